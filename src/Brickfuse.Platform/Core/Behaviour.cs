@@ -1,0 +1,126 @@
+using System.Collections;
+using Brickfuse.Platform.Routines;
+
+namespace Brickfuse.Platform.Core;
+
+/// <summary>
+/// A component with an enabled flag, the per-frame hooks and timed routines.
+/// Order of hooks: Awake, OnEnable (when the object becomes active), Start (before the first
+/// Update), Update and LateUpdate every frame, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool enableCalled;
+    internal bool started;
+    internal bool startQueued;
+    internal List<Routine>? routines;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (gameObject == null || !gameObject.ActiveInHierarchy || destroyed) return;
+            if (value) Enable();
+            else Disable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !destroyed && gameObject != null && gameObject.ActiveInHierarchy;
+    internal bool Started => started;
+
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    internal void RunStart()
+    {
+        started = true;
+        Start();
+    }
+
+    internal override void Activate()
+    {
+        base.Activate();
+        if (_enabled && !destroyed && gameObject.ActiveInHierarchy && !enableCalled) Enable();
+    }
+
+    internal override void Deactivate()
+    {
+        if (enableCalled) Disable();
+    }
+
+    private void Enable()
+    {
+        enableCalled = true;
+        if (!started && !startQueued)
+        {
+            startQueued = true;
+            World.QueueStart(this);
+        }
+        OnEnable();
+    }
+
+    private void Disable()
+    {
+        enableCalled = false;
+        StopAllRoutines();
+        World.SafeCall(this, OnDisable);
+    }
+
+    internal override void DestroyNow()
+    {
+        StopAllRoutines();
+        base.DestroyNow();
+    }
+
+    internal override void ResetEngineState()
+    {
+        enableCalled = false;
+        started = false;
+        startQueued = false;
+        routines = null;
+    }
+
+    /// <summary>Runs <paramref name="routine"/> on this behaviour; its first step runs inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = new Routine(this, routine);
+        if (!IsActiveAndEnabled)
+        {
+            // An inactive owner cannot run routines: the routine ends before its first step.
+            r.Finish(completed: false);
+            World.Log.Always($"Routine not started: {this} is inactive.");
+            return r;
+        }
+        (routines ??= new List<Routine>()).Add(r);
+        World.Routines.Start(r);
+        return r;
+    }
+
+    /// <summary>Ends one routine of this behaviour at once; it does not run to completion.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this) return;
+        routine.Finish(completed: false);
+        routines?.Remove(routine);
+    }
+
+    /// <summary>Ends every routine of this behaviour at once.</summary>
+    public void StopAllRoutines()
+    {
+        if (routines == null || routines.Count == 0) return;
+        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Finish(completed: false);
+        routines.Clear();
+    }
+
+    internal void RoutineEnded(Routine routine) => routines?.Remove(routine);
+    public int RunningRoutineCount => routines?.Count ?? 0;
+}

@@ -1,0 +1,73 @@
+namespace Brickfuse.Platform.Core;
+
+/// <summary>
+/// Base of everything attached to a <see cref="GameObject"/>. Plain components only wake and die;
+/// <see cref="Behaviour"/> adds enabling, the per-frame hooks and routines.
+/// </summary>
+public abstract class Component
+{
+    internal GameObject gameObject = null!;
+    internal bool awoken;
+    internal bool destroyed;
+
+    public GameObject GameObject => gameObject;
+    public RectTransform Transform => gameObject.Transform;
+    public World World => gameObject.World;
+    public string Name => gameObject.Name;
+    /// <summary>False once this component or its object has been destroyed.</summary>
+    public bool IsAlive => !destroyed && gameObject != null && gameObject.IsAlive;
+
+    /// <summary>Called once, when the object first becomes active in the hierarchy (fields are wired by then).</summary>
+    protected virtual void Awake() { }
+    /// <summary>Called once when the component or its object is destroyed, if it ever woke.</summary>
+    protected virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Deferred: the object (or component) goes at the end of the frame.</summary>
+    public void Destroy(GameObject? target) => World.Destroy(target);
+    public void Destroy(Component? target) => World.Destroy(target);
+    public GameObject Instantiate(GameObject template, GameObject? parent = null) => World.Instantiate(template, parent);
+    public T Instantiate<T>(T template, GameObject? parent = null) where T : Component => World.Instantiate(template, parent);
+
+    internal virtual void Activate()
+    {
+        if (destroyed) return;
+        if (!awoken)
+        {
+            awoken = true;
+            Awake();
+        }
+    }
+
+    internal virtual void Deactivate() { }
+
+    internal virtual void DestroyNow()
+    {
+        if (destroyed) return;
+        destroyed = true;
+        if (awoken) World.SafeCall(this, OnDestroy);
+    }
+
+    /// <summary>Shallow copy for cloning; engine state is reset, references are remapped by the cloner.</summary>
+    internal Component CloneRaw()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.gameObject = null!;
+        copy.awoken = false;
+        copy.destroyed = false;
+        copy.ResetEngineState();
+        return copy;
+    }
+
+    /// <summary>Clears the per-instance engine state a clone must not share.</summary>
+    internal virtual void ResetEngineState() { }
+
+    /// <summary>Called on a fresh clone after its fields were copied and remapped (caches, sub-objects).</summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    public override string ToString() => $"{gameObject?.Name}({GetType().Name})";
+}

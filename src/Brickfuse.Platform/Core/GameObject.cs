@@ -1,0 +1,261 @@
+using Brickfuse.Platform.Scenes;
+
+namespace Brickfuse.Platform.Core;
+
+/// <summary>
+/// A node of the scene tree. Every object carries a <see cref="RectTransform"/>; the rest of its
+/// behaviour comes from components, kept in the order they were added.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    internal readonly List<GameObject> children = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    /// <summary>Creates a root object of the world's current scene (or a template when the world says so).</summary>
+    public GameObject(World world, string name = "GameObject")
+    {
+        World = world ?? throw new ArgumentNullException(nameof(world));
+        Name = name;
+        Transform = new RectTransform();
+        AttachComponent(Transform);
+        world.AddRoot(this);
+    }
+
+    /// <summary>Creates an object under <paramref name="parent"/>.</summary>
+    public GameObject(string name, GameObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        World = parent.World;
+        Name = name;
+        Transform = new RectTransform();
+        AttachComponent(Transform);
+        SetParentInternal(parent, -1);
+    }
+
+    // Used by cloning: no transform yet, no parent.
+    internal GameObject(World world, string name, bool bare)
+    {
+        World = world;
+        Name = name;
+        Transform = null!;
+        _ = bare;
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "";
+    public RectTransform Transform { get; internal set; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => _components;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    /// <summary>False once the object has been destroyed (at the end of the frame of its Destroy call).</summary>
+    public bool IsAlive { get; private set; } = true;
+    public bool IsDestroyed => !IsAlive;
+    /// <summary>True between a Destroy call and the end of that frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+    /// <summary>The scene that holds this root (null for children, templates and survivors).</summary>
+    internal Scene? Scene { get; set; }
+    internal bool IsTemplateRoot { get; set; }
+    internal bool Persistent { get; set; }
+
+    public int SiblingIndex => Parent == null ? World.RootIndex(this) : Parent.children.IndexOf(this);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds a ready-made component (fields may be set before it wakes).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component is RectTransform) throw new InvalidOperationException("An object has exactly one rect transform.");
+        AttachComponent(component);
+        if (_activeInHierarchy) component.Activate();
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        component.gameObject = this;
+        _components.Add(component);
+    }
+
+    internal void DetachComponent(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.IsAlive) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && World.IsLoadedObject(this)) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in children)
+        {
+            if (!includeInactive && !child.ActiveSelf) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        foreach (var c in _components)
+            if (c is T t && c.IsAlive) into.Add(t);
+        foreach (var child in children) child.CollectInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public GameObject? Find(string childName)
+    {
+        foreach (var c in children) if (c.Name == childName) return c;
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActivation();
+    }
+
+    /// <summary>Moves this object under <paramref name="parent"/> (null: to the scene root), at the end of its siblings.</summary>
+    public void SetParent(GameObject? parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        var world = worldPositionStays ? Transform.Position : default;
+        var worldScale = worldPositionStays ? Transform.LossyScale : default;
+        SetParentInternal(parent, -1);
+        if (worldPositionStays)
+        {
+            Transform.Position = world;
+            var parentScale = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
+            Transform.LocalScale = new System.Numerics.Vector3(
+                SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+        }
+        RefreshActivation();
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
+
+    internal void SetParentInternal(GameObject? parent, int index)
+    {
+        if (Parent != null) Parent.children.Remove(this);
+        else World.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null)
+        {
+            if (index < 0 || index > parent.children.Count) parent.children.Add(this);
+            else parent.children.Insert(index, this);
+        }
+        else World.AddRoot(this);
+        Transform?.MarkDirty();
+    }
+
+    internal void SetSiblingIndex(int index)
+    {
+        var list = Parent != null ? Parent.children : World.RootListOf(this);
+        if (list == null) return;
+        list.Remove(this);
+        index = Math.Clamp(index, 0, list.Count);
+        list.Insert(index, this);
+    }
+
+    internal void SetActiveRaw(bool value) => _activeSelf = value;
+
+    internal void AttachAsChildRaw(GameObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    internal bool ParentActive => Parent != null ? Parent._activeInHierarchy : World.IsRootLive(this);
+
+    /// <summary>Recomputes the hierarchy activation of this subtree and runs the lifecycle hooks that follow.</summary>
+    internal void RefreshActivation()
+    {
+        bool now = IsAlive && _activeSelf && ParentActive;
+        if (now == _activeInHierarchy) return;
+        if (now) ActivateTree();
+        else DeactivateTree();
+    }
+
+    private void ActivateTree()
+    {
+        _activeInHierarchy = true;
+        // Components in order; a component added during Awake is handled by AddComponent itself.
+        for (int i = 0; i < _components.Count; i++) _components[i].Activate();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child._activeSelf && child.IsAlive && !child._activeInHierarchy) child.ActivateTree();
+        }
+    }
+
+    private void DeactivateTree()
+    {
+        _activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].Deactivate();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child._activeInHierarchy) child.DeactivateTree();
+        }
+    }
+
+    /// <summary>Final teardown, run by the world at the end of the frame: disable the whole subtree first, then destroy it depth first.</summary>
+    internal void DestroyNow()
+    {
+        if (!IsAlive) return;
+        if (_activeInHierarchy) DeactivateTree();
+        DestroyTree();
+        if (Parent != null) Parent.children.Remove(this);
+        else World.RemoveRoot(this);
+    }
+
+    private void DestroyTree()
+    {
+        IsAlive = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].DestroyNow();
+        for (int i = 0; i < children.Count; i++) children[i].DestroyTree();
+    }
+
+    public override string ToString() => Name;
+}

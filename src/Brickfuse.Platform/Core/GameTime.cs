@@ -1,0 +1,32 @@
+namespace Brickfuse.Platform.Core;
+
+/// <summary>Frame clock of one world: game time follows the time scale, unscaled time does not.</summary>
+public sealed class GameTime
+{
+    /// <summary>No single frame advances the clocks by more than this, so a stall cannot skip a whole animation.</summary>
+    public const float DefaultMaximumDelta = 0.1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Seconds of game time since the world started (double so long runs keep their precision).</summary>
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public float MaximumDeltaTime { get; set; } = DefaultMaximumDelta;
+    public int FrameCount { get; private set; }
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+    /// <summary>True when the app asked the device never to dim or sleep the screen.</summary>
+    public bool NeverSleep { get; set; }
+
+    internal void Advance(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        float unscaled = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = unscaled;
+        DeltaTime = unscaled * TimeScale;
+        UnscaledTime += unscaled;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Brickfuse.Platform.Core;
+
+/// <summary>
+/// Placement of an object on the logical screen. World space is the logical screen in pixels,
+/// origin bottom-left, y up. A child's rectangle hangs from its parent's rectangle by anchors
+/// (fractions of the parent's rectangle), a pivot (fraction of its own rectangle), an anchored
+/// position (pivot offset from the anchor reference point) and a size delta (size beyond the
+/// anchor span). A root object's local position is its world position.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private float _z;
+    private Vector3 _localScale = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; MarkDirty(); } }
+
+    /// <summary>Sets both anchors to one point.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        _anchorMin = min;
+        _anchorMax = max;
+        MarkDirty();
+    }
+
+    /// <summary>Stretches over the whole parent rectangle with the given insets.</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        _anchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        MarkDirty();
+    }
+
+    /// <summary>The rectangle's real size (anchor span of the parent plus the size delta).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var parent = ParentRect;
+            if (parent == null) return _sizeDelta;
+            return parent.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+        }
+        set
+        {
+            var parent = ParentRect;
+            _sizeDelta = parent == null ? value : value - parent.Size * (_anchorMax - _anchorMin);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The rectangle in local space, relative to the pivot.</summary>
+    public RectF Rect
+    {
+        get
+        {
+            var size = Size;
+            return new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    private RectTransform? ParentRect => gameObject?.Parent?.Transform;
+
+    /// <summary>The pivot's position in the parent's local space (relative to the parent's pivot).</summary>
+    public Vector3 LocalPosition
+    {
+        get
+        {
+            var p = AnchorReference() + _anchoredPosition;
+            return new Vector3(p.X, p.Y, _z);
+        }
+        set
+        {
+            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            _z = value.Z;
+            MarkDirty();
+        }
+    }
+
+    private Vector2 AnchorReference()
+    {
+        var parent = ParentRect;
+        if (parent == null) return Vector2.Zero;
+        var pr = parent.Rect;
+        var anchor = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+        return new Vector2(pr.X + anchor.X * pr.Width, pr.Y + anchor.Y * pr.Height);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => new(0f, 0f, ZAngle(_localRotation));
+        set => LocalRotation = FromEuler(value);
+    }
+
+    /// <summary>Builds a rotation from Euler angles in degrees; only the z turn matters on a flat screen.</summary>
+    public static Quaternion FromEuler(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * MathF.PI / 180f, degrees.X * MathF.PI / 180f, degrees.Z * MathF.PI / 180f);
+
+    /// <summary>The z angle of a rotation in degrees, in [0, 360).</summary>
+    public static float ZAngle(Quaternion q)
+    {
+        float deg = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        deg %= 360f;
+        if (deg < 0) deg += 360f;
+        if (deg >= 359.9995f) deg = 0f;
+        return deg;
+    }
+
+    /// <summary>Local-to-world matrix (row vectors: world = local × matrix).</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var lp = LocalPosition;
+            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                * Matrix3x2.CreateRotation(ZAngle(_localRotation) * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+            var parent = ParentRect;
+            return parent == null ? m : m * parent.LocalToWorld;
+        }
+    }
+
+    public Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            Matrix3x2.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    /// <summary>World position of the pivot.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            var m = LocalToWorld;
+            return new Vector3(m.M31, m.M32, _z);
+        }
+        set
+        {
+            var parent = ParentRect;
+            var p = new Vector2(value.X, value.Y);
+            if (parent != null) p = Vector2.Transform(p, parent.WorldToLocal);
+            LocalPosition = new Vector3(p.X, p.Y, value.Z);
+        }
+    }
+
+    /// <summary>Accumulated scale down the hierarchy.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = ParentRect; p != null; p = p.ParentRect) s *= p._localScale;
+            return s;
+        }
+    }
+
+    /// <summary>Accumulated z rotation in degrees.</summary>
+    public float WorldAngle
+    {
+        get
+        {
+            float a = ZAngle(_localRotation);
+            for (var p = ParentRect; p != null; p = p.ParentRect) a += ZAngle(p._localRotation);
+            return a % 360f;
+        }
+    }
+
+    /// <summary>The four world corners: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
+        var r = Rect;
+        var m = LocalToWorld;
+        corners[0] = To3(Vector2.Transform(new Vector2(r.X, r.Y), m));
+        corners[1] = To3(Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m));
+        corners[2] = To3(Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m));
+        corners[3] = To3(Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m));
+    }
+
+    public Vector3[] GetWorldCorners()
+    {
+        var c = new Vector3[4];
+        GetWorldCorners(c);
+        return c;
+    }
+
+    /// <summary>Axis-aligned world bounds of the rectangle.</summary>
+    public RectF WorldRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+            return new RectF(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>True when the world point lies inside the (possibly rotated) rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 world)
+    {
+        var local = Vector2.Transform(world, WorldToLocal);
+        return Rect.Contains(local);
+    }
+
+    private static Vector3 To3(Vector2 v) => new(v.X, v.Y, 0f);
+
+    // Hierarchy helpers.
+    public RectTransform? Parent => ParentRect;
+    public int ChildCount => gameObject.children.Count;
+    public RectTransform GetChild(int index) => gameObject.children[index].Transform;
+    public RectTransform? Find(string name) => gameObject.Find(name)?.Transform;
+    public int GetSiblingIndex() => gameObject.SiblingIndex;
+    public void SetSiblingIndex(int index) => gameObject.SetSiblingIndex(index);
+    public void SetAsLastSibling() => gameObject.SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => gameObject.SetSiblingIndex(0);
+    public void SetParent(RectTransform? parent, bool worldPositionStays = false) => gameObject.SetParent(parent?.gameObject, worldPositionStays);
+
+    /// <summary>Raised nothing; kept as a hook for caches of world geometry.</summary>
+    internal void MarkDirty() { }
+}

@@ -1,0 +1,414 @@
+using System.Collections;
+using System.Reflection;
+using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Input;
+using Brickfuse.Platform.Routines;
+using Brickfuse.Platform.Scenes;
+using Brickfuse.Platform.Storage;
+using Brickfuse.Platform.Tournament;
+using Brickfuse.Platform.Tweening;
+
+namespace Brickfuse.Platform.Core;
+
+/// <summary>
+/// One running game: its scenes, objects, clocks, routines, tweens, input and services.
+/// <see cref="Step"/> advances one frame in a fixed order: time → input → Start of new components
+/// → Update → resumed routines → tweens → LateUpdate → render → end-of-frame routines →
+/// deferred destruction → pending scene load.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _persistentRoots = new();
+    private readonly List<GameObject> _templateRoots = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly Dictionary<Type, FieldInfo[]> _cloneFields = new();
+    private bool _creatingTemplate;
+    private bool? _pendingFocus;
+
+    public World(ScreenInfo? screen = null)
+    {
+        Screen = screen ?? new ScreenInfo();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenManager(this);
+        Input = new InputState();
+        Events = new EventSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public ScreenInfo Screen { get; }
+    public Log Log { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public TweenManager Tweens { get; }
+    public InputState Input { get; }
+    public EventSystem Events { get; }
+    public DeviceServices Device { get; } = new();
+    public Preferences Preferences { get; set; } = Preferences.InMemory();
+    public ResourceRegistry Resources { get; } = new();
+    public ITournamentPlatform Tournament { get; set; } = null!;
+    public IAnalytics Analytics { get; set; } = new LocalAnalytics();
+    /// <summary>The engine's own random generator, for what must not touch the tournament's shared stream.</summary>
+    public Random DeviceRandom { get; set; } = new();
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>Called between LateUpdate and the end-of-frame routines (the desktop draws here).</summary>
+    public Action<World>? Render { get; set; }
+    /// <summary>When set, an exception inside a hook or routine is rethrown after logging (tests want this).</summary>
+    public bool RethrowErrors { get; set; }
+    public int ErrorCount { get; private set; }
+
+    // ---- frame loop -------------------------------------------------------------------------
+
+    public void Step(float realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Events.Process();
+        DeliverFocus();
+        RunPendingStarts();
+        WalkAll(updatePhase: true);
+        Routines.ResumeFrame();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        WalkAll(updatePhase: false);
+        Render?.Invoke(this);
+        Routines.ResumeEndOfFrame();
+        FlushDestroyed();
+        Scenes.ProcessPendingLoad();
+        Input.EndFrame();
+    }
+
+    /// <summary>Reports a change of the app's focus; delivered to behaviours in the next frame's input phase.</summary>
+    public void SetFocus(bool hasFocus) => _pendingFocus = hasFocus;
+
+    private void DeliverFocus()
+    {
+        if (_pendingFocus is not bool focus) return;
+        _pendingFocus = null;
+        if (focus == HasFocus) return;
+        HasFocus = focus;
+        ForEachActiveBehaviour(b => b.OnApplicationFocus(focus));
+    }
+
+    internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
+
+    private void RunPendingStarts()
+    {
+        int count = _pendingStart.Count;
+        if (count == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.started || b.destroyed || !b.IsAlive) continue;
+            if (!b.IsActiveAndEnabled)
+            {
+                b.startQueued = false; // queued again when it is next enabled
+                continue;
+            }
+            try { b.RunStart(); }
+            catch (Exception ex) { ReportError(ex, $"Start of {b}"); }
+        }
+        _pendingStart.RemoveRange(0, count);
+    }
+
+    private void WalkAll(bool updatePhase)
+    {
+        for (int i = 0; i < _persistentRoots.Count; i++) Walk(_persistentRoots[i], updatePhase);
+        var scene = Scenes.ActiveScene;
+        if (scene == null || !scene.IsLoaded) return;
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], updatePhase);
+    }
+
+    private void Walk(GameObject go, bool updatePhase)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.started || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (updatePhase) b.Update();
+                else b.LateUpdate();
+            }
+            catch (Exception ex) { ReportError(ex, $"{(updatePhase ? "Update" : "LateUpdate")} of {b}"); }
+        }
+        var children = go.children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], updatePhase);
+    }
+
+    /// <summary>Visits every active behaviour in hierarchy order (not for per-frame use: it may allocate).</summary>
+    public void ForEachActiveBehaviour(Action<Behaviour> visit)
+    {
+        foreach (var root in AllLiveRoots())
+            foreach (var b in root.GetComponentsInChildren<Behaviour>())
+                if (b.IsActiveAndEnabled) visit(b);
+    }
+
+    /// <summary>Live roots in hierarchy order: survivors of scene loads first, then the active scene.</summary>
+    public IEnumerable<GameObject> AllLiveRoots()
+    {
+        foreach (var r in _persistentRoots.ToArray()) yield return r;
+        var scene = Scenes.ActiveScene;
+        if (scene == null || !scene.IsLoaded) yield break;
+        foreach (var r in scene.roots.ToArray()) yield return r;
+    }
+
+    /// <summary>Live roots as lists, for allocation-free walks (renderer, raycaster).</summary>
+    internal IReadOnlyList<GameObject> PersistentRoots => _persistentRoots;
+    internal IReadOnlyList<GameObject>? SceneRoots => Scenes.ActiveScene is { IsLoaded: true } s ? s.roots : null;
+
+    // ---- roots and templates -----------------------------------------------------------------
+
+    internal void AddRoot(GameObject go)
+    {
+        if (_creatingTemplate)
+        {
+            go.IsTemplateRoot = true;
+            _templateRoots.Add(go);
+            return;
+        }
+        var scene = Scenes.BuildingScene ?? Scenes.EnsureActiveScene();
+        go.Scene = scene;
+        scene.roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (go.IsTemplateRoot) { _templateRoots.Remove(go); go.IsTemplateRoot = false; }
+        else if (go.Persistent) { _persistentRoots.Remove(go); go.Persistent = false; }
+        else if (go.Scene != null) { go.Scene.roots.Remove(go); go.Scene = null; }
+    }
+
+    internal bool IsRootLive(GameObject root) =>
+        !root.IsTemplateRoot && (root.Persistent || (root.Scene != null && root.Scene.IsLoaded && root.Scene == Scenes.ActiveScene));
+
+    internal bool IsLoadedObject(GameObject go)
+    {
+        var r = go;
+        while (r.Parent != null) r = r.Parent;
+        return IsRootLive(r);
+    }
+
+    internal int RootIndex(GameObject go) => RootListOf(go)?.IndexOf(go) ?? -1;
+
+    internal List<GameObject>? RootListOf(GameObject go)
+    {
+        if (go.IsTemplateRoot) return _templateRoots;
+        if (go.Persistent) return _persistentRoots;
+        return go.Scene?.roots;
+    }
+
+    /// <summary>
+    /// Creates a template root: an object outside every scene that never becomes active. Templates
+    /// are cloned with <see cref="Instantiate(GameObject, GameObject?)"/>; a clone takes the
+    /// template's own active flag.
+    /// </summary>
+    public GameObject CreateTemplate(string name)
+    {
+        _creatingTemplate = true;
+        try { return new GameObject(this, name); }
+        finally { _creatingTemplate = false; }
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Parent != null) root = root.Parent;
+        if (root.Persistent || root.IsTemplateRoot) return;
+        bool wasLive = IsRootLive(root);
+        RemoveRoot(root);
+        root.Persistent = true;
+        _persistentRoots.Add(root);
+        if (!wasLive) root.RefreshActivation();
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || !go.IsAlive || go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
+        _destroyObjects.Add(go);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || !c.IsAlive) return;
+        if (c is RectTransform) { Destroy(c.GameObject); return; }
+        _destroyComponents.Add(c);
+    }
+
+    private void FlushDestroyed()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++)
+        {
+            var c = _destroyComponents[i];
+            if (!c.IsAlive) continue;
+            c.Deactivate();
+            c.DestroyNow();
+            c.GameObject.DetachComponent(c);
+        }
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) _destroyObjects[i].DestroyNow();
+        _destroyObjects.Clear();
+    }
+
+    // ---- look-ups ----------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in AllLiveRoots())
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in AllLiveRoots())
+            if (root.ActiveInHierarchy) root.CollectInChildren(list, includeInactive: false);
+        return list;
+    }
+
+    // ---- cloning -----------------------------------------------------------------------------
+
+    public T Instantiate<T>(T template, GameObject? parent = null) where T : Component
+    {
+        var clone = Instantiate(template.GameObject, parent);
+        int index = template.GameObject.Components.ToList().IndexOf(template);
+        return (T)clone.Components[index];
+    }
+
+    /// <summary>
+    /// Deep-clones <paramref name="template"/> and its subtree under <paramref name="parent"/>
+    /// (the active scene's root when null). Field values are copied; references to objects and
+    /// components inside the cloned subtree point at their clones; lists and arrays are copied.
+    /// The clone wakes after the copy, so its fields are set before Awake.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(template, map);
+        clone.Name = template.Name + "(Clone)";
+        foreach (var pair in map)
+            if (pair.Value is Component c) RemapFields(c, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) c.OnCloned((Component)pair.Key);
+        clone.SetParentInternal(parent, -1);
+        clone.RefreshActivation();
+        return clone;
+    }
+
+    private GameObject CloneTree(GameObject original, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(this, original.Name, bare: true) { Tag = original.Tag };
+        copy.SetActiveRaw(original.ActiveSelf);
+        map[original] = copy;
+        foreach (var c in original.Components)
+        {
+            if (!c.IsAlive) continue;
+            var cc = c.CloneRaw();
+            copy.AttachComponent(cc);
+            if (cc is RectTransform rt) copy.Transform = rt;
+            map[c] = cc;
+        }
+        foreach (var child in original.children)
+        {
+            if (!child.IsAlive) continue;
+            var childCopy = CloneTree(child, map);
+            childCopy.AttachAsChildRaw(copy);
+        }
+        return copy;
+    }
+
+    private void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in CloneFieldsOf(c.GetType()))
+        {
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            var mapped = RemapValue(value, f.FieldType, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(c, mapped);
+        }
+    }
+
+    private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case string:
+                return value;
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                var et = arr.GetType().GetElementType()!;
+                if (!et.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, et, map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var et = value.GetType().GetGenericArguments()[0];
+                foreach (var e in list) copy.Add(e == null || et.IsValueType ? e : RemapValue(e, et, map));
+                return copy;
+            }
+            default:
+                _ = declared;
+                return value;
+        }
+    }
+
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var target = part.Target;
+            var piece = part;
+            if (target != null && map.TryGetValue(target, out var mapped))
+                piece = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
+            result = Delegate.Combine(result, piece);
+        }
+        return result;
+    }
+
+    private FieldInfo[] CloneFieldsOf(Type type)
+    {
+        if (_cloneFields.TryGetValue(type, out var cached)) return cached;
+        var list = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
+        var arr = list.ToArray();
+        _cloneFields[type] = arr;
+        return arr;
+    }
+
+    // ---- errors ------------------------------------------------------------------------------
+
+    internal void SafeCall(Component c, Action hook)
+    {
+        try { hook(); }
+        catch (Exception ex) { ReportError(ex, c.ToString()); }
+    }
+
+    internal void ReportError(Exception ex, string where)
+    {
+        ErrorCount++;
+        Log.Always($"Error in {where}: {ex.GetType().Name}: {ex.Message}");
+        if (RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Brickfuse.Platform.Hosting;
+
+public enum RecordedInputKind { Pointer, KeyPress, Focus }

@@ -1,0 +1,3 @@
+namespace Brickfuse.Platform.Input;
+
+public enum PointerAction { Down, Move, Up }

@@ -1,0 +1,120 @@
+using System.Collections;
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Platform.Routines;
+
+/// <summary>
+/// A running timed routine: a C# iterator stepped by the frame loop. Yield <c>null</c> for the
+/// next frame, a <see cref="WaitForSeconds"/>, a <see cref="WaitForSecondsRealtime"/>,
+/// <see cref="WaitForEndOfFrame.Instance"/>, another <see cref="Routine"/> (wait until it ends) or
+/// a nested iterator (runs in place).
+/// </summary>
+public sealed class Routine
+{
+    internal enum WaitKind { None, NextFrame, Seconds, RealSeconds, EndOfFrame, Other }
+
+    private const double TimeEpsilon = 1e-6;
+    private Stack<IEnumerator>? _nested;
+    private IEnumerator _current;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _current = body;
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+    /// <summary>True only when the routine ran to its end (not when it was stopped).</summary>
+    public bool Completed { get; private set; }
+
+    internal WaitKind Wait { get; private set; }
+    internal int YieldFrame { get; private set; }
+    private double _resumeAt;
+    private Routine? _waitFor;
+
+    internal bool IsDue(GameTime time, bool endOfFrame)
+    {
+        if (!IsRunning) return false;
+        switch (Wait)
+        {
+            case WaitKind.EndOfFrame: return endOfFrame;
+            case WaitKind.NextFrame: return !endOfFrame && YieldFrame < time.FrameCount;
+            case WaitKind.Seconds: return !endOfFrame && YieldFrame < time.FrameCount && time.Time + TimeEpsilon >= _resumeAt;
+            case WaitKind.RealSeconds: return !endOfFrame && YieldFrame < time.FrameCount && time.UnscaledTime + TimeEpsilon >= _resumeAt;
+            case WaitKind.Other: return !endOfFrame && YieldFrame < time.FrameCount && (_waitFor == null || !_waitFor.IsRunning);
+            default: return false;
+        }
+    }
+
+    /// <summary>Advances the routine by one step; returns false once it has ended.</summary>
+    internal bool Step(World world)
+    {
+        while (IsRunning)
+        {
+            bool moved;
+            try
+            {
+                moved = _current.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Finish(completed: false);
+                world.ReportError(ex, $"routine of {Owner}");
+                return false;
+            }
+            if (!IsRunning) return false; // stopped from inside its own step
+            if (!moved)
+            {
+                if (_nested != null && _nested.Count > 0)
+                {
+                    _current = _nested.Pop();
+                    continue;
+                }
+                Finish(completed: true);
+                return false;
+            }
+            var y = _current.Current;
+            var time = world.Time;
+            YieldFrame = time.FrameCount;
+            switch (y)
+            {
+                case null:
+                    Wait = WaitKind.NextFrame;
+                    return true;
+                case WaitForSeconds s:
+                    Wait = WaitKind.Seconds;
+                    _resumeAt = time.Time + s.Seconds;
+                    return true;
+                case WaitForSecondsRealtime rs:
+                    Wait = WaitKind.RealSeconds;
+                    _resumeAt = time.UnscaledTime + rs.Seconds;
+                    return true;
+                case WaitForEndOfFrame:
+                    Wait = WaitKind.EndOfFrame;
+                    return true;
+                case Routine other:
+                    Wait = WaitKind.Other;
+                    _waitFor = other;
+                    return true;
+                case IEnumerator inner:
+                    (_nested ??= new Stack<IEnumerator>(2)).Push(_current);
+                    _current = inner;
+                    continue;
+                default:
+                    Wait = WaitKind.NextFrame;
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    internal void Finish(bool completed)
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Completed = completed;
+        _waitFor = null;
+        Owner.RoutineEnded(this);
+    }
+}

@@ -1,0 +1,59 @@
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Platform.Routines;
+
+/// <summary>Steps the running routines of one world in the order they were started.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _running = new();
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _running) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    internal void Start(Routine routine)
+    {
+        if (routine.Step(_world)) _running.Add(routine);
+    }
+
+    /// <summary>Resumes the routines whose wait is over (after Update).</summary>
+    internal void ResumeFrame() => Resume(endOfFrame: false);
+
+    /// <summary>Resumes the routines that wait for the end of the frame.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        Resume(endOfFrame: true);
+        Compact();
+    }
+
+    private void Resume(bool endOfFrame)
+    {
+        var time = _world.Time;
+        int count = _running.Count; // routines started during this pass wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.IsDue(time, endOfFrame)) r.Step(_world);
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning) _running[w++] = r;
+        }
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+}

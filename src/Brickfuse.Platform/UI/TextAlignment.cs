@@ -1,0 +1,3 @@
+namespace Brickfuse.Platform.UI;
+
+public enum TextAlignment { Left, Center, Right }

@@ -1,0 +1,16 @@
+namespace Brickfuse.Platform.UI;
+
+/// <summary>
+/// A text label. The text may hold a small rich-text subset: &lt;color=#RRGGBB&gt;…&lt;/color&gt;,
+/// &lt;b&gt;…&lt;/b&gt; and &lt;size=N&gt;…&lt;/size&gt;.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    public TextLabel() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 36f;
+    public bool Bold { get; set; }
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool RichText { get; set; } = true;
+}
