@@ -1,0 +1,33 @@
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Platform.UI;
+
+/// <summary>
+/// Base of the controls the player operates (buttons, sliders). A control works only while it
+/// is active, enabled, <see cref="Interactable"/> itself and not inside a non-interactable fade
+/// group (a group that ignores its parents stops the look-up).
+/// </summary>
+public abstract class Selectable : Behaviour
+{
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether the control takes the player's input right now.</summary>
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupsAllowInteraction();
+
+    private bool GroupsAllowInteraction()
+    {
+        for (var go = GameObject; go != null; go = go.Parent)
+        {
+            var comps = go.Components;
+            bool stop = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not CanvasGroup g || !g.IsAlive) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) stop = true;
+            }
+            if (stop) return true;
+        }
+        return true;
+    }
+}

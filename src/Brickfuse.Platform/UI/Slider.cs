@@ -1,0 +1,71 @@
+using System.Numerics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Input;
+
+namespace Brickfuse.Platform.UI;
+
+/// <summary>
+/// A horizontal 0..1 control. Pressing or dragging over it sets the value from the pointer's
+/// place along its rectangle; the optional <see cref="FillRect"/> stretches from the left
+/// edge to the value (its anchor max x follows the value).
+/// </summary>
+public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
+{
+    private float _value;
+    private RectTransform? _fillRect;
+
+    public ValueChangedEvent OnValueChanged { get; private set; } = new();
+
+    /// <summary>0..1; setting it clamps, moves the fill and raises <see cref="OnValueChanged"/> when it changed.</summary>
+    public float Value
+    {
+        get => _value;
+        set => Set(value, notify: true);
+    }
+
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            UpdateFill();
+        }
+    }
+
+    /// <summary>Sets the value (clamped) and moves the fill without raising the event.</summary>
+    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    public void OnPointerDown(PointerEventData eventData) => FollowPointer(eventData.Position);
+
+    public void OnDrag(PointerEventData eventData) => FollowPointer(eventData.Position);
+
+    protected override void Awake() => UpdateFill();
+
+    private void FollowPointer(Vector2 screenPoint)
+    {
+        if (!IsInteractable) return;
+        var rect = Transform.Rect;
+        if (!(rect.Width > 0f)) return;
+        var local = Vector2.Transform(screenPoint, Transform.WorldToLocal);
+        Value = (local.X - rect.X) / rect.Width;
+    }
+
+    private void Set(float value, bool notify)
+    {
+        if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A slider value must be a number from 0 to 1.");
+        float clamped = Math.Clamp(value, 0f, 1f);
+        if (clamped == _value) return;
+        _value = clamped;
+        UpdateFill();
+        if (notify) OnValueChanged.Invoke(_value);
+    }
+
+    private void UpdateFill()
+    {
+        if (_fillRect == null || !_fillRect.IsAlive) return;
+        _fillRect.AnchorMax = new Vector2(_value, _fillRect.AnchorMax.Y);
+    }
+
+    protected internal override void OnCloned(Component original) => OnValueChanged = new ValueChangedEvent();
+}
