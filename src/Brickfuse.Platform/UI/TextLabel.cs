@@ -1,8 +1,9 @@
 namespace Brickfuse.Platform.UI;
 
 /// <summary>
-/// A text label. The text may hold a small rich-text subset: &lt;color=#RRGGBB&gt;…&lt;/color&gt;,
-/// &lt;b&gt;…&lt;/b&gt; and &lt;size=N&gt;…&lt;/size&gt;.
+/// A text label. The text may hold a small rich-text subset: &lt;color=#RRGGBB&gt;…&lt;/color&gt;
+/// (also #RRGGBBAA or a colour name), &lt;b&gt;…&lt;/b&gt; and &lt;size=N&gt;…&lt;/size&gt;;
+/// <see cref="RichTextParser"/> turns it into styled runs for drawing.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
