@@ -1,0 +1,179 @@
+using System.Numerics;
+using Brickfuse.Desktop.Rendering;
+using Brickfuse.Platform.Core;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+
+namespace Brickfuse.Desktop;
+
+/// <summary>
+/// The window around one world: opens it at a size that fits the monitor, draws every frame
+/// into a render target of the logical screen's size and shows that letterboxed, feeds input,
+/// focus and real frame time to the world, and shakes the view when the game asks to vibrate.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    public const string WindowTitle = "Brickfuse";
+    public const int DefaultFrameRate = 60;
+    /// <summary>Smallest window the user can shrink it to.</summary>
+    private const int MinWindowSide = 120;
+    private const float BlendOne = 1f;
+
+    // OpenGL blend factors and equation: colour blends normally, alpha accumulates towards opaque,
+    // so the logical picture stays opaque wherever its background was.
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private static readonly RayColor BarColor = new(0, 0, 0, 255);
+    private static readonly RayColor NeutralBackground = new(40, 40, 46, 255);
+
+    private readonly World _world;
+    private readonly DesktopInput _input = new();
+    private readonly ViewShake _shake = new();
+    private readonly TextureCache _textures;
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _renderer;
+    private RenderTexture2D _target;
+    private bool _disposed;
+
+    private DesktopApp(World world)
+    {
+        _world = world;
+        _textures = new TextureCache();
+        _fonts = FontLibrary.FromSystem();
+        _renderer = new SceneRenderer(_textures, _fonts);
+        _target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        world.Render = DrawWorld;
+        world.Device.VibrationRequested += OnVibrate;
+        if (!_fonts.HasSystemFont) world.Log.Always("No TrueType font found through fontconfig; using the built-in pixel font.");
+    }
+
+    /// <summary>Frames shown since the window opened.</summary>
+    public int FramesShown { get; private set; }
+
+    /// <summary>
+    /// Opens the window for <paramref name="world"/>. Returns null, with a message, when no window
+    /// can be opened (no display).
+    /// </summary>
+    public static DesktopApp? Open(World world, out string? error)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var (w, h) = WindowLayout.WindowSize(world.Screen.Width, world.Screen.Height, WindowLayout.FallbackScalePercent);
+        Raylib.InitWindow(w, h, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Could not open a window. Brickfuse needs a desktop or an X display (for a display-less machine: xvfb-run -a).";
+            return null;
+        }
+        FitToMonitor(world.Screen);
+        Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        error = null;
+        return new DesktopApp(world);
+    }
+
+    private static void FitToMonitor(ScreenInfo screen)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int percent = WindowLayout.InitialScalePercent(screen.Width, screen.Height, mw, mh);
+        var (w, h) = WindowLayout.WindowSize(screen.Width, screen.Height, percent);
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames
+    /// have been shown.
+    /// </summary>
+    public void Run(int? maxFrames)
+    {
+        int appliedRate = 0;
+        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
+        {
+            if (maxFrames is int max && FramesShown >= max) break;
+            int rate = _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : DefaultFrameRate;
+            if (rate != appliedRate)
+            {
+                Raylib.SetTargetFPS(rate);
+                appliedRate = rate;
+            }
+            Frame();
+        }
+    }
+
+    private void Frame()
+    {
+        float dt = Raylib.GetFrameTime();
+        var layout = CurrentLayout();
+        _input.Feed(_world, layout);
+        _world.Step(dt);
+        var offset = _shake.Update(dt) * layout.Scale;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are stored upside down
+        var dest = new Rectangle(layout.X + offset.X, layout.Y + offset.Y, layout.Width, layout.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RayColor.White);
+        Raylib.EndDrawing();
+        FramesShown++;
+    }
+
+    private WindowLayout CurrentLayout() =>
+        WindowLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Screen.Width, _world.Screen.Height);
+
+    private void DrawWorld(World world)
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(NeutralBackground);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _renderer.Draw(world);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void OnVibrate(int milliseconds)
+    {
+        if (milliseconds > 0) _shake.Start();
+    }
+
+    /// <summary>Saves the last drawn frame, at the logical screen's size, as a PNG file.</summary>
+    public bool SaveScreenshot(string path, out string? error)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Could not write the screenshot '{path}': {ex.Message}";
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        error = ok ? null : $"Could not write the screenshot '{path}'.";
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Device.VibrationRequested -= OnVibrate;
+        _world.Render = null;
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,194 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Desktop;
+
+/// <summary>
+/// The desktop program's command line. Parsing never touches the window, so it can be checked
+/// on its own; a bad command line yields a message and no options.
+/// </summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Exit code for a command line the program cannot use.</summary>
+    public const int UsageExitCode = 2;
+    /// <summary>Smallest and largest logical screen side: below it nothing fits, above it the render target gets too big.</summary>
+    public const int MinScreenSide = 64;
+    public const int MaxScreenSide = 8192;
+    public const string ProgramName = "Brickfuse.Desktop";
+
+    /// <summary>Difficulty level of a match started straight from the command line (null: the lobby chooses).</summary>
+    public int? Level { get; init; }
+    /// <summary>Seed of that match's shared random stream (null: the platform picks one).</summary>
+    public int? Seed { get; init; }
+    public int ScreenWidth { get; init; } = ScreenInfo.DefaultWidth;
+    public int ScreenHeight { get; init; } = ScreenInfo.DefaultHeight;
+    /// <summary>Folder for preferences and results (null: the usual per-user data folder).</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>Run this many frames, then exit (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+    /// <summary>PNG file that receives the last frame at the logical screen's full size.</summary>
+    public string? Screenshot { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. Returns null and sets <paramref name="error"/> to a message
+    /// naming what is wrong when the command line is unusable.
+    /// </summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var cli = new CommandLine();
+        var result = cli.Command.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var lines = new List<string>(result.Errors.Count);
+            foreach (var e in result.Errors) lines.Add(e.Message);
+            error = string.Join(Environment.NewLine, lines);
+            return null;
+        }
+        error = null;
+        if (result.GetResult(cli.Help) != null) return new DesktopOptions { ShowHelp = true };
+        var screen = result.GetValue(cli.Screen);
+        return new DesktopOptions
+        {
+            Level = result.GetValue(cli.Level),
+            Seed = result.GetValue(cli.Seed),
+            ScreenWidth = screen.Width,
+            ScreenHeight = screen.Height,
+            DataDirectory = result.GetValue(cli.DataDirectory),
+            Frames = result.GetValue(cli.Frames),
+            Screenshot = result.GetValue(cli.Screenshot),
+        };
+    }
+
+    /// <summary>The usage text shown by --help and after a command-line error.</summary>
+    public static string Usage()
+    {
+        var cli = new CommandLine();
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        cli.Command.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        return writer.ToString();
+    }
+
+    /// <summary>Parses "WIDTHxHEIGHT" (an upper-case X is fine too).</summary>
+    public static bool TryParseScreen(string text, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            width = height = 0;
+            error = $"--screen expects WIDTHxHEIGHT in pixels, for example 720x1280, not '{text}'.";
+            return false;
+        }
+        if (width < MinScreenSide || height < MinScreenSide || width > MaxScreenSide || height > MaxScreenSide)
+        {
+            error = $"--screen sides must be between {MinScreenSide} and {MaxScreenSide} pixels, not '{text}'.";
+            return false;
+        }
+        error = null;
+        return true;
+    }
+
+    private readonly record struct ScreenSize(int Width, int Height)
+    {
+        public override string ToString() => $"{Width}x{Height}";
+    }
+
+    /// <summary>The option set, built afresh for each parse (the library's objects are not shared).</summary>
+    private sealed class CommandLine
+    {
+        public readonly Command Command = new(ProgramName, "Brickfuse, a merge puzzle: drag numbered bricks, fuse three of a kind.");
+        public readonly Option<int?> Level = new("--level")
+        {
+            Description = "Start a match at this difficulty level (0 or more) instead of the lobby.",
+            HelpName = "N",
+        };
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            Description = "Seed of the match's shared random stream (same seed, same bricks).",
+            HelpName = "N",
+        };
+        public readonly Option<ScreenSize> Screen = new("--screen")
+        {
+            Description = "Logical screen size in pixels (portrait shapes suit the game).",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => new ScreenSize(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight),
+        };
+        public readonly Option<string?> DataDirectory = new("--data-dir")
+        {
+            Description = "Folder for preferences and results (overrides BRICKFUSE_DATA_DIR and the usual data folder).",
+            HelpName = "DIR",
+        };
+        public readonly Option<int?> Frames = new("--frames")
+        {
+            Description = "Run this many frames (1 or more), then exit with code 0.",
+            HelpName = "N",
+        };
+        public readonly Option<string?> Screenshot = new("--screenshot")
+        {
+            Description = "Save the last frame, at the logical screen's full size, to this PNG file.",
+            HelpName = "FILE",
+        };
+        public readonly HelpOption Help = new();
+
+        public CommandLine()
+        {
+            Screen.CustomParser = ParseScreen;
+            Level.CustomParser = r => ParseWholeNumber(r, Level.Name, 0);
+            Seed.CustomParser = r => ParseWholeNumber(r, Seed.Name, int.MinValue);
+            Frames.CustomParser = r => ParseWholeNumber(r, Frames.Name, 1);
+            DataDirectory.Validators.Add(r => RequireNonEmpty(r, DataDirectory));
+            Screenshot.Validators.Add(RequirePng);
+            Command.Options.Add(Level);
+            Command.Options.Add(Seed);
+            Command.Options.Add(Screen);
+            Command.Options.Add(DataDirectory);
+            Command.Options.Add(Frames);
+            Command.Options.Add(Screenshot);
+            Command.Options.Add(Help);
+        }
+
+        private static ScreenSize ParseScreen(ArgumentResult result)
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (TryParseScreen(text, out int w, out int h, out var error)) return new ScreenSize(w, h);
+            result.AddError(error!);
+            return default;
+        }
+
+        private static int? ParseWholeNumber(ArgumentResult result, string name, int min)
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                result.AddError($"{name} expects a whole number, not '{text}'.");
+                return null;
+            }
+            if (value < min)
+            {
+                result.AddError($"{name} must be {min} or more, not {value}.");
+                return null;
+            }
+            return value;
+        }
+
+        private static void RequireNonEmpty(OptionResult result, Option<string?> option)
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValue(option)))
+                result.AddError($"{option.Name} needs a folder name.");
+        }
+
+        private void RequirePng(OptionResult result)
+        {
+            var file = result.GetValue(Screenshot);
+            if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot needs a file name ending in .png, not '{file}'.");
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Brickfuse.Platform.Core.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Brickfuse.Desktop.Rendering;
+
+/// <summary>
+/// Draws textured quads and fans given in an object's local space (y up) into the logical
+/// render target (y down), through Raylib's batched immediate mode. Also keeps the clip
+/// rectangles of nested masks.
+/// </summary>
+public sealed class QuadPainter
+{
+    private const int MaxClipDepth = 64;
+
+    private readonly RectI[] _clips = new RectI[MaxClipDepth];
+    private int _clipDepth;
+    private float _targetHeight;
+    private int _targetWidth;
+
+    /// <summary>Starts a frame on a target of the logical screen's size.</summary>
+    public void Begin(int targetWidth, int targetHeight)
+    {
+        _targetWidth = targetWidth;
+        _targetHeight = targetHeight;
+        _clipDepth = 0;
+        // Mirrored objects (negative scale) reverse the winding; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        if (_clipDepth > 0) Raylib.EndScissorMode();
+        _clipDepth = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
+
+    public static RayColor ToRay(EngineColor c, float alpha) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A * alpha));
+
+    private Vector2 ToTarget(Vector2 local, in Matrix3x2 m)
+    {
+        var w = Vector2.Transform(local, m);
+        return new Vector2(w.X, _targetHeight - w.Y);
+    }
+
+    /// <summary>
+    /// A quad over the local rectangle (x0, y0)–(x1, y1) (y up) showing the texture part
+    /// (u0, v0)–(u1, v1) (v down, so v0 is the top edge).
+    /// </summary>
+    public void Quad(uint texture, in Matrix3x2 m, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, RayColor color)
+    {
+        if (x1 <= x0 || y1 <= y0 || color.A == 0) return;
+        var tl = ToTarget(new Vector2(x0, y1), m);
+        var bl = ToTarget(new Vector2(x0, y0), m);
+        var br = ToTarget(new Vector2(x1, y0), m);
+        var tr = ToTarget(new Vector2(x1, y1), m);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One triangle (local points, with texture coordinates), drawn as a folded quad so it batches with the rest.</summary>
+    public void Triangle(uint texture, in Matrix3x2 m, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, RayColor color)
+    {
+        if (color.A == 0) return;
+        var ta = ToTarget(a, m);
+        var tb = ToTarget(b, m);
+        var tc = ToTarget(c, m);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(ta.X, ta.Y);
+        Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(tb.X, tb.Y);
+        Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(tc.X, tc.Y);
+        Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(tc.X, tc.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Clips what follows to the world rectangle (y up), intersected with the clip already in
+    /// force. Every push is matched by a <see cref="PopClip"/>.
+    /// </summary>
+    public void PushClip(float worldX, float worldY, float worldWidth, float worldHeight)
+    {
+        var rect = RectI.FromWorld(worldX, worldY, worldWidth, worldHeight, _targetHeight);
+        if (_clipDepth > 0) rect = rect.Intersect(_clips[_clipDepth - 1]);
+        else rect = rect.Intersect(new RectI(0, 0, _targetWidth, (int)_targetHeight));
+        if (_clipDepth < MaxClipDepth) _clips[_clipDepth] = rect;
+        _clipDepth++;
+        Apply();
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        if (_clipDepth == 0) Raylib.EndScissorMode();
+        else Apply();
+    }
+
+    /// <summary>True when the clip in force leaves nothing visible (children can be skipped).</summary>
+    public bool ClipIsEmpty => _clipDepth > 0 && (Current.Width <= 0 || Current.Height <= 0);
+
+    private RectI Current => _clips[Math.Min(_clipDepth, MaxClipDepth) - 1];
+
+    private void Apply()
+    {
+        var r = Current;
+        Raylib.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+    }
+
+    /// <summary>A pixel rectangle of the target, origin top-left.</summary>
+    private readonly record struct RectI(int X, int Y, int Width, int Height)
+    {
+        public static RectI FromWorld(float x, float y, float w, float h, float targetHeight)
+        {
+            int x0 = (int)MathF.Floor(x), x1 = (int)MathF.Ceiling(x + w);
+            int top = (int)MathF.Floor(targetHeight - (y + h)), bottom = (int)MathF.Ceiling(targetHeight - y);
+            return new RectI(x0, top, x1 - x0, bottom - top);
+        }
+
+        public RectI Intersect(RectI o)
+        {
+            int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+            int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
+            return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Game.Scenes;
+
+/// <summary>
+/// The build list: every scene the game has, in build-index order. The desktop and the tests
+/// both register scenes through here, so the list lives in one place.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>The scene loaded at start-up.</summary>
+    public const int FirstSceneIndex = 0;
+
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(TitleScene.SceneName, TitleScene.Build);
+    }
+}
