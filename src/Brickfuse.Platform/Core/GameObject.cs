@@ -21,6 +21,7 @@ public sealed class GameObject
         Transform = new RectTransform();
         AttachComponent(Transform);
         world.AddRoot(this);
+        RefreshActivation();
     }
 
     /// <summary>Creates an object under <paramref name="parent"/>.</summary>
@@ -32,6 +33,7 @@ public sealed class GameObject
         Transform = new RectTransform();
         AttachComponent(Transform);
         SetParentInternal(parent, -1);
+        RefreshActivation();
     }
 
     // Used by cloning: no transform yet, no parent.
