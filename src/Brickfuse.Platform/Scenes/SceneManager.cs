@@ -97,7 +97,9 @@ public sealed class SceneManager
             BuildingScene = null;
         }
         scene.IsLoaded = true;
-        for (int i = 0; i < scene.roots.Count; i++) scene.roots[i].RefreshActivation();
+        // A snapshot: an Awake may move its root out of the scene (DontDestroyOnLoad), which must not skip the next root.
+        var roots = scene.roots.ToArray();
+        for (int i = 0; i < roots.Length; i++) roots[i].RefreshActivation();
         SceneLoaded?.Invoke(scene);
     }
 
