@@ -1,0 +1,4 @@
+namespace Brickfuse.Tests;
+
+[CollectionDefinition("Serial", DisableParallelization = true)]
+public sealed class SerialCollection { }
