@@ -44,11 +44,6 @@ public abstract class Tween
     /// <summary>True once the delay is over and the start value has been read.</summary>
     public bool IsStarted => _started;
 
-    // Frame-loop bookkeeping of the manager: how deep in a chain of completions this tween was made,
-    // and a frame in which it must not advance yet.
-    internal int chainDepth;
-    internal int holdFrame = -1;
-
     public Tween SetDelay(float seconds)
     {
         Delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;

@@ -3,21 +3,15 @@ using Brickfuse.Platform.Core;
 namespace Brickfuse.Platform.Tweening;
 
 /// <summary>
-/// Runs the tweens of one world, once per frame after the routines. Tweens run in the order they
-/// were made; one made by a completion callback during the update runs in that same update, so a
-/// chain of tweens loses no frame between links. Ended tweens are dropped at the end of the update.
+/// Runs the tweens of one world, once per frame after the routines, in the order they were made.
+/// A tween made during the update (by a completion callback) first moves in the next frame: the
+/// frame's time was spent by the tween that just ended, so a chain of tweens neither loses nor
+/// gains time between links, and a chain of zero-length tweens cannot hang a frame. Ended tweens
+/// are dropped at the end of the update.
 /// </summary>
 public sealed class TweenManager
 {
-    /// <summary>
-    /// Links of a completion chain that may start within one frame; deeper links wait for the next
-    /// frame, so a chain of zero-length tweens cannot hang the frame.
-    /// </summary>
-    public const int MaxChainLinksPerFrame = 16;
-
     private readonly List<Tween> _tweens = new();
-    private int _completionDepth;
-    private bool _updating;
 
     internal TweenManager(World world) => World = world;
 
@@ -86,39 +80,30 @@ public sealed class TweenManager
 
     internal T Add<T>(T tween) where T : Tween
     {
-        tween.chainDepth = _completionDepth;
-        if (_updating && _completionDepth > MaxChainLinksPerFrame) tween.holdFrame = World.Time.FrameCount;
         _tweens.Add(tween);
         return tween;
     }
 
     internal void RunCompletion(Tween tween, Action callback)
     {
-        int outer = _completionDepth;
-        _completionDepth = tween.chainDepth + 1;
         try { callback(); }
         catch (Exception ex) { World.ReportError(ex, $"completion of a tween on {tween.Target}"); }
-        finally { _completionDepth = outer; }
     }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
-        if (_tweens.Count == 0) return;
-        int frame = World.Time.FrameCount;
-        _updating = true;
+        int count = _tweens.Count; // tweens made during this pass wait for the next frame
+        if (count == 0) return;
         try
         {
-            // Count read each time: tweens started by completions during this pass join it.
-            for (int i = 0; i < _tweens.Count; i++)
+            for (int i = 0; i < count; i++)
             {
                 var t = _tweens[i];
-                if (!t.IsActive || t.holdFrame == frame) continue;
-                t.Advance(t.IsUnscaled ? unscaledDeltaTime : deltaTime);
+                if (t.IsActive) t.Advance(t.IsUnscaled ? unscaledDeltaTime : deltaTime);
             }
         }
         finally
         {
-            _updating = false;
             Compact();
         }
     }
