@@ -17,7 +17,6 @@ public sealed class DesktopApp : IDisposable
     public const int DefaultFrameRate = 60;
     /// <summary>Smallest window the user can shrink it to.</summary>
     private const int MinWindowSide = 120;
-    private const float BlendOne = 1f;
 
     // OpenGL blend factors and equation: colour blends normally, alpha accumulates towards opaque,
     // so the logical picture stays opaque wherever its background was.
@@ -60,7 +59,8 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     public static DesktopApp? Open(World world, out string? error)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own chatter (and its warnings about oversized glyphs) stays out of the game's output.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var (w, h) = WindowLayout.WindowSize(world.Screen.Width, world.Screen.Height, WindowLayout.FallbackScalePercent);
         Raylib.InitWindow(w, h, WindowTitle);

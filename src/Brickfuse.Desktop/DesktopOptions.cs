@@ -22,7 +22,7 @@ public sealed record DesktopOptions
     /// <summary>Difficulty level of a match started straight from the command line (null: the lobby chooses).</summary>
     public int? Level { get; init; }
     /// <summary>Seed of that match's shared random stream (null: the platform picks one).</summary>
-    public int? Seed { get; init; }
+    public ulong? Seed { get; init; }
     public int ScreenWidth { get; init; } = ScreenInfo.DefaultWidth;
     public int ScreenHeight { get; init; } = ScreenInfo.DefaultHeight;
     /// <summary>Folder for preferences and results (null: the usual per-user data folder).</summary>
@@ -109,9 +109,9 @@ public sealed record DesktopOptions
             Description = "Start a match at this difficulty level (0 or more) instead of the lobby.",
             HelpName = "N",
         };
-        public readonly Option<int?> Seed = new("--seed")
+        public readonly Option<ulong?> Seed = new("--seed")
         {
-            Description = "Seed of the match's shared random stream (same seed, same bricks).",
+            Description = "Seed of the match's shared random stream, 0 or more (same seed, same bricks).",
             HelpName = "N",
         };
         public readonly Option<ScreenSize> Screen = new("--screen")
@@ -141,7 +141,7 @@ public sealed record DesktopOptions
         {
             Screen.CustomParser = ParseScreen;
             Level.CustomParser = r => ParseWholeNumber(r, Level.Name, 0);
-            Seed.CustomParser = r => ParseWholeNumber(r, Seed.Name, int.MinValue);
+            Seed.CustomParser = ParseSeed;
             Frames.CustomParser = r => ParseWholeNumber(r, Frames.Name, 1);
             DataDirectory.Validators.Add(r => RequireNonEmpty(r, DataDirectory));
             Screenshot.Validators.Add(RequirePng);
@@ -176,6 +176,14 @@ public sealed record DesktopOptions
                 return null;
             }
             return value;
+        }
+
+        private ulong? ParseSeed(ArgumentResult result)
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong value)) return value;
+            result.AddError($"{Seed.Name} expects a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+            return null;
         }
 
         private static void RequireNonEmpty(OptionResult result, Option<string?> option)

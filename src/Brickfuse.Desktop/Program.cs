@@ -27,7 +27,16 @@ public static class Program
             Console.Out.Write(DesktopOptions.Usage());
             return ExitOk;
         }
-        return Run(options);
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            // The window is closed by now; say what went wrong instead of aborting.
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: unexpected error: {ex}");
+            return ExitFailure;
+        }
     }
 
     private static int Run(DesktopOptions options)

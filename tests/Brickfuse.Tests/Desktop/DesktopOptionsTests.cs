@@ -24,13 +24,13 @@ public sealed class DesktopOptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(
-            new[] { "--level", "3", "--seed", "-42", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG" },
+            new[] { "--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG" },
             out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(3, o.Level);
-        Assert.Equal(-42, o.Seed);
+        Assert.Equal(ulong.MaxValue, o.Seed);
         Assert.Equal((540, 960), (o.ScreenWidth, o.ScreenHeight));
         Assert.Equal("/tmp/bf data", o.DataDirectory);
         Assert.Equal(120, o.Frames);
@@ -64,7 +64,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--level", "-1" }, "--level must be 0 or more")]
     [InlineData(new[] { "--level" }, "--level")]
     [InlineData(new[] { "--level", "1", "--level", "2" }, "--level")]
-    [InlineData(new[] { "--seed", "99999999999" }, "--seed expects a whole number")]
+    [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expects a whole number")]
+    [InlineData(new[] { "--seed", "-1" }, "--seed expects a whole number")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more")]
     [InlineData(new[] { "--frames", "1.5" }, "--frames expects a whole number")]
     [InlineData(new[] { "--screen", "720" }, "--screen expects WIDTHxHEIGHT")]
