@@ -87,8 +87,11 @@ public sealed class World
         _pendingFocus = null;
         if (focus == HasFocus) return;
         HasFocus = focus;
-        ForEachActiveBehaviour(b => b.OnApplicationFocus(focus));
+        NotifyFocus(focus);
     }
+
+    // Apart from DeliverFocus so that the closure is made only when the focus changes, not every frame.
+    private void NotifyFocus(bool focus) => ForEachActiveBehaviour(b => b.OnApplicationFocus(focus));
 
     internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
 
