@@ -12,6 +12,8 @@ internal sealed class ShakeScaleTween : Tween
 {
     /// <summary>A shake always has at least one leg out and one leg back.</summary>
     private const int MinimumLegs = 2;
+    /// <summary>Bounds the leg table of an absurdly long or fast shake; far more swings than the eye can follow.</summary>
+    private const int MaximumLegs = 4096;
     private const float FullTurnDegrees = 360f;
     private const float HalfTurnDegrees = 180f;
     private const float DegreesToRadians = MathF.PI / HalfTurnDegrees;
@@ -32,7 +34,8 @@ internal sealed class ShakeScaleTween : Tween
         _strength = float.IsFinite(strength) ? strength : 0f;
         _randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, HalfTurnDegrees) : 0f;
         _fadeOut = fadeOut;
-        int legs = Math.Max(MinimumLegs, (int)(Math.Max(0, vibrato) * Duration));
+        float swings = Math.Max(0, vibrato) * Duration;
+        int legs = swings >= MaximumLegs ? MaximumLegs : Math.Max(MinimumLegs, (int)swings);
         _points = new Vector3[legs];
         _legEnds = new float[legs];
         BuildLegTimes(legs);

@@ -101,4 +101,17 @@ public sealed class ShakeScaleTests
         shake.Complete();
         Assert.Equal(StartScale, t.LocalScale);
     }
+
+    [Theory]
+    [InlineData(float.MaxValue, int.MaxValue)]
+    [InlineData(float.NaN, 10)]
+    [InlineData(float.PositiveInfinity, 10)]
+    public void AbsurdShakeStaysBoundedAndStillReturnsToTheStart(float duration, int vibrato)
+    {
+        var (host, t) = Scene(2);
+        var shake = t.ShakeScale(duration, 0.1f, vibrato);
+        host.Step(3);
+        shake.Complete();
+        Assert.Equal(StartScale, t.LocalScale);
+    }
 }
