@@ -1,0 +1,64 @@
+using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Storage;
+
+namespace Brickfuse.Tests.Storage;
+
+/// <summary>Choosing the data folder: option, then variable, then XDG data home, then the home folder.</summary>
+public sealed class DataDirectoryTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Log _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("opt", "var", "xdg", "opt")]
+    [InlineData(null, "var", "xdg", "var")]
+    [InlineData(null, "", "xdg", "xdg/brickfuse")]
+    [InlineData(null, null, "xdg", "xdg/brickfuse")]
+    [InlineData(null, null, null, "home/.local/share/brickfuse")]
+    [InlineData(null, "  ", "", "home/.local/share/brickfuse")]
+    public void TheFirstGivenSourceWinsAndTheFolderIsCreated(string? option, string? variable, string? xdg, string expected)
+    {
+        string? Under(string? name) => string.IsNullOrWhiteSpace(name) ? name : Path.Combine(_folder.Path, name);
+        var environment = new Dictionary<string, string?>
+        {
+            [DataDirectory.EnvironmentVariable] = Under(variable),
+            [DataDirectory.XdgDataHomeVariable] = Under(xdg),
+            [DataDirectory.HomeVariable] = Under("home"),
+        };
+
+        var path = DataDirectory.Resolve(Under(option), _log, k => environment.GetValueOrDefault(k));
+
+        Assert.Equal(Path.Combine(_folder.Path, expected), path);
+        Assert.True(Directory.Exists(path));
+        Assert.Contains(_log.Lines, l => l.Contains(path));
+    }
+
+    [Fact]
+    public void ARelativeXdgDataHomeIsIgnored()
+    {
+        var home = _folder.File("home");
+        var path = DataDirectory.Resolve(null, _log, k => k switch
+        {
+            DataDirectory.XdgDataHomeVariable => "relative/data",
+            DataDirectory.HomeVariable => home,
+            _ => null,
+        });
+
+        Assert.Equal(Path.Combine(home, ".local", "share", DataDirectory.FolderName), path);
+        Assert.Contains(_log.Lines, l => l.Contains("relative/data") && l.Contains("ignored"));
+    }
+
+    [Fact]
+    public void BadOptionsAndUncreatableFoldersGiveClearErrors()
+    {
+        Assert.Throws<ArgumentException>(() => DataDirectory.Resolve("  ", _log, _ => null));
+
+        var blocker = _folder.File("a-file");
+        File.WriteAllText(blocker, "");
+        var ex = Assert.Throws<IOException>(() => DataDirectory.Resolve(Path.Combine(blocker, "data"), _log, _ => null));
+        Assert.Contains(Path.Combine(blocker, "data"), ex.Message);
+        Assert.Contains("--data-dir", ex.Message);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Brickfuse.Platform.Storage;
+
+namespace Brickfuse.Tests.Storage;
+
+/// <summary>Plain records as JSON: declared fields in order, private ones included, and a clear failure on bad text.</summary>
+public sealed class JsonTests
+{
+    private enum Kind { Coins = 0, Ads = 1 }
+
+    private struct Progress
+    {
+        public string item;
+        public int value;
+        public Progress(string item, int value) { this.item = item; this.value = value; }
+    }
+
+    private sealed class Account
+    {
+        private static int _instances;
+        public event Action? Changed = delegate { };
+        [NonSerialized] private readonly Dictionary<string, int> _cache = new();
+        private int _coins = 10;
+        public List<string> purchasedItems = new();
+        public List<Progress> purchaseInProgress = new();
+        public string? currentGameId;
+        [JsonIgnore] public int scratch = 3;
+        public Kind kind;
+
+        public Account() => _instances++;
+        public int Coins { get => _coins; set => _coins = value; }
+        public int CacheSize => _cache.Count;
+        public void Raise() => Changed?.Invoke();
+        public static int Instances => _instances;
+    }
+
+    private class State
+    {
+        public int score;
+        public int topScore = -1;
+        public int[] field = Array.Empty<int>();
+        public bool isGameOver = false;
+        public string themeId = "";
+    }
+
+    private sealed class MergedState : State
+    {
+        public int[] nextBricks = Array.Empty<int>();
+    }
+
+    private sealed class Catalogue
+    {
+        private Catalogue() { }
+        public Entry[] entries = Array.Empty<Entry>();
+        public List<List<Progress>> grid = new();
+        public MergedState? nested = null;
+    }
+
+    private sealed class Entry
+    {
+        public string name = "";
+        public Kind price = Kind.Coins;
+    }
+
+    private readonly record struct Point(int X, int Y);
+
+    [Fact]
+    public void FieldsAreWrittenInDeclarationOrderUnderTheirOwnNames()
+    {
+        var account = new Account { Coins = 5, currentGameId = "merge", kind = Kind.Ads };
+        account.purchasedItems.Add("Neon");
+        account.purchaseInProgress.Add(new Progress("Neon", 2));
+
+        Assert.Equal(
+            "{\"_coins\":5,\"purchasedItems\":[\"Neon\"],\"purchaseInProgress\":[{\"item\":\"Neon\",\"value\":2}],\"currentGameId\":\"merge\",\"kind\":1}",
+            Json.Serialize(account));
+    }
+
+    [Fact]
+    public void ADerivedRecordWritesItsBaseFieldsFirst()
+    {
+        var state = new MergedState { score = 12, topScore = 40, field = new[] { 0, 3 }, themeId = "Dark", nextBricks = new[] { 2 } };
+
+        Assert.Equal(
+            "{\"score\":12,\"topScore\":40,\"field\":[0,3],\"isGameOver\":false,\"themeId\":\"Dark\",\"nextBricks\":[2]}",
+            Json.Serialize(state));
+    }
+
+    [Fact]
+    public void NestedListsArraysAndRecordsRoundTrip()
+    {
+        var json = "{\"entries\":[{\"name\":\"Light\",\"price\":0},{\"name\":\"Dark\",\"price\":1}]," +
+                   "\"grid\":[[{\"item\":\"a\",\"value\":1}],[]]," +
+                   "\"nested\":{\"score\":3,\"topScore\":9,\"field\":[1,2,3],\"isGameOver\":true,\"themeId\":\"x\",\"nextBricks\":[4,5]}}";
+
+        var catalogue = Json.Deserialize<Catalogue>(json)!;
+
+        Assert.Equal(Kind.Ads, catalogue.entries[1].price);
+        Assert.Equal(new Progress("a", 1), catalogue.grid[0][0]);
+        Assert.Empty(catalogue.grid[1]);
+        Assert.Equal(new[] { 4, 5 }, catalogue.nested!.nextBricks);
+        Assert.True(catalogue.nested.isGameOver);
+        Assert.Equal(json, Json.Serialize(catalogue));
+        Assert.Equal(new Point(3, -4), Json.Deserialize<Point>(Json.Serialize(new Point(3, -4))));
+    }
+
+    [Fact]
+    public void MissingMembersKeepConstructorDefaultsAndUnknownOnesAreIgnored()
+    {
+        int before = Account.Instances;
+
+        var account = Json.Deserialize<Account>("{\"purchasedItems\":[\"a\",\"a\"],\"somethingNew\":{\"x\":1}}")!;
+
+        Assert.Equal(before + 1, Account.Instances); // built by its own constructor
+        Assert.Equal(10, account.Coins);
+        Assert.Equal(new[] { "a", "a" }, account.purchasedItems);
+        Assert.Empty(account.purchaseInProgress);
+        Assert.Null(account.currentGameId);
+        Assert.Equal(3, account.scratch);
+        account.Raise(); // the event's empty handler is still there
+        Assert.Equal(-1, Json.Deserialize<State>("{}")!.topScore);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"_coins\":\"many\"}")]
+    [InlineData("{\"_coins\":1.5}")]
+    [InlineData("{\"_coins\":99999999999}")]
+    [InlineData("{\"purchasedItems\":\"Neon\"}")]
+    public void BadTextThrowsJsonExceptionAndTryDeserializeSaysNo(string text)
+    {
+        Assert.Throws<JsonException>(() => Json.Deserialize<Account>(text));
+        Assert.False(Json.TryDeserialize<Account>(text, out var value));
+        Assert.Null(value);
+    }
+
+    [Fact]
+    public void TheNullLiteralReadsAsNothing()
+    {
+        Assert.Null(Json.Deserialize<Account>("null"));
+        Assert.False(Json.TryDeserialize<Account>("null", out _));
+        Assert.False(Json.TryDeserialize<Account>(null, out _));
+        Assert.True(Json.TryDeserialize<Account>("{}", out var fresh));
+        Assert.Equal(10, fresh!.Coins);
+    }
+
+    [Fact]
+    public void TextIsKeptReadableAndExact()
+    {
+        var account = new Account { currentGameId = "é \"q\" <b> ✓" };
+
+        var json = Json.Serialize(account);
+
+        Assert.Contains("é \\\"q\\\" <b> ✓", json);
+        Assert.Equal(account.currentGameId, Json.Deserialize<Account>(json)!.currentGameId);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Text;
+using System.Text.Json;
+using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Storage;
+
+namespace Brickfuse.Tests.Storage;
+
+/// <summary>The preferences file: values survive a restart, writes are atomic, a bad file is set aside and never lost.</summary>
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Log _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string PrefsPath => _folder.File(Preferences.FileName);
+    private Preferences Open() => Preferences.Open(_folder.Path, _log);
+    private string[] AsideFiles() => Directory.GetFiles(_folder.Path, Preferences.FileName + Preferences.CorruptSuffix + "*");
+
+    [Fact]
+    public void ValuesSurviveReopeningTheFile()
+    {
+        const string progress = "{\"coins\":5,\"purchasedItems\":[\"Neon \\\"Night\\\"\"],\"currentGameId\":\"é✓\"}";
+        var prefs = Open();
+        prefs.SetInt("Sound", 0);
+        prefs.SetInt("Big", int.MinValue);
+        prefs.SetString("UserProgress", progress);
+        prefs.SetString("Empty", "");
+        prefs.SetString("Gone", "x");
+        prefs.DeleteKey("Gone");
+
+        var reopened = Open();
+        Assert.Equal(0, reopened.GetInt("Sound", 1));
+        Assert.Equal(int.MinValue, reopened.GetInt("Big"));
+        Assert.Equal(progress, reopened.GetString("UserProgress"));
+        Assert.True(reopened.HasKey("Empty"));
+        Assert.Equal("", reopened.GetString("Empty", "default"));
+        Assert.False(reopened.HasKey("Gone"));
+        Assert.Equal(4, reopened.Count);
+
+        reopened.DeleteAll();
+        Assert.Equal(0, Open().Count);
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void MissingKeysAndValuesOfTheOtherKindGiveTheDefault()
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetInt("TutorialCompleted", 1);
+        prefs.SetString("UserProgress", "{}");
+
+        Assert.Equal(1, prefs.GetInt("Music", 1));
+        Assert.Equal("{}", prefs.GetString("Missing", "{}"));
+        Assert.Equal("fallback", prefs.GetString("TutorialCompleted", "fallback"));
+        Assert.Equal(7, prefs.GetInt("UserProgress", 7));
+
+        // A key holds one value: setting the other kind replaces it.
+        prefs.SetString("TutorialCompleted", "yes");
+        Assert.Equal(0, prefs.GetInt("TutorialCompleted"));
+        Assert.Equal("yes", prefs.GetString("TutorialCompleted"));
+    }
+
+    [Fact]
+    public void EveryWriteLeavesOneCompleteFileAndNoTemporary()
+    {
+        // A temporary left behind by a crash mid-write must not disturb the next run.
+        File.WriteAllText(PrefsPath + Preferences.TempSuffix, "{\"half\":");
+        var prefs = Open();
+        for (int i = 0; i < 20; i++)
+        {
+            prefs.SetInt("Counter", i);
+            prefs.SetString("Text" + (i % 3), new string('x', i * 100));
+
+            Assert.False(File.Exists(PrefsPath + Preferences.TempSuffix));
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+            Assert.Equal(i, doc.RootElement.GetProperty("Counter").GetInt32());
+        }
+        Assert.Empty(_log.Lines);
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "truncated", Encoding.UTF8.GetBytes("{\"Sound\": 0, \"Mus") },
+        { "empty", Array.Empty<byte>() },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "a bare string", Encoding.UTF8.GetBytes("\"Sound\"") },
+        { "not UTF-8", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
+        { "binary", new byte[] { 0, 1, 2, 3, 255, 254 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileIsSetAsideAndDefaultsAreUsed(string what, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+
+        var prefs = Open();
+
+        Assert.Equal(0, prefs.Count);
+        Assert.Equal(1, prefs.GetInt("Sound", 1));
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(PrefsPath), what);
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(PrefsPath, line);
+        Assert.Contains(aside, line);
+
+        // New settings go to a fresh file; the set-aside copy stays as it was.
+        prefs.SetInt("Sound", 0);
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void ReadableValuesAreKeptWhenOthersAreNotAndTheOriginalIsCopiedAside()
+    {
+        const string original = "{\"Sound\": 0, \"Flag\": true, \"Ratio\": 1.5, \"Huge\": 99999999999, \"Name\": \"x\"}";
+        File.WriteAllText(PrefsPath, original);
+
+        var prefs = Open();
+
+        Assert.Equal(0, prefs.GetInt("Sound", 1));
+        Assert.Equal("x", prefs.GetString("Name"));
+        Assert.False(prefs.HasKey("Flag"));
+        Assert.False(prefs.HasKey("Ratio"));
+        var aside = Assert.Single(AsideFiles());
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("Flag, Ratio, Huge", line);
+        Assert.Contains(aside, line);
+
+        prefs.SetInt("Music", 0);
+        Assert.Equal(original, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkCommentsAndATrailingCommaIsRead()
+    {
+        File.WriteAllText(PrefsPath, "{ // edited by hand\n \"Sound\": 0,\n}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+        Assert.Empty(AsideFiles());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void AFailedWriteIsReportedKeepsTheValueForThisRunAndLeavesTheFileWhole()
+    {
+        var prefs = Open();
+        prefs.SetInt("Sound", 1);
+        // A folder where the temporary file must go makes the write fail.
+        Directory.CreateDirectory(PrefsPath + Preferences.TempSuffix);
+
+        prefs.SetInt("Sound", 0);
+
+        Assert.False(prefs.LastSaveSucceeded);
+        Assert.Equal(0, prefs.GetInt("Sound", 1));
+        Assert.Contains(_log.Lines, l => l.Contains("could not save") && l.Contains(PrefsPath));
+        Assert.Equal(1, Preferences.Open(_folder.Path, new Log()).GetInt("Sound", 5));
+
+        Directory.Delete(PrefsPath + Preferences.TempSuffix);
+        prefs.SetInt("Music", 0);
+        Assert.True(prefs.LastSaveSucceeded);
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
+    [Fact]
+    public void OpeningCreatesAMissingFolder()
+    {
+        var nested = Path.Combine(_folder.Path, "a", "b");
+
+        var prefs = Preferences.Open(nested, _log);
+        prefs.SetInt("Sound", 0);
+
+        Assert.True(File.Exists(Path.Combine(nested, Preferences.FileName)));
+    }
+}
