@@ -24,7 +24,9 @@ public sealed class GameTime
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         float unscaled = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
-        DeltaTime = unscaled * TimeScale;
+        // Game time never runs backwards nor turns NaN, whatever a caller set as the scale.
+        float scale = TimeScale >= 0f && float.IsFinite(TimeScale) ? TimeScale : 0f;
+        DeltaTime = unscaled * scale;
         UnscaledTime += unscaled;
         Time += DeltaTime;
         FrameCount++;

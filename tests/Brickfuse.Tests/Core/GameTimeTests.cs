@@ -12,6 +12,8 @@ public sealed class GameTimeTests
     [InlineData(0.05f, 0f, 0f, 0.05f)]       // paused: game time stands, real time runs
     [InlineData(-1f, 1f, 0f, 0f)]            // a clock running backwards counts as no time
     [InlineData(float.NaN, 1f, 0f, 0f)]
+    [InlineData(0.05f, -1f, 0f, 0.05f)]      // a broken time scale stops game time rather than reversing or poisoning it
+    [InlineData(0.05f, float.NaN, 0f, 0.05f)]
     public void OneFrameAdvancesBothClocks(float real, float scale, float expectedDelta, float expectedUnscaled)
     {
         var world = new World();
