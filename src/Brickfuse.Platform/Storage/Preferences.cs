@@ -64,8 +64,9 @@ public sealed class Preferences
 
     /// <summary>
     /// Opens the store in <paramref name="directory"/> (created when missing), reading
-    /// <see cref="FileName"/> if it exists. Problems with the file are written to
-    /// <paramref name="log"/> as <see cref="Log.Always"/> lines; they never throw.
+    /// <see cref="FileName"/> if it exists. Problems with the file (damaged, unreadable, not
+    /// writable) are written to <paramref name="log"/> as <see cref="Log.Always"/> lines and never
+    /// throw; only a folder that cannot be created does.
     /// </summary>
     public static Preferences Open(string directory, Log log)
     {
