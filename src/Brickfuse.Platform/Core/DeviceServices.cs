@@ -1,10 +1,133 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Brickfuse.Platform.Diagnostics;
+
 namespace Brickfuse.Platform.Core;
 
-/// <summary>What the game asks of the device: vibration, the browser, quitting (placeholder).</summary>
+/// <summary>
+/// What the game asks of the device: vibration, opening an address in the browser, quitting.
+/// Opening goes through <see cref="Launcher"/>, which is empty until the desktop installs
+/// <see cref="StartProcess"/>: a headless world (tests) records the addresses and starts nothing.
+/// </summary>
 public sealed class DeviceServices
 {
+    private static readonly string[] AllowedSchemes = { Uri.UriSchemeHttp, Uri.UriSchemeHttps, Uri.UriSchemeFile };
+
+    private readonly Log _log;
+    private readonly List<string> _openedUrls = new();
+
+    public DeviceServices(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+    }
+
+    // ---- vibration -----------------------------------------------------------------------------
+
+    /// <summary>Raised with the duration in milliseconds; the desktop shows it as a short view shake.</summary>
     public event Action<int>? VibrationRequested;
-    public void Vibrate(int milliseconds) => VibrationRequested?.Invoke(milliseconds);
+
+    public int VibrationCount { get; private set; }
+    public int LastVibrationMilliseconds { get; private set; }
+
+    public void Vibrate(int milliseconds)
+    {
+        if (milliseconds <= 0)
+        {
+            _log.Write($"Vibration of {milliseconds} ms ignored.");
+            return;
+        }
+        VibrationCount++;
+        LastVibrationMilliseconds = milliseconds;
+        VibrationRequested?.Invoke(milliseconds);
+    }
+
+    // ---- browser -------------------------------------------------------------------------------
+
+    /// <summary>Starts a prepared command; true when it was started. Null: nothing is started.</summary>
+    public Func<ProcessStartInfo, bool>? Launcher { get; set; }
+
+    /// <summary>Every address that passed the check in <see cref="OpenUrl"/>, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>
+    /// Opens an absolute http, https or file address in the system browser, without a shell.
+    /// Anything else (relative text, bare paths, other schemes) is refused with a log line.
+    /// True only when the browser command was actually started.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (!TryParseAddress(address, out var uri))
+        {
+            _log.Always($"Refused to open \"{address}\": only absolute http, https and file addresses are opened.");
+            return false;
+        }
+        var normalised = uri.AbsoluteUri;
+        _openedUrls.Add(normalised);
+        var launcher = Launcher;
+        if (launcher == null)
+        {
+            _log.Write($"No browser in this host; not opened: {normalised}");
+            return false;
+        }
+        try
+        {
+            if (launcher(BrowserCommand(uri))) return true;
+            _log.Always($"The browser did not start for {normalised}.");
+        }
+        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            _log.Always($"Could not open {normalised}: {ex.Message}");
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="address"/> is an absolute http, https or file address written out
+    /// with its scheme (so a bare path such as "/etc/passwd", which the URI parser would take for
+    /// a file address, is refused).
+    /// </summary>
+    public static bool TryParseAddress(string? address, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var parsed)) return false;
+        if (Array.IndexOf(AllowedSchemes, parsed.Scheme) < 0) return false;
+        if (!address.TrimStart().StartsWith(parsed.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return false;
+        if (parsed.Scheme != Uri.UriSchemeFile && string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>The platform's own opener, with the address as a single argument and no shell.</summary>
+    public static ProcessStartInfo BrowserCommand(Uri uri)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe"
+            : OperatingSystem.IsMacOS() ? "open"
+            : "xdg-open";
+        var info = new ProcessStartInfo(program) { UseShellExecute = false };
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        return info;
+    }
+
+    /// <summary>The real launcher: starts the command and lets it run on its own.</summary>
+    public static bool StartProcess(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+        return process != null;
+    }
+
+    // ---- quitting ------------------------------------------------------------------------------
+
     public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+
+    /// <summary>Raised once, on the first <see cref="Quit"/>; the desktop closes its window.</summary>
+    public event Action? Quitting;
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
 }

@@ -35,6 +35,9 @@ public sealed class World
         Tweens = new TweenManager(this);
         Input = new InputState();
         Events = new EventSystem(this);
+        Device = new DeviceServices(Log);
+        MainThread = new MainThreadQueue(this);
+        Tournament = new LocalTournamentPlatform(this);
     }
 
     public GameTime Time { get; } = new();
@@ -45,10 +48,12 @@ public sealed class World
     public TweenManager Tweens { get; }
     public InputState Input { get; }
     public EventSystem Events { get; }
-    public DeviceServices Device { get; } = new();
+    public DeviceServices Device { get; }
+    /// <summary>Work posted from other threads, run at the start of the next frame's input phase.</summary>
+    public MainThreadQueue MainThread { get; }
     public Preferences Preferences { get; set; } = Preferences.InMemory();
     public ResourceRegistry Resources { get; } = new();
-    public ITournamentPlatform Tournament { get; set; } = null!;
+    public ITournamentPlatform Tournament { get; set; }
     public IAnalytics Analytics { get; set; } = new LocalAnalytics();
     /// <summary>The engine's own random generator, for what must not touch the tournament's shared stream.</summary>
     public Random DeviceRandom { get; set; } = new();
@@ -64,6 +69,7 @@ public sealed class World
     public void Step(float realDeltaSeconds)
     {
         Time.Advance(realDeltaSeconds);
+        MainThread.Drain();
         Events.Process();
         DeliverFocus();
         RunPendingStarts();
@@ -77,6 +83,9 @@ public sealed class World
         Scenes.ProcessPendingLoad();
         Input.EndFrame();
     }
+
+    /// <summary>Queues <paramref name="action"/> for the main thread; safe from any thread.</summary>
+    public void Post(Action action) => MainThread.Post(action);
 
     /// <summary>Reports a change of the app's focus; delivered to behaviours in the next frame's input phase.</summary>
     public void SetFocus(bool hasFocus) => _pendingFocus = hasFocus;

@@ -1,0 +1,108 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Diagnostics;
+
+namespace Brickfuse.Tests.Core;
+
+/// <summary>Device requests: the browser only for web and file addresses and never through a shell; vibration; quitting.</summary>
+public sealed class DeviceServicesTests
+{
+    private readonly Log _log = new();
+    private readonly List<ProcessStartInfo> _started = new();
+    private readonly DeviceServices _device;
+
+    public DeviceServicesTests()
+    {
+        _device = new DeviceServices(_log) { Launcher = info => { _started.Add(info); return true; } };
+    }
+
+    [Theory]
+    [InlineData("https://example.com/legal", "https://example.com/legal")]
+    [InlineData("http://example.com", "http://example.com/")]
+    [InlineData("HTTPS://Example.com/privacy?x=1#top", "https://example.com/privacy?x=1#top")]
+    [InlineData("https://example.com/a b\";rm -rf ~", "https://example.com/a%20b%22;rm%20-rf%20~")]
+    [InlineData("file:///usr/share/doc/brickfuse/terms.html", "file:///usr/share/doc/brickfuse/terms.html")]
+    public void WebAndFileAddressesGoToTheOpenerAsOneArgumentWithoutAShell(string address, string passed)
+    {
+        Assert.True(_device.OpenUrl(address));
+
+        var info = Assert.Single(_started);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(passed, Assert.Single(info.ArgumentList));
+        if (OperatingSystem.IsLinux()) Assert.Equal("xdg-open", info.FileName);
+        Assert.Equal(new[] { passed }, _device.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("example.com")]
+    [InlineData("relative/page.html")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\\\server\\share\\x")]
+    [InlineData("C:\\Windows\\notepad.exe")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("ftp://example.com/x")]
+    [InlineData("steam://run/1")]
+    [InlineData("http://")]
+    [InlineData("-https://example.com")]
+    public void EverythingElseIsRefusedWithALogLine(string address)
+    {
+        Assert.False(_device.OpenUrl(address));
+
+        Assert.Empty(_started);
+        Assert.Empty(_device.OpenedUrls);
+        Assert.Contains(_log.Lines, l => l.Contains("Refused") && l.Contains(address));
+    }
+
+    [Fact]
+    public void WithoutALauncherNothingStartsButTheAddressIsRecorded()
+    {
+        var headless = new World().Device;
+
+        Assert.False(headless.OpenUrl("https://example.com/terms"));
+        Assert.Equal(new[] { "https://example.com/terms" }, headless.OpenedUrls);
+    }
+
+    [Fact]
+    public void AnOpenerThatFailsIsReportedNotThrown()
+    {
+        _device.Launcher = _ => throw new Win32Exception(2, "No such file: xdg-open");
+        Assert.False(_device.OpenUrl("https://example.com"));
+        Assert.Contains(_log.Lines, l => l.Contains("xdg-open") && l.Contains("https://example.com/"));
+
+        _device.Launcher = _ => false;
+        Assert.False(_device.OpenUrl("https://example.com"));
+    }
+
+    [Fact]
+    public void VibrationRequestsAreCountedAndRaised()
+    {
+        var raised = new List<int>();
+        _device.VibrationRequested += raised.Add;
+
+        _device.Vibrate(50);
+        _device.Vibrate(0);
+        _device.Vibrate(-5);
+        _device.Vibrate(50);
+
+        Assert.Equal(new[] { 50, 50 }, raised);
+        Assert.Equal(2, _device.VibrationCount);
+        Assert.Equal(50, _device.LastVibrationMilliseconds);
+    }
+
+    [Fact]
+    public void QuitSetsTheFlagAndTellsTheHostOnce()
+    {
+        int told = 0;
+        _device.Quitting += () => told++;
+
+        _device.Quit();
+        _device.Quit();
+
+        Assert.True(_device.QuitRequested);
+        Assert.Equal(1, told);
+    }
+}

@@ -1,0 +1,55 @@
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Tests.Core;
+
+/// <summary>Work posted from other threads runs on the stepping thread, in order, in the next frame's input phase.</summary>
+public sealed class MainThreadQueueTests
+{
+    [Fact]
+    public async Task PostedActionsRunInOrderOnTheSteppingThreadDuringTheNextStep()
+    {
+        var world = new World();
+        var ran = new List<(int Value, int Thread, int Frame)>();
+        const int perThread = 50;
+
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(t => Task.Run(() =>
+        {
+            for (int i = 0; i < perThread; i++)
+            {
+                int value = t * perThread + i;
+                world.Post(() => ran.Add((value, Environment.CurrentManagedThreadId, world.Time.FrameCount)));
+            }
+        })));
+        Assert.Empty(ran);
+
+        world.Step(1f / 60f);
+
+        Assert.Equal(4 * perThread, ran.Count);
+        Assert.All(ran, r => Assert.Equal(Environment.CurrentManagedThreadId, r.Thread));
+        Assert.All(ran, r => Assert.Equal(1, r.Frame));
+        for (int t = 0; t < 4; t++)
+        {
+            var mine = ran.Where(r => r.Value / perThread == t).Select(r => r.Value).ToList();
+            Assert.Equal(Enumerable.Range(t * perThread, perThread), mine);
+        }
+    }
+
+    [Fact]
+    public void WorkPostedWhileDrainingWaitsAFrameAndAFailureDoesNotStopTheRest()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        world.Post(() => { journal.Add("first"); world.Post(() => journal.Add("posted by first")); });
+        world.Post(() => throw new InvalidOperationException("broken"));
+        world.Post(() => journal.Add("after the failure"));
+
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "first", "after the failure" }, journal);
+        Assert.Equal(1, world.ErrorCount);
+        Assert.True(world.Log.Contains("broken"));
+
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "first", "after the failure", "posted by first" }, journal);
+        Assert.Equal(0, world.MainThread.PendingCount);
+    }
+}

@@ -1,0 +1,117 @@
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Tournament;
+
+namespace Brickfuse.Tests.Tournament;
+
+/// <summary>Launching: the delegate kept, the lobby or an immediate match, the match's info and level checks.</summary>
+public sealed class TournamentLaunchTests
+{
+    private readonly World _world = new() { DeviceRandom = new Random(5) };
+
+    [Fact]
+    public void AutoStartCallsTheDelegateWithTheLevelAndSeed()
+    {
+        var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 3, Seed = 77, AutoStart = true });
+        var matchDelegate = new RecordingMatchDelegate();
+        MatchInfo? seenDuringCallback = null;
+        matchDelegate.OnStart = _ => seenDuringCallback = platform.GetMatchInfo();
+
+        platform.LaunchTournament(matchDelegate);
+
+        var match = Assert.Single(matchDelegate.Started);
+        Assert.Equal("3", match.GameParams[LocalTournamentPlatform.LevelKey]);
+        Assert.Single(match.GameParams);
+        Assert.Equal(77UL, match.Seed);
+        Assert.Same(match, seenDuringCallback); // the game may ask for the info inside the callback
+        Assert.Same(match, platform.GetMatchInfo());
+        Assert.True(platform.IsMatchInProgress);
+        Assert.True(_world.Log.Contains("seed 77"));
+    }
+
+    [Fact]
+    public void WithALobbyTheLaunchWaitsForItsChoiceAndALaterLaunchReplacesTheDelegate()
+    {
+        var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Seed = 1 });
+        int lobbies = 0;
+        platform.LobbyRequested += () => lobbies++;
+        var first = new RecordingMatchDelegate();
+        var second = new RecordingMatchDelegate();
+
+        platform.LaunchTournament(first);
+        platform.LaunchTournament(second);
+        Assert.Equal(2, lobbies);
+        Assert.False(platform.IsMatchInProgress);
+        Assert.Null(platform.GetMatchInfo());
+
+        var match = platform.StartMatch(5)!;
+
+        Assert.Empty(first.Started);
+        Assert.Equal("5", Assert.Single(second.Started).GameParams["level"]);
+        Assert.Same(match, platform.GetMatchInfo());
+    }
+
+    [Fact]
+    public void WithNobodyShowingTheLobbyAMatchStartsAtOnce()
+    {
+        var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 1 });
+        var matchDelegate = new RecordingMatchDelegate();
+
+        platform.LaunchTournament(matchDelegate);
+
+        Assert.Equal("1", Assert.Single(matchDelegate.Started).GameParams["level"]);
+    }
+
+    [Fact]
+    public void WithoutASeedEachMatchDrawsAFreshOneAndLogsIt()
+    {
+        var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { AutoStart = true });
+        var matchDelegate = new RecordingMatchDelegate();
+
+        platform.LaunchTournament(matchDelegate);
+        platform.LaunchTournament(matchDelegate); // abandons the first
+
+        var seeds = matchDelegate.Started.Select(m => m.Seed).ToList();
+        Assert.NotEqual(seeds[0], seeds[1]);
+        Assert.NotEqual(matchDelegate.Started[0].Id, matchDelegate.Started[1].Id);
+        foreach (var seed in seeds) Assert.True(_world.Log.Contains($"--seed {seed}"));
+        Assert.True(_world.Log.Contains($"{matchDelegate.Started[0].Id} abandoned"));
+    }
+
+    [Fact]
+    public void LevelsOutsideTheAllowedRangeAreRefused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 25, MaxLevel = 24 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = -1 }));
+
+        var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { MaxLevel = 24 });
+        platform.LobbyRequested += () => { };
+        platform.LaunchTournament(new RecordingMatchDelegate());
+        Assert.Throws<ArgumentOutOfRangeException>(() => platform.StartMatch(25));
+        Assert.NotNull(platform.StartMatch(24));
+    }
+
+    [Fact]
+    public void AMatchCannotStartBeforeALaunch()
+    {
+        var platform = new LocalTournamentPlatform(_world);
+
+        Assert.Null(platform.StartMatch(0));
+        Assert.False(platform.IsMatchInProgress);
+        Assert.True(_world.Log.Contains("before the game launched"));
+    }
+
+    [Fact]
+    public void TheOtherCallbacksReachTheDelegateAndAFailingCallbackIsReported()
+    {
+        var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { AutoStart = true });
+        var matchDelegate = new RecordingMatchDelegate { OnStart = _ => throw new InvalidOperationException("scene missing") };
+
+        platform.LaunchTournament(matchDelegate);
+        platform.EnterProgression();
+        platform.NotifyPlatformWillExit();
+
+        Assert.Equal(new[] { "OnMatchStarting", "OnProgressionEntered", "OnPlatformWillExit" }, matchDelegate.Calls);
+        Assert.Equal(1, _world.ErrorCount);
+        Assert.True(_world.Log.Contains("scene missing"));
+    }
+}

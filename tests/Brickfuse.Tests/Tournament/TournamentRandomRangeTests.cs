@@ -1,0 +1,73 @@
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Tournament;
+
+namespace Brickfuse.Tests.Tournament;
+
+/// <summary>The shared random range: its formula, and which generator feeds it in and out of a match.</summary>
+public sealed class TournamentRandomRangeTests
+{
+    [Theory]
+    [InlineData(0.999, 1, 7, 6)]
+    [InlineData(0.0, 1, 7, 1)]
+    [InlineData(0.5, 1, 7, 4)]
+    [InlineData(0.9999999, 0, 5, 4)]
+    [InlineData(0.2, 1, 3, 1)]
+    [InlineData(0.5, 1, 3, 2)]
+    [InlineData(0.7, 5, 5, 5)]
+    [InlineData(0.5, 7, 1, 4)]   // reversed bounds follow the same formula, truncating towards zero
+    [InlineData(0.99, -3, 3, 2)]
+    [InlineData(0.9999999999, int.MinValue, int.MaxValue, int.MaxValue - 1)]
+    public void TheRangeIsMinPlusTheTruncatedScaledValue(double value, int min, int max, int expected)
+    {
+        Assert.Equal(expected, LocalTournamentPlatform.Range(value, min, max));
+    }
+
+    [Fact]
+    public void OutsideAMatchTheEnginesOwnGeneratorIsUsed()
+    {
+        var world = new World { DeviceRandom = new Random(7) };
+        var reference = new Random(7);
+
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(LocalTournamentPlatform.Range(reference.NextDouble(), 1, 7), world.Tournament.RandomRange(1, 7));
+        Assert.False(world.Tournament.IsMatchInProgress);
+    }
+
+    [Fact]
+    public void DuringAMatchDrawsComeFromTheSeedsStreamSoEveryEntrantGetsTheSameSequence()
+    {
+        const ulong seed = 20240611;
+        var settings = new LocalTournamentSettings { Seed = seed, Level = 2, AutoStart = true };
+        // Two entrants whose own device generators differ.
+        var a = new LocalTournamentPlatform(new World { DeviceRandom = new Random(1) }, settings);
+        var b = new LocalTournamentPlatform(new World { DeviceRandom = new Random(2) }, settings);
+        a.LaunchTournament(new RecordingMatchDelegate());
+        b.LaunchTournament(new RecordingMatchDelegate());
+        var stream = new SeededRandom(seed);
+
+        for (int i = 0; i < 1000; i++)
+        {
+            int min = i % 2 == 0 ? 1 : 0, max = i % 2 == 0 ? 7 : 5;
+            int expected = LocalTournamentPlatform.Range(stream.NextDouble(), min, max);
+            Assert.Equal(expected, a.RandomRange(min, max));
+            Assert.Equal(expected, b.RandomRange(min, max));
+        }
+    }
+
+    [Fact]
+    public void EachMatchRestartsItsStreamAndAfterTheScoreTheEngineGeneratorIsBack()
+    {
+        var world = new World { DeviceRandom = new Random(3) };
+        var platform = new LocalTournamentPlatform(world, new LocalTournamentSettings { Seed = 99, AutoStart = true });
+        var matchDelegate = new RecordingMatchDelegate();
+
+        platform.LaunchTournament(matchDelegate);
+        var first = Enumerable.Range(0, 10).Select(_ => platform.RandomRange(0, 1000)).ToList();
+        platform.SubmitScore(10);
+        var reference = new Random(3);
+        Assert.Equal(LocalTournamentPlatform.Range(reference.NextDouble(), 0, 1000), platform.RandomRange(0, 1000));
+
+        platform.LaunchTournament(matchDelegate);
+        Assert.Equal(first, Enumerable.Range(0, 10).Select(_ => platform.RandomRange(0, 1000)).ToList());
+    }
+}
