@@ -30,6 +30,7 @@ public sealed class MainThreadQueue
     /// </summary>
     internal void Drain()
     {
+        if (_pending.IsEmpty) return; // the usual frame: nothing posted
         int count = _pending.Count;
         for (int i = 0; i < count && _pending.TryDequeue(out var action); i++)
         {
