@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Input;
+using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Routines;
 using Brickfuse.Platform.Scenes;
 using Brickfuse.Platform.Storage;
@@ -38,6 +39,7 @@ public sealed class World
         Device = new DeviceServices(Log);
         MainThread = new MainThreadQueue(this);
         Tournament = new LocalTournamentPlatform(this);
+        Audio = new SilentAudioOutput(Time);
     }
 
     public GameTime Time { get; } = new();
@@ -57,6 +59,10 @@ public sealed class World
     public IAnalytics Analytics { get; set; } = new LocalAnalytics();
     /// <summary>The engine's own random generator, for what must not touch the tournament's shared stream.</summary>
     public Random DeviceRandom { get; set; } = new();
+    /// <summary>Where audio sources play; silent (it only keeps time) until the host sets its device.</summary>
+    public IAudioOutput Audio { get; set; }
+    /// <summary>The enabled main camera of the live scenes, looked up afresh on each call.</summary>
+    public Camera? MainCamera => Camera.FindMain(this);
     public bool HasFocus { get; private set; } = true;
     /// <summary>Called between LateUpdate and the end-of-frame routines (the desktop draws here).</summary>
     public Action<World>? Render { get; set; }

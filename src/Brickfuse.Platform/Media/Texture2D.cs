@@ -24,5 +24,20 @@ public sealed class Texture2D
     /// <summary>Slot for the host's uploaded copy (the desktop keeps its GPU texture here).</summary>
     public object? HostHandle { get; set; }
 
+    /// <summary>True for a texture a camera draws into (see <see cref="CreateRenderTarget"/>); the desktop keeps it on the GPU.</summary>
+    public bool IsRenderTarget { get; private init; }
+    /// <summary>Bits of the depth buffer of a render target; 0 for plain textures.</summary>
+    public int DepthBufferBits { get; private init; }
+
     public void Apply() => Version++;
+
+    /// <summary>
+    /// A texture for a camera to draw into instead of the screen. Its CPU pixels start clear; the
+    /// desktop renders into its own GPU copy and shows that wherever the texture is used.
+    /// </summary>
+    public static Texture2D CreateRenderTarget(int width, int height, int depthBufferBits = 0)
+    {
+        if (depthBufferBits < 0) throw new ArgumentOutOfRangeException(nameof(depthBufferBits), "Depth bits cannot be negative.");
+        return new Texture2D(width, height) { IsRenderTarget = true, DepthBufferBits = depthBufferBits };
+    }
 }
