@@ -1,5 +1,7 @@
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Storage;
+using Brickfuse.Platform.Tournament;
 
 namespace Brickfuse.Desktop;
 
@@ -43,6 +45,7 @@ public static class Program
     {
         var world = new World(new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
+        if (!OpenServices(world, options)) return ExitFailure;
 
         using var app = DesktopApp.Open(world, out var windowError);
         if (app == null)
@@ -54,6 +57,7 @@ public static class Program
         GameScenes.Register(world);
         world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Run(options.Frames);
+        (world.Tournament as LocalTournamentPlatform)?.NotifyPlatformWillExit();
 
         if (options.Screenshot != null)
         {
@@ -65,5 +69,34 @@ public static class Program
             Console.Error.WriteLine($"Saved {app.FramesShown} frames' last picture to {options.Screenshot}.");
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Storage, the local tournament and the browser. A data folder that cannot be made is
+    /// reported before any window opens.
+    /// </summary>
+    private static bool OpenServices(World world, DesktopOptions options)
+    {
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory, world.Log);
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {ex.Message}");
+            return false;
+        }
+        world.Preferences = Preferences.Open(dataDirectory, world.Log);
+        world.Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
+        {
+            Level = options.Level ?? LocalTournamentSettings.MinLevel,
+            Seed = options.Seed,
+            // A level on the command line means: play at once, skip the lobby.
+            AutoStart = options.Level != null,
+            ResultsDirectory = dataDirectory,
+        });
+        world.Device.Launcher = DeviceServices.StartProcess;
+        return true;
     }
 }
