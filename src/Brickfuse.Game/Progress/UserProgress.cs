@@ -1,0 +1,234 @@
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Brickfuse.Game.Board;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Storage;
+
+namespace Brickfuse.Game.Progress;
+
+/// <summary>
+/// The player's persisted progress: coins, bought items, purchase progress, the current game id
+/// and one saved board record per game id. One instance serves the whole process
+/// (<see cref="Current"/>), loaded from the preferences store by <see cref="Load(World)"/> at
+/// start-up. Every change is written to the store at once and then announced through
+/// <see cref="ProgressUpdate"/>. The progress lives under <see cref="StoreKey"/>; each board
+/// record under its game id.
+/// </summary>
+public sealed class UserProgress
+{
+    public const string StoreKey = "UserProgress";
+    /// <summary>Where a stored progress that could not be read is kept, so that nobody's data is lost.</summary>
+    public const string UnreadableKey = StoreKey + ".unreadable";
+    private const string EmptyObject = "{}";
+
+    private static UserProgress? current;
+
+    /// <summary>Raised after each change, once the store has been written.</summary>
+    public event Action ProgressUpdate = delegate { };
+
+    [JsonIgnore] private readonly Dictionary<string, GameState> gameStates = new(StringComparer.Ordinal);
+    private int coins;
+    private List<string> purchasedItems = new();
+    private List<PurchaseProgress> purchaseInProgress = new();
+    private string? currentGameId;
+
+    [JsonIgnore] private Preferences store = Preferences.InMemory();
+    [JsonIgnore] private Log? log;
+
+    // Only Load makes instances (the JSON reader uses this constructor too).
+    private UserProgress()
+    {
+    }
+
+    /// <summary>The loaded progress. <see cref="Load(World)"/> must have run.</summary>
+    public static UserProgress Current =>
+        current ?? throw new InvalidOperationException("The player's progress is not loaded yet: call UserProgress.Load at start-up.");
+
+    /// <summary>Whether a progress has been loaded in this process.</summary>
+    public static bool IsLoaded => current != null;
+
+    public int Coins
+    {
+        get => coins;
+        set
+        {
+            coins = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Id of the current game; null or empty when there is none.</summary>
+    public string? CurrentGameId
+    {
+        get => currentGameId;
+        set
+        {
+            currentGameId = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// The theme chosen for the current game, kept in that game's record. Reads as null, and
+    /// writing changes nothing, while there is no current game record.
+    /// </summary>
+    public string? CurrentThemeId
+    {
+        get => GetGameState<GameState>(currentGameId)?.ThemeId;
+        set
+        {
+            var id = currentGameId;
+            var state = GetGameState<GameState>(id);
+            if (state == null) return;
+            state.ThemeId = value;
+            SetGameState(id!, state);
+            SaveGameState(id!);
+            Changed();
+        }
+    }
+
+    /// <summary>Loads the progress from <paramref name="world"/>'s preferences (see <see cref="Load(Preferences, Log?)"/>).</summary>
+    public static UserProgress Load(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Load(world.Preferences, world.Log);
+    }
+
+    /// <summary>
+    /// Makes the progress of <paramref name="preferences"/> the process-wide one. Loading the
+    /// same store again returns the instance already loaded (it is never reloaded, so changes made
+    /// to the store by other means are not seen); a different store (a new game world) replaces
+    /// it. A stored value that is not a readable progress loads as a fresh progress; the text is
+    /// copied to <see cref="UnreadableKey"/> first, so the next save cannot destroy it.
+    /// </summary>
+    public static UserProgress Load(Preferences preferences, Log? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        if (current != null && ReferenceEquals(current.store, preferences)) return current;
+
+        var text = preferences.GetString(StoreKey, EmptyObject);
+        log?.Write("UserProgress : " + text);
+        if (!Json.TryDeserialize<UserProgress>(text, out var progress) || progress == null)
+        {
+            log?.Always($"The stored progress is not readable; starting from a fresh progress. Its text is kept under \"{UnreadableKey}\".");
+            preferences.SetString(UnreadableKey, text);
+            progress = new UserProgress();
+        }
+        progress.purchasedItems ??= new List<string>();
+        progress.purchaseInProgress ??= new List<PurchaseProgress>();
+        progress.store = preferences;
+        progress.log = log;
+        current = progress;
+        return progress;
+    }
+
+    /// <summary>Whether <paramref name="item"/> was bought (exact, case-sensitive name).</summary>
+    public bool IsItemPurchased(string item) => purchasedItems.Contains(item);
+
+    /// <summary>Records <paramref name="item"/> as bought (a second purchase is recorded again).</summary>
+    public void OnItemPurchased(string item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        purchasedItems.Add(item);
+        Changed();
+    }
+
+    /// <summary>The purchase progress of <paramref name="item"/>; 0 when there is none.</summary>
+    public int GetItemPurchaseProgress(string item)
+    {
+        for (int i = 0; i < purchaseInProgress.Count; i++)
+            if (purchaseInProgress[i].item == item) return purchaseInProgress[i].value;
+        return 0;
+    }
+
+    /// <summary>Replaces every entry for <paramref name="item"/> by one with <paramref name="value"/>, at the end.</summary>
+    public void SetItemPurchaseProgress(string item, int value)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        for (int i = purchaseInProgress.Count - 1; i >= 0; i--)
+            if (purchaseInProgress[i].item == item) purchaseInProgress.RemoveAt(i);
+        purchaseInProgress.Add(new PurchaseProgress(item, value));
+        Changed();
+    }
+
+    /// <summary>
+    /// The saved record of game <paramref name="id"/> as a <typeparamref name="T"/>: the one held
+    /// in this run when it is one, else the one in the store (read once, then held). Null when
+    /// there is no id, no stored record, or the stored text is not a readable record.
+    /// </summary>
+    public T? GetGameState<T>(string? id) where T : GameState
+    {
+        if (string.IsNullOrEmpty(id) || id == StoreKey) return null;
+        if (gameStates.TryGetValue(id, out var held) && held is T typed) return typed;
+        if (!store.HasKey(id)) return null;
+        gameStates.Remove(id);
+        var text = store.GetString(id, EmptyObject);
+        if (!Json.TryDeserialize<T>(text, out var state) || state == null)
+        {
+            log?.Always($"The saved game \"{id}\" is not readable; it counts as no saved game.");
+            return null;
+        }
+        gameStates[id] = state;
+        return state;
+    }
+
+    /// <summary>Holds <paramref name="state"/> as the record of game <paramref name="id"/>; it does not write the store.</summary>
+    public void SetGameState<T>(string id, T state) where T : GameState
+    {
+        CheckGameId(id);
+        ArgumentNullException.ThrowIfNull(state);
+        gameStates[id] = state;
+    }
+
+    /// <summary>
+    /// Writes the held record of game <paramref name="id"/> to the store, if one is held. Members
+    /// of the stored record that the held one does not have (it may have been read as a base
+    /// record) are kept, so saving never strips a richer record.
+    /// </summary>
+    public void SaveGameState(string id)
+    {
+        CheckGameId(id);
+        if (!gameStates.TryGetValue(id, out var state)) return;
+        var text = Json.Serialize<object>(state);
+        if (store.HasKey(id)) text = KeepExtraMembers(text, store.GetString(id, EmptyObject));
+        store.SetString(id, text);
+    }
+
+    /// <summary>Writes the progress to the store.</summary>
+    public void Save() => store.SetString(StoreKey, Json.Serialize(this));
+
+    private void Changed()
+    {
+        Save();
+        ProgressUpdate();
+    }
+
+    private static void CheckGameId(string id)
+    {
+        if (string.IsNullOrEmpty(id)) throw new ArgumentException("A game id is needed.", nameof(id));
+        if (id == StoreKey) throw new ArgumentException($"\"{StoreKey}\" holds the progress itself and cannot be a game id.", nameof(id));
+    }
+
+    private static string KeepExtraMembers(string written, string stored)
+    {
+        JsonObject? old;
+        try
+        {
+            old = JsonNode.Parse(stored) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return written;
+        }
+        if (old == null || JsonNode.Parse(written) is not JsonObject fresh) return written;
+        bool added = false;
+        foreach (var member in old)
+        {
+            if (fresh.ContainsKey(member.Key)) continue;
+            fresh[member.Key] = member.Value?.DeepClone();
+            added = true;
+        }
+        return added ? fresh.ToJsonString() : written;
+    }
+}
