@@ -2,13 +2,26 @@ using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Game.Match;
 
-// SKELETON: the full alert manager replaces this.
+/// <summary>Finds the banners for an alert and shows them.</summary>
 public sealed class AlertManager : Behaviour
 {
+    /// <summary>Every banner under the manager that was active when it was created, in hierarchy order.</summary>
+    internal readonly List<AlertTween> _alerts = new();
+
+    /// <summary>How many alerts were asked for (shown or not).</summary>
     public int ShownCount { get; private set; }
+
+    protected override void Awake() => _alerts.AddRange(GetComponentsInChildren<AlertTween>());
+
+    /// <summary>Shows every banner of type <paramref name="alert"/>, in list order; none of that type: nothing happens.</summary>
     public void Show(Enums.Alerts alert)
     {
         ShownCount++;
         World.Log.Write($"ALERT {alert}");
+        for (int i = 0; i < _alerts.Count; i++)
+        {
+            var banner = _alerts[i];
+            if (banner.IsAlive && banner.Type == alert) banner.Show();
+        }
     }
 }

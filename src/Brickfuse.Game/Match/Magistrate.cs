@@ -1,29 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.Tweening;
+using Brickfuse.Platform.UI;
 
 namespace Brickfuse.Game.Match;
 
-// SKELETON: the match controller's surface the board relies on; the full controller replaces this.
-public sealed class Magistrate : Behaviour
+/// <summary>
+/// The one controller of a running match: score, multiplier, freeze and double-score time, level,
+/// the started and window-open flags, and the references to the display and its windows. Every
+/// match component reaches it through <see cref="Instance"/>.
+/// </summary>
+public sealed class Magistrate : Behaviour, IAnimations
 {
+    public const int MatchFrameRate = 60;
+    public const string LevelParameter = "level";
+    /// <summary>The match length when the scene leaves it: ten minutes.</summary>
+    public const int DefaultMatchSeconds = 600;
+    public const float WindowFadeDuration = AnimationsShow.PanelFadeDuration;
+    public const float WindowScaleDuration = AnimationsShow.PanelScaleDuration;
+    /// <summary>How long the board and the top band take to fade away at the end of a match.</summary>
+    public const float EndFadeDuration = 0.5f;
+
     private static Magistrate? _instance;
-    public static Magistrate? Instance => _instance != null && _instance.IsAlive ? _instance : null;
 
     internal int _multiplicator = 1;
     internal int _score;
+    internal int _frozenTime;
+    internal int _multiplicatorTime;
+    /// <summary>Where flying score numbers travel to.</summary>
     public RectTransform? ScoreTarget;
     public AlertManager? _alertManager;
+    /// <summary>Whole seconds left in the match (scene value).</summary>
+    internal int _timer = DefaultMatchSeconds;
+    /// <summary>The clock label; its object also carries a <see cref="Pulsate"/>.</summary>
+    internal TextLabel? _timerContainer;
+    internal ScoreCounter? _scoreCounter;
+    public CanvasGroup? _settings;
+    public CanvasGroup? _tutorial;
+    /// <summary>The game-over screen; an end alert makes it catch every touch.</summary>
+    public CanvasGroup? _gameOver;
+    internal CustomButton? _settingsBtn;
+    internal CustomButton? _freezeBtn;
+    internal CustomButton? _reverseBtn;
+    internal CustomButton? _bombBtn;
+    internal CustomButton? _doubleScoresBtn;
+    /// <summary>Template cloned for each flying score.</summary>
+    internal GameObject? _scoreExample;
+    internal Color FreezedTimerColor = Color.White;
+    internal Color EndGameTimerColor = Color.White;
+    /// <summary>Effect the board copies where merged top-number bricks clear their area.</summary>
+    public Behaviour? _magicPoof;
+    internal CanvasGroup? _timerBackground;
+    internal CanvasGroup? _timerClock;
+    internal Sprite? _30TimerClock;
+    internal Sprite? _30TimerBackground;
+    internal Sprite? _10TimerClock;
+    internal Sprite? _10TimerBackground;
+    internal CanvasGroup? _border10;
+    internal CanvasGroup? _border30;
+    /// <summary>The top band of the display.</summary>
+    public CanvasGroup? _top;
+    /// <summary>The board area.</summary>
+    public CanvasGroup? _field;
+    /// <summary>Dimming overlay while the explode or reverse mode is on.</summary>
+    public CanvasGroup? backWithBoost;
+    /// <summary>Bricks picked so far in reverse mode.</summary>
+    public List<GameObject> ReverseBlocksContainer = new();
     internal int _level;
+    /// <summary>True from the start of play until game over; the tray takes input only then.</summary>
     public bool GameStarted;
+    internal Tween? _borderTween;
+    /// <summary>A window (settings or tutorial) is open; holds the match's countdowns.</summary>
+    public bool WindowOpened;
+    /// <summary>Double-score length at its last start or extension (the indicator's denominator).</summary>
+    public int MaxMultiplicatorTime;
+    /// <summary>Freeze length at its last start or extension (the indicator's denominator).</summary>
+    public int MaxFreezeTime;
+    internal bool _explodeMode;
+    internal bool _reverseMode;
+    /// <summary>The tray's pointer switch, off while a board mode is on.</summary>
+    internal GraphicRaycaster? _nextBrick;
+
+    private Action? _onSettingsClick;
+    private Action? _onTopFadedOut;
+
+    public static Magistrate? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+
+    /// <summary>The match total. Writing adds the value (it never replaces the total) and counts the label towards it.</summary>
+    public int Score
+    {
+        get => _score;
+        set
+        {
+            _score += value;
+            _scoreCounter?.StartTween(_score);
+        }
+    }
 
     public int Multiplicator => _multiplicator;
+
+    /// <summary>Seconds of clock freeze left; writing also sets the indicator's maximum.</summary>
+    public int FrozenTime
+    {
+        get => _frozenTime;
+        set
+        {
+            _frozenTime = value;
+            MaxFreezeTime = value;
+        }
+    }
+
+    /// <summary>Seconds of double score left; writing also sets the indicator's maximum.</summary>
+    public int MultiplicatorTime
+    {
+        get => _multiplicatorTime;
+        set
+        {
+            _multiplicatorTime = value;
+            MaxMultiplicatorTime = value;
+        }
+    }
+
     public int Level { get => _level; set => _level = value; }
-    public int Score { get => _score; set => _score += value; }
+
+    public bool pause => WindowOpened;
+    public bool frozen => _frozenTime > 0;
+    public bool multiplicator => _multiplicatorTime > 0;
 
     protected override void Awake()
     {
+        // A second controller gives way to the first; the settings below hold either way.
         if (Instance == null) _instance = this;
         else Destroy(this);
+        World.Time.TargetFrameRate = MatchFrameRate;
+        World.Time.NeverSleep = true;
+        World.Log.Enabled = false;
+        _level = ReadLevel();
     }
 
-    public void CreateScoreTweener(RectTransform block, int score) => Score = score;
+    private int ReadLevel()
+    {
+        var info = World.Tournament.GetMatchInfo();
+        if (info == null || !info.GameParams.TryGetValue(LevelParameter, out var text))
+        {
+            World.Log.Write("No level in the match parameters; playing level 0.");
+            return 0;
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
+                CultureInfo.InvariantCulture, out int level))
+        {
+            // A broken match parameter is the platform's fault; say so even with the log off.
+            World.Log.Always($"Match parameter \"{LevelParameter}\" is \"{text}\", not a whole number; playing level 0.");
+            return 0;
+        }
+        World.Log.Write($"Level {level}");
+        return level;
+    }
+
+    protected override void OnEnable()
+    {
+        _onSettingsClick ??= OnSettingsClick;
+        _settingsBtn?.OnClick.AddListener(_onSettingsClick);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onSettingsClick != null) _settingsBtn?.OnClick.RemoveListener(_onSettingsClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        OutputController.Instance?.PlayMusic(true);
+        // The loading bar and the countdown start play once they exist; until then the match
+        // starts with the scene, so the tray takes input.
+        GameStarted = true;
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // Leaving the app mid-match opens the settings window; the player resumes from there.
+        if (hasFocus || !GameStarted) return;
+        Show(_settings, true);
+        WindowOpened = true;
+    }
+
+    private void OnSettingsClick()
+    {
+        Show(_settings, true);
+        WindowOpened = true;
+    }
+
+    public void OpenSettings()
+    {
+        Show(_settings, true);
+        WindowOpened = true;
+    }
+
+    public void OpenTutorial()
+    {
+        Show(_tutorial, true);
+        WindowOpened = true;
+    }
+
+    /// <summary>Shows or hides a window: its group fades, its inner panel pops. An absent window does nothing.</summary>
+    public void Show(CanvasGroup? cg, bool show) => AnimationsShow.Show(this, cg, show);
+
+    public void Alpha(CanvasGroup cg, bool set) => AnimationsShow.Fade(cg, set, WindowFadeDuration);
+
+    /// <summary>Snaps to the starting size first, so every show grows from nothing and every hide shrinks from full size.</summary>
+    public void Scale(RectTransform t, bool set)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        t.LocalScale = set ? Vector3.Zero : Vector3.One;
+        AnimationsShow.Pop(t, set);
+    }
+
+    /// <summary>Makes a flying number worth <paramref name="score"/> at <paramref name="block"/>; it adds itself to the total.</summary>
+    public void CreateScoreTweener(RectTransform block, int score)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        if (_scoreExample == null)
+        {
+            // Without the template the points still count.
+            Score = score;
+            return;
+        }
+        var clone = Instantiate(_scoreExample, ScoreParent(block));
+        clone.Transform.Position = block.Position;
+        clone.Transform.LocalScale = Vector3.Zero;
+        clone.SetActive(true);
+        var flying = clone.GetComponent<FlyingScore>();
+        if (flying != null) flying.Score = score;
+        else Score = score;
+    }
+
+    // Flying numbers live on the board, above its bricks.
+    private static GameObject? ScoreParent(RectTransform block) => block.GameObject.Parent;
+
+    /// <summary>
+    /// Ends the match: play stops, the board stops taking touches, the timed effects end, and the
+    /// board and the top band fade away.
+    /// </summary>
+    public void GameOver()
+    {
+        GameStarted = false;
+        if (_timerContainer != null) World.Tweens.Kill(_timerContainer.Transform);
+        if (_field != null)
+        {
+            _field.Interactable = false;
+            _field.BlocksRaycasts = false;
+        }
+        StopBoosterGlow(_bombBtn);
+        StopBoosterGlow(_reverseBtn);
+        StopBoosterGlow(_freezeBtn);
+        StopBoosterGlow(_doubleScoresBtn);
+        _multiplicator = 0;
+        _frozenTime = 0;
+        _multiplicatorTime = 0;
+        _timer = 0;
+        _field?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true);
+        _onTopFadedOut ??= OnTopFadedOut;
+        _top?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true).OnComplete(_onTopFadedOut);
+    }
+
+    private void OnTopFadedOut()
+    {
+        var output = OutputController.Instance;
+        output?.PlaySound(output.GameOverSound);
+        // The game-over screen comes in here: Show(_gameOver, true) and its score count-up.
+    }
+
+    private static void StopBoosterGlow(CustomButton? button) =>
+        button?.GetComponentInChildren<ParticleEffect>()?.Stop();
 }

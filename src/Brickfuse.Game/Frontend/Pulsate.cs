@@ -1,0 +1,29 @@
+using System.Numerics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Tweening;
+
+namespace Brickfuse.Game.Frontend;
+
+/// <summary>An endless pulse of the object's scale (the clock in the last seconds). Nothing stops it but the object's end.</summary>
+public sealed class Pulsate : Behaviour
+{
+    public const float PulseScale = 1.05f;
+    public const float RestScale = 1f;
+    public const float HalfPulseDuration = 0.35f;
+
+    private Action? _shrink;
+    private Action? _again;
+
+    /// <summary>Starts the pulse: out to 1.05 and back to 1.0, 0.35 s each way, on game time, for ever.</summary>
+    public void Tween()
+    {
+        _shrink ??= Shrink;
+        Transform.TweenScale(new Vector3(PulseScale), HalfPulseDuration).OnComplete(_shrink);
+    }
+
+    private void Shrink()
+    {
+        _again ??= Tween;
+        Transform.TweenScale(new Vector3(RestScale), HalfPulseDuration).OnComplete(_again);
+    }
+}

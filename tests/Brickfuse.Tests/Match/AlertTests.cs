@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brickfuse.Game.Match;
+
+namespace Brickfuse.Tests.Match;
+
+/// <summary>Warnings pop in and out; end alerts stay, block the board at once and end the match 2.25 s after they are shown.</summary>
+[Collection("Serial")]
+public sealed class AlertTests
+{
+    private static MatchFixture Started(Enums.Alerts[]? banners = null)
+    {
+        var f = MatchFixture.Build(banners: banners);
+        f.Host.Step();
+        return f;
+    }
+
+    private static AlertTween Banner(MatchFixture f, Enums.Alerts type) => f.Banners.First(b => b.Type == type);
+
+    [Fact]
+    public void AWarningPopsInAndIsGoneByOnePointFiveSeconds()
+    {
+        using var f = Started();
+        var banner = Banner(f, Enums.Alerts.Thirty);
+        var group = banner.canvasGroup!;
+        f.Alerts.Show(Enums.Alerts.Thirty);
+        f.Host.RunFor(0.75f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(Vector3.One, banner.Transform.LocalScale);
+        f.Host.RunFor(0.75f);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(Vector3.Zero, banner.Transform.LocalScale);
+        // A warning neither blocks the board nor ends the match.
+        Assert.False(f.GameOverScreen.BlocksRaycasts);
+        Assert.True(f.Magistrate.GameStarted);
+        f.Host.RunFor(3f);
+        Assert.True(f.Magistrate.GameStarted);
+    }
+
+    [Fact]
+    public void WarningAnimationsRunWhileGameTimeIsStopped()
+    {
+        using var f = Started();
+        var banner = Banner(f, Enums.Alerts.Ten);
+        f.World.Time.TimeScale = 0f;
+        f.Alerts.Show(Enums.Alerts.Ten);
+        f.Host.RunFor(0.75f);
+        Assert.Equal(1f, banner.canvasGroup!.Alpha);
+        f.Host.RunFor(0.75f);
+        Assert.Equal(Vector3.Zero, banner.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(Enums.Alerts.Out)]
+    [InlineData(Enums.Alerts.Time)]
+    public void AnEndAlertBlocksAtOnceAndEndsTheMatchTwoAndAQuarterSecondsLater(Enums.Alerts type)
+    {
+        using var f = Started();
+        var banner = Banner(f, type);
+        f.Alerts.Show(type);
+        Assert.True(f.GameOverScreen.Interactable && f.GameOverScreen.BlocksRaycasts);
+        f.Host.Tap(MatchFixture.OnBoard);
+        Assert.Equal(0, f.BoardClicks);
+
+        f.Host.RunFor(2.2f);
+        Assert.True(f.Magistrate.GameStarted);
+        Assert.Equal(1f, banner.canvasGroup!.Alpha);
+        Assert.Equal(Vector3.One, banner.Transform.LocalScale);
+        f.Host.RunFor(0.1f);
+        Assert.False(f.Magistrate.GameStarted);
+        // The banner stays for the rest of the scene.
+        f.Host.RunFor(2f);
+        Assert.Equal(1f, banner.canvasGroup.Alpha);
+        Assert.Equal(Vector3.One, banner.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void TheBoardTakesTapsUntilAnEndAlert()
+    {
+        using var f = Started();
+        f.Host.Tap(MatchFixture.OnBoard);
+        Assert.Equal(1, f.BoardClicks);
+    }
+
+    [Fact]
+    public void StoppedGameTimeHoldsTheWaitBeforeTheEnd()
+    {
+        using var f = Started();
+        var banner = Banner(f, Enums.Alerts.Time);
+        f.World.Time.TimeScale = 0f;
+        f.Alerts.Show(Enums.Alerts.Time);
+        f.Host.RunFor(5f);
+        Assert.Equal(1f, banner.canvasGroup!.Alpha);
+        Assert.True(f.Magistrate.GameStarted);
+        f.World.Time.TimeScale = 1f;
+        f.Host.RunFor(1.45f);
+        Assert.True(f.Magistrate.GameStarted);
+        f.Host.RunFor(0.1f);
+        Assert.False(f.Magistrate.GameStarted);
+    }
+
+    [Fact]
+    public void EveryBannerOfTheTypeIsShownAndOthersStayHidden()
+    {
+        using var f = Started(new[] { Enums.Alerts.Thirty, Enums.Alerts.Ten, Enums.Alerts.Thirty });
+        f.Alerts.Show(Enums.Alerts.Thirty);
+        f.Host.RunFor(0.75f);
+        Assert.Equal(new[] { 1f, 0f, 1f }, f.Banners.Select(b => b.canvasGroup!.Alpha));
+        Assert.Equal(1, f.Alerts.ShownCount);
+    }
+
+    [Fact]
+    public void ABannerInactiveAtCreationIsNeverShownAndAMissingTypeDoesNothing()
+    {
+        using var f = MatchFixture.Build(banners: new[] { Enums.Alerts.Thirty, Enums.Alerts.Thirty }, inactiveBanner: 0);
+        f.Host.Step();
+        var late = f.Banners[0];
+        late.GameObject.SetActive(true);
+        Assert.Equal(new[] { f.Banners[1] }, f.Alerts._alerts);
+        f.Alerts.Show(Enums.Alerts.Thirty);
+        f.Alerts.Show(Enums.Alerts.Out);
+        f.Host.RunFor(0.75f);
+        Assert.Equal(0f, late.canvasGroup!.Alpha);
+        Assert.Equal(1f, f.Banners[1].canvasGroup!.Alpha);
+        f.Host.RunFor(3f);
+        Assert.True(f.Magistrate.GameStarted);
+    }
+}

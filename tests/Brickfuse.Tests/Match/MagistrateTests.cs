@@ -1,0 +1,206 @@
+using System.Numerics;
+using Brickfuse.Game.Match;
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Tests.Match;
+
+/// <summary>The match controller: creation, the score and timed-effect properties, windows and focus.</summary>
+[Collection("Serial")]
+public sealed class MagistrateTests
+{
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData(" 12 ", 12)]
+    [InlineData("abc", 0)]
+    [InlineData("", 0)]
+    [InlineData("2.5", 0)]
+    [InlineData(null, 0)]
+    public void LevelComesFromTheMatchParameters(string? level, int expected)
+    {
+        using var f = MatchFixture.Build(level);
+        Assert.Equal(expected, f.Magistrate.Level);
+        // The other creation settings hold whatever the level was.
+        Assert.Same(f.Magistrate, Magistrate.Instance);
+        Assert.Equal(Magistrate.MatchFrameRate, f.World.Time.TargetFrameRate);
+        Assert.True(f.World.Time.NeverSleep);
+        Assert.False(f.World.Log.Enabled);
+    }
+
+    [Fact]
+    public void AMalformedLevelIsReportedEvenWithTheLogOff()
+    {
+        using var f = MatchFixture.Build("abc");
+        Assert.True(f.World.Log.Contains("\"abc\""));
+    }
+
+    [Fact]
+    public void ASecondControllerGivesWayToTheFirst()
+    {
+        using var f = MatchFixture.Build();
+        var second = new GameObject(f.World, "Second").AddComponent<Magistrate>();
+        f.Host.Step();
+        Assert.False(second.IsAlive);
+        Assert.Same(f.Magistrate, Magistrate.Instance);
+    }
+
+    [Fact]
+    public void WritingScoreAddsAndCountsTheLabel()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        f.Magistrate.Score = 300;
+        f.Magistrate.Score = 200;
+        Assert.Equal(500, f.Magistrate.Score);
+        f.Magistrate.Score = 0;
+        Assert.Equal(500, f.Magistrate.Score);
+        f.Host.RunFor(1f);
+        Assert.Equal("500", f.ScoreLabel.Text);
+    }
+
+    [Fact]
+    public void TimedEffectWritesOverwriteTheirMaxima()
+    {
+        using var f = MatchFixture.Build();
+        var m = f.Magistrate;
+        Assert.False(m.frozen);
+        Assert.False(m.multiplicator);
+        m.FrozenTime = 16;
+        m.MultiplicatorTime = 10;
+        Assert.Equal((16, 16, 10, 10), (m.FrozenTime, m.MaxFreezeTime, m.MultiplicatorTime, m.MaxMultiplicatorTime));
+        Assert.True(m.frozen);
+        Assert.True(m.multiplicator);
+        m.FrozenTime = 4;
+        Assert.Equal(4, m.MaxFreezeTime);
+        m.MultiplicatorTime = 0;
+        Assert.Equal(0, m.MaxMultiplicatorTime);
+        Assert.False(m.multiplicator);
+    }
+
+    [Fact]
+    public void FocusLossOpensSettingsOnlyDuringTheMatch()
+    {
+        using var f = MatchFixture.Build();
+        // The first frame delivers focus before the controller's first frame: the match has not started.
+        f.Host.SetFocus(false);
+        f.Host.Step();
+        Assert.True(f.Magistrate.GameStarted);
+        Assert.False(f.Magistrate.WindowOpened);
+        Assert.False(f.Settings.Interactable);
+
+        f.Host.SetFocus(true);
+        f.Host.Step();
+        Assert.False(f.Magistrate.WindowOpened);
+        f.Host.SetFocus(false);
+        f.Host.RunFor(0.5f);
+        Assert.True(f.Magistrate.pause);
+        Assert.True(f.Settings.Interactable && f.Settings.BlocksRaycasts);
+        Assert.Equal(1f, f.Settings.Alpha);
+        Assert.Equal(Vector3.One, f.PanelOf(f.Settings).LocalScale);
+
+        // Even with the window already open, each loss during the match shows it again.
+        f.Magistrate.WindowOpened = false;
+        f.Host.SetFocus(true);
+        f.Host.Step();
+        f.Host.SetFocus(false);
+        f.Host.Step();
+        Assert.True(f.Magistrate.WindowOpened);
+        Assert.True(f.PanelOf(f.Settings).LocalScale.X < 0.2f, "the panel pops again from nothing");
+    }
+
+    [Fact]
+    public void FocusLossAfterGameOverOpensNothing()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        f.Magistrate.GameOver();
+        f.Host.SetFocus(false);
+        f.Host.Step();
+        Assert.False(f.Magistrate.WindowOpened);
+    }
+
+    [Fact]
+    public void SettingsButtonAndOpenTutorialShowTheirWindows()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        f.Host.Tap(MatchFixture.OnSettingsButton);
+        Assert.True(f.Magistrate.WindowOpened);
+        Assert.True(f.Settings.Interactable);
+
+        f.Magistrate.WindowOpened = false;
+        f.Magistrate.OpenTutorial();
+        Assert.True(f.Magistrate.WindowOpened);
+        f.Host.RunFor(0.5f);
+        Assert.Equal(1f, f.Tutorial.Alpha);
+        Assert.Equal(Vector3.One, f.PanelOf(f.Tutorial).LocalScale);
+    }
+
+    [Fact]
+    public void SettingsButtonLosesItsHandlerWhileTheControllerIsDisabled()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        f.Magistrate.Enabled = false;
+        f.Host.Tap(MatchFixture.OnSettingsButton);
+        Assert.False(f.Magistrate.WindowOpened);
+        f.Magistrate.Enabled = true;
+        f.Host.Tap(MatchFixture.OnSettingsButton);
+        Assert.True(f.Magistrate.WindowOpened);
+    }
+
+    [Fact]
+    public void ShowSnapsThePanelThenPopsItAndHidingShrinksFromFullSize()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        var panel = f.PanelOf(f.Settings);
+        panel.LocalScale = new Vector3(0.5f);
+        f.Magistrate.Show(f.Settings, true);
+        Assert.Equal(Vector3.Zero, panel.LocalScale);
+        f.Host.RunFor(0.35f);
+        Assert.Equal(Vector3.One, panel.LocalScale);
+        Assert.True(f.Settings.Alpha < 1f, "the fade takes 0.5 s");
+        f.Host.RunFor(0.15f);
+        Assert.Equal(1f, f.Settings.Alpha);
+
+        panel.LocalScale = new Vector3(0.5f);
+        f.Magistrate.Show(f.Settings, false);
+        Assert.Equal(Vector3.One, panel.LocalScale);
+        Assert.False(f.Settings.Interactable || f.Settings.BlocksRaycasts);
+        f.Host.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, panel.LocalScale);
+        Assert.Equal(0f, f.Settings.Alpha);
+    }
+
+    [Fact]
+    public void ShowOfAnAbsentWindowDoesNothing()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        f.Magistrate.Show(null, true);
+        f.Magistrate._settings = null;
+        f.Magistrate.OpenSettings();
+        f.Host.Step();
+        Assert.True(f.Magistrate.WindowOpened);
+        Assert.Equal(0, f.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void GameOverStopsPlayAndFadesTheBoardAndTopBand()
+    {
+        using var f = MatchFixture.Build();
+        f.Host.Step();
+        var m = f.Magistrate;
+        m.FrozenTime = 5;
+        m.MultiplicatorTime = 5;
+        m.GameOver();
+        Assert.False(m.GameStarted);
+        Assert.Equal((0, 0, 0, 0), (m.Multiplicator, m.FrozenTime, m.MultiplicatorTime, m._timer));
+        Assert.False(f.Field.Interactable || f.Field.BlocksRaycasts);
+        // The fades run on real time: they finish with game time stopped.
+        f.World.Time.TimeScale = 0f;
+        f.Host.RunFor(0.5f);
+        Assert.Equal(0f, f.Field.Alpha);
+        Assert.Equal(0f, f.Top.Alpha);
+    }
+}
