@@ -15,7 +15,8 @@ public sealed class RestartButton : Behaviour
 
     public void OnClick()
     {
-        var progress = UserProgress.IsLoaded ? UserProgress.Current : UserProgress.Load(World);
+        // The progress of this world's store: the process-wide one, loaded now if it was not yet.
+        var progress = UserProgress.Load(World);
         var id = progress.CurrentGameId;
         // The board may never have stored a record for this game; then there is nothing to mark.
         var state = progress.GetGameState<GameState>(id);
