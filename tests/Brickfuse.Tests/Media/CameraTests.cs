@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Hosting;
+using Brickfuse.Platform.Media;
+
+namespace Brickfuse.Tests.Media;
+
+/// <summary>Finding the main camera, and the data of off-screen cameras.</summary>
+public sealed class CameraTests
+{
+    private static Camera AddCamera(World w, string name, bool main, GameObject? parent = null)
+    {
+        var go = parent == null ? new GameObject(w, name) : new GameObject(name, parent);
+        var camera = go.AddComponent<Camera>();
+        camera.IsMain = main;
+        return camera;
+    }
+
+    [Fact]
+    public void TheMainCameraIsTheFirstEnabledOneMarkedMain()
+    {
+        Camera side = null!, hidden = null!, off = null!, main = null!;
+        var host = TestWorld(w =>
+        {
+            side = AddCamera(w, "Side", main: false);
+            hidden = AddCamera(w, "Hidden", main: true);
+            hidden.GameObject.SetActive(false);
+            off = AddCamera(w, "Off", main: true);
+            off.Enabled = false;
+            var canvas = new GameObject(w, "Canvas");
+            main = AddCamera(w, "Main", main: true, parent: canvas);
+        });
+
+        Assert.Same(main, host.World.MainCamera);
+        off.Enabled = true;
+        Assert.Same(off, host.World.MainCamera);
+        off.IsMain = false;
+        main.GameObject.SetActive(false);
+        Assert.Null(host.World.MainCamera);
+        Assert.NotNull(side);
+    }
+
+    [Fact]
+    public void ASceneLoadFindsTheNewScenesCamera()
+    {
+        Camera first = null!, second = null!;
+        var world = new World();
+        world.Scenes.Register("A", w => first = AddCamera(w, "A camera", main: true));
+        world.Scenes.Register("B", w => second = AddCamera(w, "B camera", main: true));
+        world.Scenes.LoadSceneNow("A");
+        var host = new HeadlessHost(world);
+        Assert.Same(first, world.MainCamera);
+
+        world.Scenes.LoadScene("B");
+        host.Step();
+        Assert.Same(second, world.MainCamera);
+        Assert.False(first.IsAlive);
+    }
+
+    [Fact]
+    public void ACameraThatSurvivesSceneLoadsComesFirst()
+    {
+        Camera scene = null!;
+        var host = TestWorld(w => scene = AddCamera(w, "Scene", main: true));
+        var kept = AddCamera(host.World, "Kept", main: true);
+        host.World.DontDestroyOnLoad(kept.GameObject);
+        Assert.Same(kept, host.World.MainCamera);
+        Assert.NotNull(scene);
+    }
+
+    [Fact]
+    public void AnOffscreenCameraMapsItsViewOntoItsTexture()
+    {
+        var host = TestWorld(_ => { });
+        var camera = AddCamera(host.World, "Particles", main: false);
+        camera.Transform.SizeDelta = new Vector2(200f, 100f);
+        camera.Transform.Position = new Vector3(300f, 400f, 0f); // centred pivot: view spans x 200..400, y 350..450
+        var texture = Texture2D.CreateRenderTarget(256, 128, 32);
+        camera.TargetTexture = texture;
+
+        Assert.True(camera.IsOffscreen);
+        Assert.True(texture.IsRenderTarget);
+        Assert.Equal(32, texture.DepthBufferBits);
+        Assert.False(new Texture2D(1, 1).IsRenderTarget);
+        Assert.Equal(new Vector2(0f, 128f), camera.WorldToTexture(new Vector2(200f, 350f)));
+        Assert.Equal(new Vector2(256f, 0f), camera.WorldToTexture(new Vector2(400f, 450f)));
+        Assert.Equal(new Vector2(128f, 64f), camera.WorldToTexture(new Vector2(300f, 400f)));
+    }
+
+    private static HeadlessHost TestWorld(Action<World> build) => Brickfuse.Tests.Core.TestWorld.Build(build);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+
+namespace Brickfuse.Tests.Media;
+
+/// <summary>Particles are emitted, move, fade and die; stopping lets the live ones finish.</summary>
+public sealed class ParticleEffectTests
+{
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 0.8f);
+
+    private static (Brickfuse.Platform.Hosting.HeadlessHost Host, ParticleEffect Effect) Build(Action<ParticleEffect> setUp)
+    {
+        var host = MediaScene.Empty();
+        var go = new GameObject(host.World, "Effect");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(300f, 500f, 0f);
+        var effect = go.AddComponent<ParticleEffect>();
+        setUp(effect);
+        go.SetActive(true);
+        return (host, effect);
+    }
+
+    private static void Burst(ParticleEffect e, int count, float lifetime = 0.5f)
+    {
+        e.Looping = false;
+        e.Duration = 0f;
+        e.EmissionRate = 0f;
+        e.Burst = count;
+        e.StartLifetime = lifetime;
+    }
+
+    [Fact]
+    public void ABurstLeavesFromTheObjectThenFadesAndDies()
+    {
+        var (host, effect) = Build(e =>
+        {
+            Burst(e, 5);
+            e.StartColor = Gold;
+            e.StartSpeed = 60f;
+            e.Gravity = 100f;
+        });
+        Assert.True(effect.IsPlaying); // played on awake
+
+        host.Step(); // Start and the first update: the burst, not moved yet
+        Assert.Equal(5, effect.ParticleCount);
+        foreach (var p in effect.Particles)
+        {
+            Assert.Equal(new Vector2(300f, 500f), p.Position);
+            Assert.Equal(Gold, p.Color);
+            Assert.Equal(60f, p.Velocity.Length(), 3);
+        }
+        float fallingBefore = effect.Particles[0].Velocity.Y;
+
+        host.Step(15); // half way through life
+        var half = effect.Particles[0];
+        Assert.Equal(0.4f, half.Color.A, 2);
+        Assert.Equal(Gold.R, half.Color.R);
+        Assert.True(half.Velocity.Y < fallingBefore);
+        Assert.NotEqual(new Vector2(300f, 500f), half.Position);
+
+        host.Step(14);
+        Assert.Equal(5, effect.ParticleCount);
+        host.Step();
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying); // a one-off effect is over once its last particle died
+    }
+
+    [Fact]
+    public void StopEndsEmissionButLiveParticlesFinish()
+    {
+        var (host, effect) = Build(e =>
+        {
+            e.EmissionRate = 60f; // one a frame
+            e.StartLifetime = 0.5f;
+        });
+        host.Step(10);
+        Assert.Equal(10, effect.ParticleCount);
+
+        effect.Stop();
+        Assert.False(effect.IsPlaying);
+        host.Step(5);
+        Assert.Equal(10, effect.ParticleCount); // no new ones, none died yet
+        host.Step(30);
+        Assert.Equal(0, effect.ParticleCount);
+
+        effect.Play();
+        host.Step(3);
+        Assert.Equal(3, effect.ParticleCount);
+        effect.Stop(clear: true);
+        Assert.Equal(0, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void AStartColourChangeColoursOnlyNewParticles()
+    {
+        var (host, effect) = Build(e => e.EmissionRate = 60f);
+        host.Step(3);
+        effect.StartColor = Gold;
+        host.Step();
+        var particles = effect.Particles;
+        Assert.Equal(Color.White, particles[0].StartColor);
+        Assert.Equal(Gold, particles[^1].StartColor);
+        Assert.Equal(Gold, particles[^1].Color); // a particle emitted this frame has not faded yet
+    }
+
+    [Fact]
+    public void ALoopingEffectBurstsEveryCycleUpToItsCapacity()
+    {
+        var (host, effect) = Build(e =>
+        {
+            e.EmissionRate = 0f;
+            e.Burst = 4;
+            e.Duration = 0.25f;
+            e.StartLifetime = 10f;
+            e.MaxParticles = 10;
+        });
+        host.Step(2); // a burst as the cycle starts
+        Assert.Equal(4, effect.ParticleCount);
+        host.Step(15);
+        Assert.Equal(8, effect.ParticleCount);
+        host.Step(60);
+        Assert.Equal(10, effect.ParticleCount); // full: further particles are dropped
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void DisablingClearsAndReenablingPlaysAgain()
+    {
+        var (host, effect) = Build(e => e.EmissionRate = 60f);
+        host.Step(5);
+        effect.GameObject.SetActive(false);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
+        effect.Play(); // an inactive effect does not start
+        Assert.False(effect.IsPlaying);
+
+        effect.GameObject.SetActive(true);
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void AnEffectThatDoesNotPlayOnAwakeWaitsForPlay()
+    {
+        var (host, effect) = Build(e =>
+        {
+            e.PlayOnAwake = false;
+            e.EmissionRate = 60f;
+        });
+        host.Step(10);
+        Assert.Equal(0, effect.ParticleCount);
+        effect.Play();
+        host.Step();
+        Assert.Equal(1, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void TheSameDeviceSeedGivesTheSameParticles()
+    {
+        Vector2[] Run()
+        {
+            var (host, effect) = Build(e =>
+            {
+                Burst(e, 6);
+                e.SpreadAngle = 360f;
+                e.ShapeRadius = 20f;
+                e.Variation = 0.5f;
+            });
+            host.World.DeviceRandom = new Random(7);
+            host.Step(5);
+            var positions = new Vector2[effect.ParticleCount];
+            for (int i = 0; i < positions.Length; i++) positions[i] = effect.Particles[i].Position;
+            return positions;
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.True(first.Distinct().Count() > 1);
+    }
+}
