@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Desktop.Audio;
 using Brickfuse.Desktop.Rendering;
 using Brickfuse.Platform.Core;
 using Raylib_cs;
@@ -18,15 +19,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Smallest window the user can shrink it to.</summary>
     private const int MinWindowSide = 120;
 
-    // OpenGL blend factors and equation: colour blends normally, alpha accumulates towards opaque,
-    // so the logical picture stays opaque wherever its background was.
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     private static readonly RayColor BarColor = new(0, 0, 0, 255);
-    private static readonly RayColor NeutralBackground = new(40, 40, 46, 255);
 
     private readonly World _world;
     private readonly DesktopInput _input = new();
@@ -34,6 +27,7 @@ public sealed class DesktopApp : IDisposable
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _renderer;
+    private readonly RaylibAudioOutput? _audio;
     private RenderTexture2D _target;
     private bool _disposed;
 
@@ -48,6 +42,10 @@ public sealed class DesktopApp : IDisposable
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
         if (!_fonts.HasSystemFont) world.Log.Always("No TrueType font found through fontconfig; using the built-in pixel font.");
+        // Never fail for want of a sound card: without one the world keeps its silent output.
+        _audio = RaylibAudioOutput.TryOpen(world.Time);
+        if (_audio != null) world.Audio = _audio;
+        else world.Log.Always("No audio device; the game plays without sound.");
     }
 
     /// <summary>Frames shown since the window opened.</summary>
@@ -114,6 +112,7 @@ public sealed class DesktopApp : IDisposable
         var layout = CurrentLayout();
         _input.Feed(_world, layout);
         _world.Step(dt);
+        _audio?.Update();
         var offset = _shake.Update(dt) * layout.Scale;
 
         Raylib.BeginDrawing();
@@ -130,12 +129,10 @@ public sealed class DesktopApp : IDisposable
 
     private void DrawWorld(World world)
     {
+        _renderer.DrawCameras(world);
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(NeutralBackground);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(QuadPainter.ToRay(SceneRenderer.BackgroundOf(world), 1f));
         _renderer.Draw(world);
-        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
@@ -171,6 +168,7 @@ public sealed class DesktopApp : IDisposable
         _disposed = true;
         _world.Device.VibrationRequested -= OnVibrate;
         _world.Render = null;
+        _audio?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_target);

@@ -6,27 +6,43 @@ using RayColor = Raylib_cs.Color;
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
-/// Draws textured quads and fans given in an object's local space (y up) into the logical
-/// render target (y down), through Raylib's batched immediate mode. Also keeps the clip
-/// rectangles of nested masks.
+/// Draws textured quads and triangles given in an object's local space (y up) into a render
+/// target (y down), through Raylib's batched immediate mode. Also keeps the clip rectangles of
+/// nested masks and the blending: colour blends over what is there while alpha builds up
+/// towards opaque, so every target holds premultiplied colour. Pictures read back from such a
+/// target are drawn premultiplied too (<see cref="Premultiplied"/>) and, being stored bottom row
+/// first, upside down (<see cref="FlipV"/>).
 /// </summary>
 public sealed class QuadPainter
 {
     private const int MaxClipDepth = 64;
+
+    // OpenGL blend factors and equation.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private bool _premultiplied;
 
     private readonly RectI[] _clips = new RectI[MaxClipDepth];
     private int _clipDepth;
     private float _targetHeight;
     private int _targetWidth;
 
-    /// <summary>Starts a frame on a target of the logical screen's size.</summary>
+    /// <summary>Turns texture rows upside down for what follows (pictures that came out of a render target).</summary>
+    public bool FlipV { get; set; }
+
+    /// <summary>Starts drawing on a target of the given size (call inside its texture mode).</summary>
     public void Begin(int targetWidth, int targetHeight)
     {
         _targetWidth = targetWidth;
         _targetHeight = targetHeight;
         _clipDepth = 0;
+        FlipV = false;
         // Mirrored objects (negative scale) reverse the winding; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
+        ApplyBlend(premultiplied: false);
     }
 
     public void End()
@@ -34,7 +50,34 @@ public sealed class QuadPainter
         if (_clipDepth > 0) Raylib.EndScissorMode();
         _clipDepth = 0;
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Whether what follows has premultiplied colour (a render target's picture) rather than straight colour.</summary>
+    public bool Premultiplied
+    {
+        get => _premultiplied;
+        set
+        {
+            if (value != _premultiplied) ApplyBlend(value);
+        }
+    }
+
+    private void ApplyBlend(bool premultiplied)
+    {
+        _premultiplied = premultiplied;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(premultiplied ? GlOne : GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>A tint in the form the current blending wants (colour scaled by alpha when premultiplied).</summary>
+    public RayColor Tint(EngineColor c, float alpha)
+    {
+        if (!_premultiplied) return ToRay(c, alpha);
+        float a = c.A * alpha;
+        return new RayColor(EngineColor.ToByte(c.R * a), EngineColor.ToByte(c.G * a), EngineColor.ToByte(c.B * a), EngineColor.ToByte(a));
     }
 
     public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
@@ -56,6 +99,11 @@ public sealed class QuadPainter
         float u0, float v0, float u1, float v1, RayColor color)
     {
         if (x1 <= x0 || y1 <= y0 || color.A == 0) return;
+        if (FlipV)
+        {
+            v0 = 1f - v0;
+            v1 = 1f - v1;
+        }
         var tl = ToTarget(new Vector2(x0, y1), m);
         var bl = ToTarget(new Vector2(x0, y0), m);
         var br = ToTarget(new Vector2(x1, y0), m);
@@ -77,6 +125,12 @@ public sealed class QuadPainter
     public void Triangle(uint texture, in Matrix3x2 m, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, RayColor color)
     {
         if (color.A == 0) return;
+        if (FlipV)
+        {
+            ua.Y = 1f - ua.Y;
+            ub.Y = 1f - ub.Y;
+            uc.Y = 1f - uc.Y;
+        }
         var ta = ToTarget(a, m);
         var tb = ToTarget(b, m);
         var tc = ToTarget(c, m);

@@ -3,24 +3,33 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using Raylib_cs;
+using Color = Brickfuse.Platform.Core.Color;
 using Image = Brickfuse.Platform.UI.Image;
 using RayColor = Raylib_cs.Color;
+using Texture2D = Brickfuse.Platform.Media.Texture2D;
 
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's scene tree into the logical render target. Objects outside canvases come
 /// first, in hierarchy order; then the root canvases in their drawing order (sort order, then
-/// hierarchy). Within a tree an object's graphics are drawn before its children. Fade-group
-/// alphas multiply down the tree (a group that ignores its parents starts afresh) and masks clip
-/// their descendants to their rectangle. Nothing here allocates once the caches are warm.
+/// hierarchy). Within a tree an object's graphics and particles are drawn before its children.
+/// Fade-group alphas multiply down the tree (a group that ignores its parents starts afresh)
+/// and masks clip their descendants to their rectangle. Cameras that film into a texture draw
+/// the particle effects below them into it first; those effects then show only through that
+/// texture. Nothing here allocates once the caches are warm.
 /// </summary>
 public sealed class SceneRenderer
 {
+    /// <summary>The background when the scene has no main camera.</summary>
+    public static readonly Color NeutralBackground = Color.FromRgb(40, 40, 46);
+
     private readonly TextureCache _textures;
     private readonly QuadPainter _quads = new();
     private readonly TextPainter _text;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Camera> _filming = new();
+    private readonly List<Texture2D> _pendingTargets = new();
 
     public SceneRenderer(TextureCache textures, FontLibrary fonts)
     {
@@ -31,15 +40,88 @@ public sealed class SceneRenderer
     /// <summary>Graphics drawn in the last frame (for the frame-time tools).</summary>
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>The colour the screen is cleared with: the main camera's, opaque, else a neutral grey.</summary>
+    public static Color BackgroundOf(World world)
+    {
+        var camera = world.MainCamera;
+        return camera is { IsOffscreen: false } ? camera.ClearColor.WithAlpha(1f) : NeutralBackground;
+    }
+
+    /// <summary>
+    /// Draws what the filming cameras see into their textures. Call before <see cref="Draw"/>
+    /// and outside any texture mode: each camera's texture is drawn in its own.
+    /// </summary>
+    public void DrawCameras(World world)
+    {
+        // Render targets first met while the screen was being drawn are made now, outside it.
+        for (int i = 0; i < _pendingTargets.Count; i++) _textures.GetTarget(_pendingTargets[i]);
+        _pendingTargets.Clear();
+
+        _filming.Clear();
+        var persistent = world.PersistentRoots;
+        for (int i = 0; i < persistent.Count; i++) FindFilmingCameras(persistent[i]);
+        var roots = world.SceneRoots;
+        if (roots != null)
+            for (int i = 0; i < roots.Count; i++) FindFilmingCameras(roots[i]);
+
+        for (int i = 0; i < _filming.Count; i++) Film(_filming[i]);
+        _filming.Clear();
+    }
+
+    private void FindFilmingCameras(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Camera { IsOffscreen: true, IsActiveAndEnabled: true } camera) _filming.Add(camera);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) FindFilmingCameras(children[i]);
+    }
+
+    private void Film(Camera camera)
+    {
+        var texture = camera.TargetTexture!;
+        var target = _textures.GetTarget(texture);
+        var view = camera.ViewRect;
+        if (view.Width <= 0f || view.Height <= 0f) return;
+        // World to the texture's pixels, y up: the painter turns it the texture's way.
+        var toTexture = Matrix3x2.CreateTranslation(-view.X, -view.Y)
+            * Matrix3x2.CreateScale(texture.Width / view.Width, texture.Height / view.Height);
+        Raylib.BeginTextureMode(target);
+        var clear = camera.ClearColor;
+        // Targets hold premultiplied colour, so a see-through clear colour is scaled by its alpha.
+        Raylib.ClearBackground(QuadPainter.ToRay(new Color(clear.R * clear.A, clear.G * clear.A, clear.B * clear.A, clear.A), 1f));
+        _quads.Begin(texture.Width, texture.Height);
+        FilmTree(camera.GameObject, 1f, in toTexture);
+        _quads.End();
+        Raylib.EndTextureMode();
+    }
+
+    private void FilmTree(GameObject go, float parentAlpha, in Matrix3x2 toTexture)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        float alpha = parentAlpha;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup group && group.IsAlive)
+                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha > 0f)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is ParticleEffect effect && effect.IsActiveAndEnabled) DrawParticles(effect, alpha, in toTexture);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) FilmTree(children[i], alpha, in toTexture);
+    }
+
+    /// <summary>Draws the screen: call inside the logical target's texture mode.</summary>
     public void Draw(World world)
     {
         DrawnGraphics = 0;
         _quads.Begin(world.Screen.Width, world.Screen.Height);
         var persistent = world.PersistentRoots;
-        for (int i = 0; i < persistent.Count; i++) DrawTree(persistent[i], 1f, skipRootCanvases: true);
+        for (int i = 0; i < persistent.Count; i++) DrawTree(persistent[i], 1f, skipRootCanvases: true, filmed: false);
         var roots = world.SceneRoots;
         if (roots != null)
-            for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], 1f, skipRootCanvases: true);
+            for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], 1f, skipRootCanvases: true, filmed: false);
 
         world.Events.GetCanvasesInDrawOrder(_canvases);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvas(_canvases[i]);
@@ -61,8 +143,16 @@ public sealed class SceneRenderer
             PushClip(mask.Transform);
             clips++;
         }
-        if (!_quads.ClipIsEmpty) DrawTree(go, alpha, skipRootCanvases: false);
+        if (!_quads.ClipIsEmpty) DrawTree(go, alpha, skipRootCanvases: false, filmed: IsFilmed(go));
         for (int i = 0; i < clips; i++) _quads.PopClip();
+    }
+
+    /// <summary>True when a filming camera sits on an object above (its particles go to the camera's texture).</summary>
+    private static bool IsFilmed(GameObject go)
+    {
+        for (var p = go.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<Camera>() is { IsOffscreen: true, IsActiveAndEnabled: true }) return true;
+        return false;
     }
 
     private static float AlphaAbove(GameObject go)
@@ -79,7 +169,7 @@ public sealed class SceneRenderer
         return alpha;
     }
 
-    private void DrawTree(GameObject go, float parentAlpha, bool skipRootCanvases)
+    private void DrawTree(GameObject go, float parentAlpha, bool skipRootCanvases, bool filmed)
     {
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
@@ -97,13 +187,27 @@ public sealed class SceneRenderer
                     break;
                 case Canvas canvas when skipRootCanvases && canvas.IsActiveAndEnabled:
                     return; // drawn in the canvas pass, in its sort order
+                case Camera { IsOffscreen: true, IsActiveAndEnabled: true }:
+                    filmed = true;
+                    break;
             }
         }
 
-        if (alpha > 0f && (mask == null || mask.ShowMaskGraphic))
+        if (alpha > 0f)
         {
+            bool showGraphics = mask == null || mask.ShowMaskGraphic;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.IsActiveAndEnabled) DrawGraphic(g, alpha);
+            {
+                var c = comps[i];
+                if (c is Graphic g)
+                {
+                    if (showGraphics && g.IsActiveAndEnabled) DrawGraphic(g, alpha);
+                }
+                else if (!filmed && c is ParticleEffect effect && effect.IsActiveAndEnabled)
+                {
+                    DrawParticles(effect, alpha, Matrix3x2.Identity);
+                }
+            }
         }
 
         var children = go.Children;
@@ -112,12 +216,12 @@ public sealed class SceneRenderer
         {
             PushClip(mask.Transform);
             if (!_quads.ClipIsEmpty)
-                for (int i = 0; i < children.Count; i++) DrawTree(children[i], alpha, skipRootCanvases);
+                for (int i = 0; i < children.Count; i++) DrawTree(children[i], alpha, skipRootCanvases, filmed);
             _quads.PopClip();
         }
         else
         {
-            for (int i = 0; i < children.Count; i++) DrawTree(children[i], alpha, skipRootCanvases);
+            for (int i = 0; i < children.Count; i++) DrawTree(children[i], alpha, skipRootCanvases, filmed);
         }
     }
 
@@ -151,17 +255,73 @@ public sealed class SceneRenderer
         DrawnGraphics++;
     }
 
+    /// <summary>Each live particle as a square of its size, turned by its rotation, in world space mapped by <paramref name="toTarget"/>.</summary>
+    private void DrawParticles(ParticleEffect effect, float alpha, in Matrix3x2 toTarget)
+    {
+        var particles = effect.Particles;
+        if (particles.Length == 0) return;
+        if (!BindTexture(effect.Sprite?.Texture, out uint tex)) return;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float half = p.Size / 2f;
+            if (half <= 0f) continue;
+            var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * toTarget;
+            _quads.Quad(tex, in m, -half, -half, half, half, 0f, 0f, 1f, 1f, _quads.Tint(p.Color, alpha));
+        }
+        EndTexture();
+    }
+
+    /// <summary>
+    /// Picks the GPU texture for a graphic (white for none) and sets the painter up for it: a
+    /// camera's texture is drawn flipped and premultiplied. False when there is nothing to show yet.
+    /// </summary>
+    private bool BindTexture(Texture2D? texture, out uint id)
+    {
+        if (texture == null)
+        {
+            id = QuadPainter.WhiteTexture;
+            return true;
+        }
+        if (!_textures.TryGet(texture, out var gpu))
+        {
+            // A camera's texture that no camera has drawn yet: made before the next frame, empty until then.
+            if (!_pendingTargets.Contains(texture)) _pendingTargets.Add(texture);
+            id = 0;
+            return false;
+        }
+        id = gpu.Id;
+        if (texture.IsRenderTarget)
+        {
+            _quads.FlipV = true;
+            _quads.Premultiplied = true;
+        }
+        return true;
+    }
+
+    private void EndTexture()
+    {
+        _quads.FlipV = false;
+        _quads.Premultiplied = false;
+    }
+
     private void DrawRaw(RawImage raw, in Matrix3x2 m, RectF r, float alpha)
     {
-        uint tex = raw.Texture != null ? _textures.Get(raw.Texture).Id : QuadPainter.WhiteTexture;
-        _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, QuadPainter.ToRay(raw.Color, alpha));
+        if (!BindTexture(raw.Texture, out uint tex)) return;
+        _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, _quads.Tint(raw.Color, alpha));
+        EndTexture();
     }
 
     private void DrawImage(Image image, in Matrix3x2 m, RectF r, float alpha)
     {
-        var color = QuadPainter.ToRay(image.Color, alpha);
         var sprite = image.Sprite;
-        uint tex = sprite != null ? _textures.Get(sprite.Texture).Id : QuadPainter.WhiteTexture;
+        if (!BindTexture(sprite?.Texture, out uint tex)) return;
+        DrawImage(image, sprite, tex, in m, r, _quads.Tint(image.Color, alpha));
+        EndTexture();
+    }
+
+    private void DrawImage(Image image, Sprite? sprite, uint tex, in Matrix3x2 m, RectF r, RayColor color)
+    {
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && !sprite.Border.IsZero:

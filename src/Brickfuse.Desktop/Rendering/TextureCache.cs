@@ -7,7 +7,9 @@ namespace Brickfuse.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the engine's CPU textures: uploaded on first use, updated when the texture's
 /// version moves on, all unloaded together when the window closes. The GPU copy hangs on the
-/// texture itself (<see cref="EngineTexture.HostHandle"/>), so a look-up costs nothing.
+/// texture itself (<see cref="EngineTexture.HostHandle"/>), so a look-up costs nothing. A
+/// render-target texture (one a camera draws into) gets a GPU render texture instead, whose
+/// picture is stored bottom row first and with premultiplied alpha.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -16,18 +18,54 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public GpuTexture2D Get(EngineTexture texture)
+    /// <summary>
+    /// The GPU texture for <paramref name="texture"/>, uploading or refreshing a plain texture
+    /// as needed. A render target is only found, never made here (making one needs the render
+    /// target slot, which may be busy): false until <see cref="GetTarget"/> has made it.
+    /// </summary>
+    public bool TryGet(EngineTexture texture, out GpuTexture2D gpu)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (texture.HostHandle is Entry entry && entry.Owner == this)
         {
-            if (entry.Version != texture.Version) Refresh(entry, texture);
-            return entry.Gpu;
+            if (entry.Target == null && entry.Version != texture.Version) Refresh(entry, texture);
+            gpu = entry.Gpu;
+            return true;
+        }
+        if (texture.IsRenderTarget)
+        {
+            gpu = default;
+            return false;
         }
         entry = Upload(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
-        return entry.Gpu;
+        gpu = entry.Gpu;
+        return true;
+    }
+
+    /// <summary>The GPU render texture behind a render-target texture, made on first use (never while another target is being drawn).</summary>
+    public RenderTexture2D GetTarget(EngineTexture texture)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!texture.IsRenderTarget) throw new ArgumentException("Only a render-target texture can be drawn into.", nameof(texture));
+        if (texture.HostHandle is Entry entry && entry.Owner == this) return entry.Target!.Value;
+        entry = CreateTarget(texture);
+        texture.HostHandle = entry;
+        _entries.Add(entry);
+        return entry.Target!.Value;
+    }
+
+    private Entry CreateTarget(EngineTexture texture)
+    {
+        var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        // Start see-through, as the texture's own pixels do, until a camera first draws.
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        return new Entry(this, target.Texture, texture.Version) { Target = target };
     }
 
     private unsafe Entry Upload(EngineTexture texture)
@@ -65,7 +103,11 @@ public sealed class TextureCache : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        for (int i = 0; i < _entries.Count; i++) Raylib.UnloadTexture(_entries[i].Gpu);
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Target is RenderTexture2D target) Raylib.UnloadRenderTexture(target);
+            else Raylib.UnloadTexture(_entries[i].Gpu);
+        }
         _entries.Clear();
     }
 
@@ -81,5 +123,6 @@ public sealed class TextureCache : IDisposable
         public TextureCache Owner { get; }
         public GpuTexture2D Gpu { get; set; }
         public int Version { get; set; }
+        public RenderTexture2D? Target { get; init; }
     }
 }
