@@ -1,0 +1,53 @@
+using System.Numerics;
+using Brickfuse.Game.Interaction;
+using Brickfuse.Game.Progress;
+using Brickfuse.Platform.Input;
+using Brickfuse.Platform.Media;
+
+namespace Brickfuse.Game.Board;
+
+/// <summary>
+/// The brick of the merge game, on the board and in the tray: the top number shows a picture of
+/// its own, and the tray turns it against its own turn so that the number stays upright.
+/// </summary>
+public class MergedBrick : NumberedBrick
+{
+    public const int DefaultMaxNumber = 7;
+
+    /// <summary>Picture shown for the top number.</summary>
+    public Sprite? xBrick;
+    public int maxNumber = DefaultMaxNumber;
+
+    public bool IsMaxNumber => number == maxNumber;
+
+    // Merge bricks take their colours only when their colour index is written, so a theme change
+    // during a match leaves the bricks already made as they are.
+    protected override void OnFirstActive() { }
+
+    public override void UpdateColors(ThemePreset theme)
+    {
+        if (number == maxNumber)
+        {
+            if (label != null) label.GameObject.SetActive(false);
+            if (labelImage != null)
+            {
+                labelImage.GameObject.SetActive(true);
+                labelImage.Sprite = xBrick;
+            }
+            return;
+        }
+        base.UpdateColors(theme);
+    }
+
+    /// <summary>
+    /// Taps on board bricks only act in the booster modes (blow a brick away, pick two to swap);
+    /// outside them a tap does nothing and raises no click.
+    /// </summary>
+    public override void OnPointerClick(PointerEventData eventData) { }
+
+    /// <summary>Turns the brick to <paramref name="targetRotation"/> in 0.15 s, then calls <paramref name="onComplete"/>.</summary>
+    public void DoRotate(Quaternion targetRotation, Action? onComplete)
+    {
+        StartRoutine(MoveHelper.DoRotation(Rectangle, targetRotation, onComplete));
+    }
+}
