@@ -74,6 +74,7 @@ public static class SpriteFactory
     private const float RibbonTrimWidth = 4f;
     private const float BackgroundEdgeGrey = 0.88f;
     private const float EdgeGlowExponent = 1.6f;
+    private const float SoftDotFalloff = 1.3f;
     private const float AntiAliasMargin = 1f;
 
     public static readonly Color WarningOrange = Color.FromHex("#FFA62B");
@@ -189,7 +190,7 @@ public static class SpriteFactory
     public static Sprite SoftDot()
     {
         var canvas = new PixelCanvas(SoftDotSize, SoftDotSize, 1f, Color.White);
-        canvas.FillGlow(new Circle(new Vector2(SoftDotSize / 2f), 0.5f), Color.White, SoftDotSize / 2f - 1.5f);
+        canvas.FillGlow(new Circle(new Vector2(SoftDotSize / 2f), SoftDotSize * 0.06f), Color.White, SoftDotSize * 0.44f - 1.5f, SoftDotFalloff);
         return Finish(canvas, "SoftDot", default, 1f);
     }
 

@@ -16,6 +16,8 @@ internal static class Tunes
     public const float MusicPeak = 0.35f;
 
     private const uint HatSeed = 0x5EED_0101;
+    /// <summary>Samples over which a shaker hit rises and falls: short, but no click.</summary>
+    private const float HatRamp = 44f;
     /// <summary>Relative detune of the pad's second voice, for a slow, soft chorus.</summary>
     private const float PadDetune = 0.0025f;
 
@@ -131,7 +133,7 @@ internal static class Tunes
                 var white = noise.Next();
                 var bright = white - low.Process(white, 5000f, Synth.SampleRate);
                 var t = (float)i / Synth.SampleRate;
-                loop[(start + i) % loop.Length] += 0.035f * bright * MathF.Exp(-t / 0.012f) * MathF.Min(1f, (float)(length - i) / 64);
+                loop[(start + i) % loop.Length] += 0.035f * bright * MathF.Exp(-t / 0.012f) * MathF.Min(1f, i / HatRamp) * MathF.Min(1f, (length - i) / HatRamp);
             }
         }
     }
