@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Brickfuse.Game.Board;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Desktop;
@@ -18,6 +19,8 @@ public sealed record DesktopOptions
     public const int MinScreenSide = 64;
     public const int MaxScreenSide = 8192;
     public const string ProgramName = "Brickfuse.Desktop";
+    /// <summary>A level places level + 1 starting bricks on distinct cells, so the board must hold them.</summary>
+    public const int MaxLevel = BaseGameController.DefaultColumns * BaseGameController.DefaultRows - 1;
 
     /// <summary>Difficulty level of a match started straight from the command line (null: the lobby chooses).</summary>
     public int? Level { get; init; }
@@ -106,7 +109,7 @@ public sealed record DesktopOptions
         public readonly Command Command = new(ProgramName, "Brickfuse, a merge puzzle: drag numbered bricks, fuse three of a kind.");
         public readonly Option<int?> Level = new("--level")
         {
-            Description = "Start a match at this difficulty level (0 or more) instead of the lobby.",
+            Description = $"Start a match at this difficulty level (0 to {MaxLevel}) instead of the lobby.",
             HelpName = "N",
         };
         public readonly Option<ulong?> Seed = new("--seed")
@@ -140,9 +143,9 @@ public sealed record DesktopOptions
         public CommandLine()
         {
             Screen.CustomParser = ParseScreen;
-            Level.CustomParser = r => ParseWholeNumber(r, Level.Name, 0);
+            Level.CustomParser = r => ParseWholeNumber(r, Level.Name, 0, MaxLevel);
             Seed.CustomParser = ParseSeed;
-            Frames.CustomParser = r => ParseWholeNumber(r, Frames.Name, 1);
+            Frames.CustomParser = r => ParseWholeNumber(r, Frames.Name, 1, int.MaxValue);
             DataDirectory.Validators.Add(r => RequireNonEmpty(r, DataDirectory));
             Screenshot.Validators.Add(RequirePng);
             Command.Options.Add(Level);
@@ -162,7 +165,7 @@ public sealed record DesktopOptions
             return default;
         }
 
-        private static int? ParseWholeNumber(ArgumentResult result, string name, int min)
+        private static int? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
@@ -173,6 +176,11 @@ public sealed record DesktopOptions
             if (value < min)
             {
                 result.AddError($"{name} must be {min} or more, not {value}.");
+                return null;
+            }
+            if (value > max)
+            {
+                result.AddError($"{name} must be {max} or less, not {value}.");
                 return null;
             }
             return value;

@@ -94,6 +94,7 @@ public static class Program
             Seed = options.Seed,
             // A level on the command line means: play at once, skip the lobby.
             AutoStart = options.Level != null,
+            MaxLevel = DesktopOptions.MaxLevel,
             ResultsDirectory = dataDirectory,
         });
         world.Device.Launcher = DeviceServices.StartProcess;

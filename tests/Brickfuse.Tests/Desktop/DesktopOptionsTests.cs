@@ -39,7 +39,7 @@ public sealed class DesktopOptionsTests
 
     [Theory]
     [InlineData("--level=0", 0)]
-    [InlineData("--level=12", 12)]
+    [InlineData("--level=24", 24)]
     public void Equals_sign_form_is_accepted(string arg, int level)
     {
         var o = DesktopOptions.Parse(new[] { arg }, out var error);
@@ -62,6 +62,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "stray" }, "stray")]
     [InlineData(new[] { "--level", "abc" }, "--level expects a whole number, not 'abc'")]
     [InlineData(new[] { "--level", "-1" }, "--level must be 0 or more")]
+    [InlineData(new[] { "--level", "25" }, "--level must be 24 or less")]
     [InlineData(new[] { "--level" }, "--level")]
     [InlineData(new[] { "--level", "1", "--level", "2" }, "--level")]
     [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expects a whole number")]
