@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brickfuse.Game.Board;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
@@ -242,8 +243,9 @@ public sealed class Magistrate : Behaviour, IAnimations
         else Score = score;
     }
 
-    // Flying numbers live on the board, above its bricks.
-    private static GameObject? ScoreParent(RectTransform block) => block.GameObject.Parent;
+    // Flying numbers live on the board, above its bricks; without a board, beside the block.
+    private static GameObject? ScoreParent(RectTransform block) =>
+        GameController_Merged.Instance?.fieldTransform?.GameObject ?? block.GameObject.Parent;
 
     /// <summary>
     /// Ends the match: play stops, the board stops taking touches, the timed effects end, and the
