@@ -153,6 +153,8 @@ public sealed partial class GameController_Merged
     /// </summary>
     public void AnimateMerge(List<BrickPath> brickPaths, Action onComplete)
     {
+        // A board that is going away (the scene closing) lets its slides end where they are.
+        if (!IsActiveAndEnabled) return;
         SortByPathLength(brickPaths);
         int longest = brickPaths[0].path.Count;
         if (longest == 0)

@@ -39,6 +39,7 @@ public sealed partial class GameController_Merged
     /// <summary>A group's slide has finished: sound, charge, upgrade, points, and the chain 0.25 s later.</summary>
     private void CompleteGroup(MergeGroup group)
     {
+        if (!IsActiveAndEnabled) return;
         var pass = group.Pass;
         pass.animationsLeft--;
         if (pass.animationsLeft > 0) return;

@@ -34,6 +34,8 @@ public class NumberedBrick : Brick
     internal bool isDestroyed;
 
     private Action<ThemePreset>? _themeHandler;
+    /// <summary>Completion of the move in flight, reported at once if the brick is destroyed before it arrives.</summary>
+    private Action? _moveDone;
 
     public int Number
     {
@@ -79,6 +81,9 @@ public class NumberedBrick : Brick
         if (_themeHandler != null && themes != null) themes.ThemeChanged -= _themeHandler;
         _themeHandler = null;
         isDestroyed = true;
+        var moveDone = _moveDone;
+        _moveDone = null;
+        moveDone?.Invoke();
     }
 
     public virtual void UpdateColors(ThemePreset theme)
@@ -106,6 +111,14 @@ public class NumberedBrick : Brick
     /// <summary>Moves the brick to <paramref name="position"/> (anchored units) in <see cref="moveDuration"/>.</summary>
     public void DoLocalMove(Vector2 position, Action? onComplete)
     {
+        if (!IsActiveAndEnabled || GameObject.IsDestroyPending)
+        {
+            // A brick that is gone (blown away mid-slide, say) cannot walk; it counts as arrived,
+            // so a merge waiting for it still finishes.
+            onComplete?.Invoke();
+            return;
+        }
+        _moveDone = onComplete;
         StartRoutine(LocalMove(position, onComplete));
     }
 
@@ -122,6 +135,7 @@ public class NumberedBrick : Brick
             yield return null;
         }
         rect.AnchoredPosition = position;
+        if (ReferenceEquals(_moveDone, onComplete)) _moveDone = null;
         onComplete?.Invoke();
     }
 

@@ -150,4 +150,19 @@ public sealed class MergeResolutionTests : IDisposable
         Assert.Null(_f.Board.field[0, 1]);
         Assert.Null(_f.Board.field[2, 1]);
     }
+
+    [Fact]
+    public void A_sliding_brick_blown_away_mid_slide_still_lets_the_merge_finish_and_the_next_piece_come()
+    {
+        _f.Layout("...", ".22");
+        var far = _f.Board.field[2, 0]!;
+        _f.Offer(2);
+        var dropped = (NumberedBrick)_f.Tray.bricks[0];
+        _f.DropAt(0, 0);
+        _f.Host.Step(2);
+        _f.World.Destroy(far.GameObject); // as a bomb tap on a brick that is on its way would
+        _f.Host.RunUntil(() => _f.Tray.bricks.Count > 0, 60, "the next piece");
+        Assert.Equal(3, dropped.Number);
+        Assert.False(_f.Board.isAnimating);
+    }
 }
