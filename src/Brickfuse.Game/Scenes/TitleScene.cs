@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Game.Content;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Media;
@@ -27,16 +28,10 @@ public static class TitleScene
     /// <summary>Blend of width and height matching of the canvas: halfway keeps odd screen shapes balanced.</summary>
     private const float CanvasMatch = 0.5f;
 
-    private const int BrickTextureSize = 160;
-    private const float BrickCornerShare = 0.18f;
-    private const float BrickLipShare = 0.07f;
-    /// <summary>Brightness of the darker bottom edge that gives a brick its depth (the tint multiplies it).</summary>
-    private const float LipShade = 0.74f;
-    private const int PanelTextureSize = 96;
-    private const float PanelCorner = 36f;
-    private const float PanelBorder = 40f;
-    private const float ButtonLip = 8f;
-    private const float ShadowSoftness = 14f;
+    /// <summary>Share of a brick's side taken by its darker bottom edge; the number sits above it.</summary>
+    private const float BrickLipShare = SpriteFactory.BrickLipHeight / SpriteFactory.BrickSize;
+    /// <summary>How far the panel's shadow falls below it.</summary>
+    private const float ShadowDrop = 8f;
 
     private const float BrickSide = 104f;
     private const float DecorBrickSide = 92f;
@@ -65,13 +60,9 @@ public static class TitleScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var brick = new Sprite(RoundedBox(BrickTextureSize, BrickTextureSize, BrickTextureSize * BrickCornerShare, BrickTextureSize * BrickLipShare, 1f), "TitleBrick");
-        var panel = new Sprite(RoundedBox(PanelTextureSize, PanelTextureSize, PanelCorner, 0f, 1f), "TitlePanel",
-            new Border(PanelBorder, PanelBorder, PanelBorder, PanelBorder));
-        var button = new Sprite(RoundedBox(PanelTextureSize, PanelTextureSize, PanelCorner, ButtonLip, 1f), "TitleButton",
-            new Border(PanelBorder, PanelBorder, PanelBorder, PanelBorder));
-        var shadow = new Sprite(RoundedBox(PanelTextureSize, PanelTextureSize, PanelCorner, 0f, ShadowSoftness), "TitleShadow",
-            new Border(PanelBorder, PanelBorder, PanelBorder, PanelBorder));
+        var brick = SpriteFactory.Brick();
+        var panel = SpriteFactory.Panel();
+        var button = SpriteFactory.Button();
 
         var root = new GameObject(world, "TitleCanvas");
         root.AddComponent<Canvas>();
@@ -112,9 +103,9 @@ public static class TitleScene
         var group = panelObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var shadowObject = Child("Shadow", panelObject);
-        shadowObject.Transform.Stretch(-10, -16, -10, -2);
+        shadowObject.Transform.Stretch(0, -ShadowDrop, 0, ShadowDrop);
         var shadowImage = shadowObject.AddComponent<Image>();
-        shadowImage.Sprite = shadow;
+        shadowImage.Sprite = panel;
         shadowImage.Type = ImageType.Sliced;
         shadowImage.Color = Shadow;
         shadowImage.RaycastTarget = false;
@@ -134,7 +125,7 @@ public static class TitleScene
         var start = startObject.AddComponent<PressScaleButton>();
         start.OnClick.AddListener(() => world.Log.Write("Start pressed on the title screen."));
         var startLabel = Label(startObject, "Label", StartText, 56f, Color.White, bold: true);
-        startLabel.Transform.Stretch(0, ButtonLip, 0, 0);
+        startLabel.Transform.Stretch(0, SpriteFactory.ButtonLipHeight, 0, 0);
 
         var hint = Label(panelObject, "Hint", "Drag the bricks onto the board", 26f, SoftInk, bold: false);
         Place(hint.Transform, new Vector2(0, -95), new Vector2(480, 40), centredOnParent: true);
@@ -184,54 +175,6 @@ public static class TitleScene
 
     private static void Decor(GameObject parent, Sprite sprite, int number, Vector2 centre, float angle) =>
         Brick(parent, sprite, number, centre, DecorBrickSide, angle);
-
-    /// <summary>
-    /// A white rounded rectangle whose bottom <paramref name="lip"/> pixels are a shade darker, so
-    /// that a tinted image shows a face and an edge. <paramref name="softness"/> widens the
-    /// anti-aliased rim (1 = crisp, more for a shadow).
-    /// </summary>
-    public static Texture2D RoundedBox(int width, int height, float radius, float lip, float softness)
-    {
-        var texture = new Texture2D(width, height) { Name = "RoundedBox" };
-        var px = texture.Pixels;
-        float soft = MathF.Max(1f, softness);
-        // A soft rim grows inwards, so the whole shape keeps inside the texture.
-        float inset = (soft - 1f) / 2f;
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float body = RoundedBoxDistance(p, inset, inset, width - inset, height - inset, radius);
-                float coverage = Math.Clamp(0.5f - body / soft, 0f, 1f);
-                float shade = 1f;
-                if (lip > 0f)
-                {
-                    float faceDistance = RoundedBoxDistance(p, 0f, 0f, width, height - lip, radius);
-                    float onFace = Math.Clamp(0.5f - faceDistance, 0f, 1f);
-                    shade = LipShade + (1f - LipShade) * onFace;
-                }
-                int i = (y * width + x) * 4;
-                byte v = Color.ToByte(shade);
-                px[i] = v;
-                px[i + 1] = v;
-                px[i + 2] = v;
-                px[i + 3] = Color.ToByte(coverage);
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
-
-    /// <summary>Signed distance from <paramref name="p"/> to a rounded rectangle (negative inside).</summary>
-    private static float RoundedBoxDistance(Vector2 p, float x0, float y0, float x1, float y1, float radius)
-    {
-        var centre = new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f);
-        var half = new Vector2((x1 - x0) / 2f, (y1 - y0) / 2f);
-        float r = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        var q = Vector2.Abs(p - centre) - half + new Vector2(r, r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
 
     /// <summary>Fades the start panel in when the scene begins.</summary>
     private sealed class TitleIntro : Behaviour
