@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brickfuse.Game.Match;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
 
 namespace Brickfuse.Tests.Match;
 
@@ -9,6 +11,7 @@ public sealed class BoosterTests
 {
     private static readonly Enums.Booster[] Row = { Enums.Booster.Freeze, Enums.Booster.Bomb, Enums.Booster.Reverse, Enums.Booster.X2 };
     private const int Freeze = 0, Bomb = 1, Reverse = 2, X2 = 3;
+    private static readonly Color Explosion = new(0.9f, 0.2f, 0.1f);
 
     [Fact]
     public void AChargeAddsItsValueOverPointFourSecondsWithTheChargeSound()
@@ -170,5 +173,28 @@ public sealed class BoosterTests
         f.Host.RunFor(0.4f);
         Assert.True(f.Manager.IsBombCharged() && f.Manager.IsSwapCharged());
         Assert.Same(f.Manager, BoosterManager.Instance);
+    }
+
+    [Fact]
+    public void TheManagerPlacesAndColoursTheExplosionAndMarksTheFirstReversePick()
+    {
+        using var f = BoosterFixture.Build(1f, Row);
+        var bomb = new GameObject("Explosion", f.Manager.GameObject).AddComponent<ParticleEffect>();
+        var part = new GameObject("Sparks", bomb.GameObject).AddComponent<ParticleEffect>();
+        var marker = new GameObject("Marker", f.Manager.GameObject).AddComponent<ParticleEffect>();
+        f.Manager._bomb = bomb;
+        f.Manager._changableBomb = new[] { part };
+        f.Manager._reverse = marker;
+        var brick = f.Boosters[Freeze].Transform;
+
+        f.Manager.OnBomb(brick, Explosion);
+        Assert.Equal(brick.Position, bomb.Transform.Position);
+        Assert.Equal(Explosion, part.StartColor);
+        Assert.True(bomb.IsPlaying);
+
+        f.Manager.OnReverse(brick);
+        Assert.NotSame(marker, f.Manager.Reverse);
+        Assert.Same(brick.GameObject, f.Manager.Reverse!.GameObject.Parent);
+        Assert.True(f.Manager.Reverse.IsPlaying);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
 
 namespace Brickfuse.Tests.Match;
 
@@ -191,12 +193,21 @@ public sealed class MagistrateTests
         using var f = MatchFixture.Build();
         f.Host.Step();
         var m = f.Magistrate;
+        var bomb = new GameObject("Bomb", f.Top.GameObject).AddComponent<CustomButton>();
+        var glow = new GameObject("Glow", bomb.GameObject).AddComponent<ParticleEffect>();
+        glow.Play();
+        m._bombBtn = bomb;
+        m._timerContainer!.GetComponent<Pulsate>()!.Tween();
         m.FrozenTime = 5;
         m.MultiplicatorTime = 5;
+
         m.GameOver();
+
         Assert.False(m.GameStarted);
         Assert.Equal((0, 0, 0, 0), (m.Multiplicator, m.FrozenTime, m.MultiplicatorTime, m._timer));
         Assert.False(f.Field.Interactable || f.Field.BlocksRaycasts);
+        Assert.False(glow.IsPlaying);
+        Assert.False(f.World.Tweens.IsTweening(m._timerContainer.Transform), "the clock's pulse stops");
         // The fades run on real time: they finish with game time stopped.
         f.World.Time.TimeScale = 0f;
         f.Host.RunFor(0.5f);
