@@ -22,8 +22,4 @@ internal readonly record struct Extent(float MinX, float MinY, float MaxX, float
     }
 
     public Extent Grow(float by) => new(MinX - by, MinY - by, MaxX + by, MaxY + by);
-
-    public Extent Union(Extent other) => new(
-        MathF.Min(MinX, other.MinX), MathF.Min(MinY, other.MinY),
-        MathF.Max(MaxX, other.MaxX), MathF.Max(MaxY, other.MaxY));
 }

@@ -128,9 +128,6 @@ internal sealed class PixelCanvas
         }
     }
 
-    /// <summary>Straight alpha of a pixel (x from the left, y from the top), for checks.</summary>
-    public float AlphaAt(int x, int y) => _pixels[y * Width + x].W;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
