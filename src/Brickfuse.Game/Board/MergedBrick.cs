@@ -40,8 +40,8 @@ public class MergedBrick : NumberedBrick
     }
 
     /// <summary>
-    /// Taps on board bricks only act in the booster modes (blow a brick away, pick two to swap);
-    /// outside them a tap does nothing and raises no click.
+    /// Board bricks take taps only in the bomb and swap modes, which act on the tapped brick
+    /// themselves; outside them a tap does nothing and raises no click.
     /// </summary>
     public override void OnPointerClick(PointerEventData eventData) { }
 
