@@ -16,6 +16,8 @@ public sealed class DesktopApp : IDisposable
 {
     public const string WindowTitle = "Brickfuse";
     public const int DefaultFrameRate = 60;
+    /// <summary>Frames between sweeps for GPU textures and sounds whose engine objects are gone.</summary>
+    private const int SweepInterval = 600;
     /// <summary>Smallest window the user can shrink it to.</summary>
     private const int MinWindowSide = 120;
 
@@ -122,6 +124,11 @@ public sealed class DesktopApp : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RayColor.White);
         Raylib.EndDrawing();
         FramesShown++;
+        if (FramesShown % SweepInterval == 0)
+        {
+            _textures.ReleaseCollected();
+            _audio?.ReleaseCollected();
+        }
     }
 
     private WindowLayout CurrentLayout() =>

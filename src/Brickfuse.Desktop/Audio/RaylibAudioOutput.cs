@@ -193,7 +193,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (clip.Samples.Length < clip.Channels) return null;
         var sound = LoadSound(clip);
         if (!Raylib.IsSoundValid(sound)) return null;
-        var entry = new ClipSound(this, sound, clip.Length);
+        var entry = new ClipSound(this, sound, clip.Length, clip);
         clip.HostHandle = entry;
         _sounds.Add(entry);
         return entry;
@@ -222,6 +222,25 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             };
             return Raylib.LoadSoundFromWave(wave);
         }
+    }
+
+    /// <summary>Unloads the sounds of clips that have been garbage-collected and no longer play. Returns how many.</summary>
+    public int ReleaseCollected()
+    {
+        int released = 0, kept = 0;
+        for (int i = 0; i < _sounds.Count; i++)
+        {
+            var sound = _sounds[i];
+            if (!sound.InUse && !sound.Source.TryGetTarget(out _))
+            {
+                sound.Unload();
+                released++;
+                continue;
+            }
+            _sounds[kept++] = sound;
+        }
+        if (kept < _sounds.Count) _sounds.RemoveRange(kept, _sounds.Count - kept);
+        return released;
     }
 
     private static float ValidPitch(float pitch) => float.IsFinite(pitch) && pitch > 0f ? pitch : 0f;
@@ -259,14 +278,18 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         private readonly Stack<Sound> _spare = new();
         private readonly List<Sound> _all = new();
 
-        public ClipSound(RaylibAudioOutput owner, Sound sound, float length)
+        public ClipSound(RaylibAudioOutput owner, Sound sound, float length, AudioClip clip)
         {
             Owner = owner;
             Sound = sound;
             Length = length;
+            Source = new WeakReference<AudioClip>(clip);
         }
 
         public RaylibAudioOutput Owner { get; }
+        /// <summary>The clip, held weakly: the loaded sound must not keep it alive.</summary>
+        public WeakReference<AudioClip> Source { get; }
+        public bool InUse => _spare.Count < _all.Count;
         public Sound Sound { get; }
         public float Length { get; }
 

@@ -9,7 +9,8 @@ namespace Brickfuse.Desktop.Rendering;
 /// version moves on, all unloaded together when the window closes. The GPU copy hangs on the
 /// texture itself (<see cref="EngineTexture.HostHandle"/>), so a look-up costs nothing. A
 /// render-target texture (one a camera draws into) gets a GPU render texture instead, whose
-/// picture is stored bottom row first and with premultiplied alpha.
+/// picture is stored bottom row first and with premultiplied alpha. GPU copies of textures the
+/// game has let go of are freed by <see cref="ReleaseCollected"/>.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -38,6 +39,7 @@ public sealed class TextureCache : IDisposable
             return false;
         }
         entry = Upload(texture);
+        entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
         gpu = entry.Gpu;
@@ -51,6 +53,7 @@ public sealed class TextureCache : IDisposable
         if (!texture.IsRenderTarget) throw new ArgumentException("Only a render-target texture can be drawn into.", nameof(texture));
         if (texture.HostHandle is Entry entry && entry.Owner == this) return entry.Target!.Value;
         entry = CreateTarget(texture);
+        entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
         return entry.Target!.Value;
@@ -99,15 +102,39 @@ public sealed class TextureCache : IDisposable
         entry.Version = texture.Version;
     }
 
+    /// <summary>
+    /// Frees the GPU copies of textures that have been garbage-collected (pictures of scenes
+    /// long gone), so that loading scene after scene does not fill the GPU. Returns how many.
+    /// </summary>
+    public int ReleaseCollected()
+    {
+        int released = 0, kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.Source != null && !entry.Source.TryGetTarget(out _))
+            {
+                Unload(entry);
+                released++;
+                continue;
+            }
+            _entries[kept++] = entry;
+        }
+        if (kept < _entries.Count) _entries.RemoveRange(kept, _entries.Count - kept);
+        return released;
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Target is RenderTexture2D target) Raylib.UnloadRenderTexture(target);
+        else Raylib.UnloadTexture(entry.Gpu);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            if (_entries[i].Target is RenderTexture2D target) Raylib.UnloadRenderTexture(target);
-            else Raylib.UnloadTexture(_entries[i].Gpu);
-        }
+        for (int i = 0; i < _entries.Count; i++) Unload(_entries[i]);
         _entries.Clear();
     }
 
@@ -124,5 +151,7 @@ public sealed class TextureCache : IDisposable
         public GpuTexture2D Gpu { get; set; }
         public int Version { get; set; }
         public RenderTexture2D? Target { get; init; }
+        /// <summary>The engine texture, held weakly: the GPU copy must not keep it alive.</summary>
+        public WeakReference<EngineTexture>? Source { get; set; }
     }
 }
