@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brickfuse.Desktop.Audio;
 using Brickfuse.Desktop.Rendering;
@@ -52,6 +53,12 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>Frames shown since the window opened.</summary>
     public int FramesShown { get; private set; }
+
+    /// <summary>Time spent making each frame (the first frames, which load fonts and textures, are not counted).</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Frames at the start that warm the caches and are left out of <see cref="Stats"/>.</summary>
+    public const int WarmUpFrames = 10;
 
     /// <summary>
     /// Opens the window for <paramref name="world"/>. Returns null, with a message, when no window
@@ -110,6 +117,7 @@ public sealed class DesktopApp : IDisposable
 
     private void Frame()
     {
+        long start = Stopwatch.GetTimestamp();
         float dt = Raylib.GetFrameTime();
         var layout = CurrentLayout();
         _input.Feed(_world, layout);
@@ -122,6 +130,8 @@ public sealed class DesktopApp : IDisposable
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are stored upside down
         var dest = new Rectangle(layout.X + offset.X, layout.Y + offset.Y, layout.Width, layout.Height);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RayColor.White);
+        Rlgl.DrawRenderBatchActive();
+        if (FramesShown >= WarmUpFrames) Stats.Add(Stopwatch.GetTimestamp() - start);
         Raylib.EndDrawing();
         FramesShown++;
         if (FramesShown % SweepInterval == 0)

@@ -57,6 +57,7 @@ public static class Program
         GameScenes.Register(world);
         world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Run(options.Frames);
+        if (options.Frames != null) Console.Error.WriteLine($"Frame time: {app.Stats}.");
         (world.Tournament as LocalTournamentPlatform)?.NotifyPlatformWillExit();
 
         if (options.Screenshot != null)
