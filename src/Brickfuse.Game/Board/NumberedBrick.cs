@@ -86,6 +86,12 @@ public class NumberedBrick : Brick
         moveDone?.Invoke();
     }
 
+    private static readonly string[] NumberTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8" };
+
+    /// <summary>The number as text, without making a new string for the numbers the board uses.</summary>
+    public static string NumberText(int value) =>
+        value >= 0 && value < NumberTexts.Length ? NumberTexts[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public virtual void UpdateColors(ThemePreset theme)
     {
         bool textLabel = theme.label.labelType == LabelType.Text;
@@ -93,6 +99,8 @@ public class NumberedBrick : Brick
         {
             label.GameObject.SetActive(textLabel);
             label.Color = theme.GetLabelColor(colorIndex);
+            // The label shows the brick's number: a text theme would otherwise show blank bricks.
+            label.Text = NumberText(number);
         }
         if (labelImage != null)
         {

@@ -14,6 +14,9 @@ public static class GameScenes
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (world.Scenes.SceneCount > 0) return;
         world.Scenes.Register(TitleScene.SceneName, TitleScene.Build);
+        int game = world.Scenes.Register(GameScene.SceneName, GameScene.Build);
+        if (game != GameScene.BuildIndex) throw new InvalidOperationException("The game scene must be build index 1.");
     }
 }

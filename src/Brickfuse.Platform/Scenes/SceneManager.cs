@@ -66,6 +66,9 @@ public sealed class SceneManager
         ProcessPendingLoad();
     }
 
+    /// <summary>Carries out a load requested outside the frame loop at once (start-up).</summary>
+    public void LoadPendingNow() => ProcessPendingLoad();
+
     public void LoadSceneNow(int buildIndex)
     {
         LoadScene(buildIndex);
