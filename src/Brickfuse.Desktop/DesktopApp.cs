@@ -34,13 +34,13 @@ public sealed class DesktopApp : IDisposable
     private RenderTexture2D _target;
     private bool _disposed;
 
-    private DesktopApp(World world)
+    private DesktopApp(World world, RenderTexture2D target)
     {
         _world = world;
         _textures = new TextureCache();
         _fonts = FontLibrary.FromSystem();
         _renderer = new SceneRenderer(_textures, _fonts);
-        _target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
+        _target = target;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
@@ -81,8 +81,15 @@ public sealed class DesktopApp : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            Raylib.CloseWindow();
+            error = $"The graphics driver cannot draw a {world.Screen.Width}x{world.Screen.Height} screen; try a smaller --screen.";
+            return null;
+        }
         error = null;
-        return new DesktopApp(world);
+        return new DesktopApp(world, target);
     }
 
     private static void FitToMonitor(ScreenInfo screen)
