@@ -1,3 +1,5 @@
+using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Storage;
@@ -54,8 +56,15 @@ public static class Program
             return ExitFailure;
         }
 
-        GameScenes.Register(world);
-        world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
+        var content = new ContentLibrary();
+        _ = content.GenerateAllInBackground();
+        GameSetup.Initialize(world, content);
+        // Until the menu exists, the game starts a match straight away: the local tournament
+        // begins one (level from --level, seed from --seed or a fresh one it logs) and its
+        // match-begin callback opens the game scene.
+        world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
+        if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
+        else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Run(options.Frames);
         if (options.Frames != null && app.Stats.Count > 0) Console.Error.WriteLine($"Frame time: {app.Stats}.");
         (world.Tournament as LocalTournamentPlatform)?.NotifyPlatformWillExit();
