@@ -36,7 +36,7 @@ public sealed class TextPainter
         if (runs.Count == 0) return;
         if (!(pixelScale > 0f)) pixelScale = 1f;
         Collect(runs, pixelScale);
-        BreakLines(runs, rect.Width);
+        BreakLines(_items, rect.Width, _lines);
         Emit(label, runs, m, rect, alpha, pixelScale);
     }
 
@@ -77,23 +77,29 @@ public sealed class TextPainter
                 }
                 if (cp == '\r') continue;
                 float advance = cp == '\n' ? 0f : face.AdvanceOf(face.Glyph(cp)) * scale;
-                _items.Add(new Item(cp, r, advance));
+                _items.Add(new Item(cp, r, advance, run.Size));
             }
         }
     }
 
-    private void BreakLines(List<RichTextRun> runs, float maxWidth)
+    /// <summary>
+    /// Splits <paramref name="items"/> into lines: at each line feed, and, when
+    /// <paramref name="maxWidth"/> is above 0, before the word that would run past it (a word
+    /// longer than a whole line is cut where it overflows). Spaces at a line's end are left out
+    /// of it and of its width.
+    /// </summary>
+    internal static void BreakLines(List<Item> items, float maxWidth, List<Line> lines)
     {
-        _lines.Clear();
+        lines.Clear();
         bool wrap = maxWidth > 0f;
         int start = 0, lastSpace = -1;
         float width = 0f;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            var item = _items[i];
+            var item = items[i];
             if (item.Codepoint == '\n')
             {
-                AddLine(runs, start, i);
+                AddLine(items, start, i, lines);
                 start = i + 1;
                 lastSpace = -1;
                 width = 0f;
@@ -104,34 +110,35 @@ public sealed class TextPainter
             if (!wrap || width <= maxWidth || i == start || item.Codepoint == ' ') continue;
             if (lastSpace > start)
             {
-                AddLine(runs, start, lastSpace);
+                AddLine(items, start, lastSpace, lines);
                 start = lastSpace + 1;
             }
             else
             {
-                AddLine(runs, start, i);
+                AddLine(items, start, i, lines);
                 start = i;
             }
             lastSpace = -1;
             width = 0f;
-            for (int j = start; j <= i; j++) width += _items[j].Advance;
+            for (int j = start; j <= i; j++) width += items[j].Advance;
         }
-        AddLine(runs, start, _items.Count);
+        AddLine(items, start, items.Count, lines);
     }
 
-    /// <summary>Adds the items [start, end) as a line, without its trailing spaces.</summary>
-    private void AddLine(List<RichTextRun> runs, int start, int end)
+    /// <summary>Adds the items [start, end) as a line, without its trailing spaces; its size is its largest glyph's.</summary>
+    private static void AddLine(List<Item> items, int start, int end, List<Line> lines)
     {
         int last = end;
-        while (last > start && _items[last - 1].Codepoint == ' ') last--;
+        while (last > start && items[last - 1].Codepoint == ' ') last--;
         float width = 0f, size = 0f;
         for (int i = start; i < last; i++)
         {
-            width += _items[i].Advance;
-            size = MathF.Max(size, runs[_items[i].Run].Size);
+            width += items[i].Advance;
+            size = MathF.Max(size, items[i].Size);
         }
-        if (size <= 0f) size = start < _items.Count ? runs[_items[start].Run].Size : runs[^1].Size;
-        _lines.Add(new Line(start, last, width, size));
+        // An empty line keeps the size of the text around it.
+        if (size <= 0f && items.Count > 0) size = items[Math.Min(start, items.Count - 1)].Size;
+        lines.Add(new Line(start, last, width, size));
     }
 
     private void Emit(TextLabel label, List<RichTextRun> runs, in Matrix3x2 m, RectF rect, float alpha, float pixelScale)
@@ -183,9 +190,11 @@ public sealed class TextPainter
             (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th, color);
     }
 
-    private readonly record struct Item(int Codepoint, int Run, float Advance);
+    /// <summary>One character of a label: its codepoint, its run, how far it moves the pen, its font size.</summary>
+    internal readonly record struct Item(int Codepoint, int Run, float Advance, float Size);
 
-    private readonly record struct Line(int Start, int End, float Width, float Size);
+    /// <summary>The items [Start, End) of one line, their width and the line's font size.</summary>
+    internal readonly record struct Line(int Start, int End, float Width, float Size);
 
     private sealed class CachedRuns
     {
