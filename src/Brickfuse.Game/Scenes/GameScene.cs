@@ -63,6 +63,11 @@ public static class GameScene
     private const float SettingsSide = 88f;
     private const float AlertWidth = 720f;
     private const float AlertHeight = 150f;
+    // A little pitch spread keeps repeated board sounds from sounding mechanical.
+    private const float TapMinPitch = 0.97f;
+    private const float TapMaxPitch = 1.03f;
+    private const float LandMinPitch = 0.92f;
+    private const float LandMaxPitch = 1.05f;
     private const float MergeMinPitch = 0.95f;
     private const float MergeMaxPitch = 1.1f;
     private const float FlyingScoreFontSize = 64f;
@@ -244,8 +249,8 @@ public static class GameScene
         board.nextBrickController = nextBrickController;
         board.nextBrickAnimator = pairMarker;
         board.bricksToMerge = BricksToMerge;
-        board.clickSfx = Sfx(boardObject, "ClickSfx", content.GetClip(ContentPaths.SoundClick), 1f, 1f);
-        board.landingSfx = Sfx(boardObject, "LandingSfx", content.GetClip(ContentPaths.SoundThud), 1f, 1f);
+        board.clickSfx = Sfx(boardObject, "ClickSfx", content.GetClip(ContentPaths.SoundClick), TapMinPitch, TapMaxPitch);
+        board.landingSfx = Sfx(boardObject, "LandingSfx", content.GetClip(ContentPaths.SoundThud), LandMinPitch, LandMaxPitch);
         board.mergingSfx = Sfx(boardObject, "MergingSfx", content.GetClip(ContentPaths.SoundMerge), MergeMinPitch, MergeMaxPitch);
 
         // --- flying score -------------------------------------------------------------------
