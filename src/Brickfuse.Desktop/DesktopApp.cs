@@ -19,6 +19,8 @@ public sealed class DesktopApp : IDisposable
     public const int DefaultFrameRate = 60;
     /// <summary>Frames between sweeps for GPU textures and sounds whose engine objects are gone.</summary>
     private const int SweepInterval = 600;
+    /// <summary>Below this scale the picture is shrunk through mipmaps, which keeps thin lines and text from breaking up.</summary>
+    private const float MipmapBelowScale = 0.6f;
     /// <summary>Smallest window the user can shrink it to.</summary>
     private const int MinWindowSide = 120;
 
@@ -32,6 +34,7 @@ public sealed class DesktopApp : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioOutput? _audio;
     private RenderTexture2D _target;
+    private bool _mipmapped;
     private bool _disposed;
 
     private DesktopApp(World world, RenderTexture2D target)
@@ -131,6 +134,7 @@ public sealed class DesktopApp : IDisposable
         _world.Step(dt);
         _audio?.Update();
         var offset = _shake.Update(dt) * layout.Scale;
+        PrepareForScale(layout.Scale);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -146,6 +150,15 @@ public sealed class DesktopApp : IDisposable
             _textures.ReleaseCollected();
             _audio?.ReleaseCollected();
         }
+    }
+
+    private void PrepareForScale(float scale)
+    {
+        bool shrink = scale < MipmapBelowScale;
+        if (shrink) Raylib.GenTextureMipmaps(ref _target.Texture);
+        if (shrink == _mipmapped) return;
+        _mipmapped = shrink;
+        Raylib.SetTextureFilter(_target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
     private WindowLayout CurrentLayout() =>
