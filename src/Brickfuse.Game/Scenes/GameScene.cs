@@ -319,7 +319,8 @@ public static class GameScene
         var labelImage = Picture(imageObject, null, Color.White);
         labelImage.PreserveAspect = true;
         imageObject.SetActive(false);
-        go.AddComponent<Animator>();
+        // The squash on landing and the pop on merge: an animator without its states shows neither.
+        BrickAnimations.AddTo(go.AddComponent<Animator>());
         var brick = go.AddComponent<MergedBrick>();
         brick.sprite = face;
         brick.label = label;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
+using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Media;
@@ -12,27 +14,29 @@ using Brickfuse.Platform.UI;
 namespace Brickfuse.Tests.Board;
 
 /// <summary>
-/// A small game scene for the board: a canvas with the board, its cells and brick templates, the
-/// tray, a match controller whose match has started, four boosters with fill images, the alert
-/// manager and the sound players, run on a headless host at 1/60 s. Kept in one place so that it
-/// can be swapped for the real game scene.
+/// The real game scene, started the way the desktop starts it (<see cref="GameSetup.Initialize"/>,
+/// then the "Game" scene), with a scripted tournament source, run on a headless host at 1/60 s.
+/// The scene's own objects are reached through the registered controllers: the board, its tray
+/// and sound players, the match controller with its alerts, the booster row and the output.
 /// </summary>
 public sealed class BoardFixture : IDisposable
 {
-    public const string SceneName = "BoardTest";
-    /// <summary>Cell pitch of the 660-pixel board, in logical pixels.</summary>
-    public const float CellSize = 132f;
-    public const float BrickSize = 124f;
-    public static readonly Vector2 FieldCorner = new(30f, 480f);
-    /// <summary>Where the tray rests (its pivot), in logical pixels.</summary>
-    public static readonly Vector2 TrayRest = new(360f, 150f);
-    public const float TrayRestScale = 0.8f;
-    /// <summary>Frames that one slide step of <see cref="MoveDuration"/> takes at 60 frames per second.</summary>
-    public const int FramesPerSlideStep = 5;
-    // Just under six frames, so a move ends on a known frame whatever the float rounding.
-    public const float MoveDuration = 0.095f;
-    /// <summary>Fill one charge event adds: a booster is full after four.</summary>
-    public const float ChargePerEvent = 0.25f;
+    /// <summary>Generated pictures and sounds never change, so every test world shares one library.</summary>
+    public static readonly ContentLibrary Content = new();
+
+    /// <summary>Cell pitch of the board, in logical pixels.</summary>
+    public const float CellSize = GameScene.BoardSide / GameScene.BoardColumns;
+    public const float BrickSize = GameScene.BrickSide;
+    /// <summary>The board's bottom-left corner on the 720 × 1280 screen.</summary>
+    public static readonly Vector2 FieldCorner = new(
+        (GameScene.ScreenWidth - GameScene.BoardSide) / 2f,
+        GameScene.ScreenHeight - GameScene.BoardCentre - GameScene.BoardSide / 2f);
+    public const float TrayRestScale = GameScene.TrayRestScale;
+    /// <summary>
+    /// Frames after the frame a slide step starts in until it ends, at 60 frames per second: the
+    /// move's first step runs inside its start call and three frames' time reach the scene's 0.05 s.
+    /// </summary>
+    public const int FramesPerSlideStep = 2;
 
     private BoardFixture(World world, ScriptedTournament tournament)
     {
@@ -55,14 +59,16 @@ public sealed class BoardFixture : IDisposable
     public PlaySfx LandingSfx { get; private set; } = null!;
     public PlaySfx MergingSfx { get; private set; } = null!;
     public GameObject NextBrickAnimator { get; private set; } = null!;
+    /// <summary>The board's rectangle: every brick and every empty cell is a child of it.</summary>
     public RectTransform Field { get; private set; } = null!;
+    /// <summary>The mask inside the board that clips the top-number clear's effects.</summary>
     public Mask FieldMask { get; private set; } = null!;
     public MergedBrick BrickTemplate { get; private set; } = null!;
-    public Sprite XBrick { get; } = new(new Texture2D(4, 4), "xBrick");
+    public Sprite XBrick => BrickTemplate.xBrick!;
     public int Vibrations { get; private set; }
-    /// <summary>The first (current) theme: numbers as text, seven colours.</summary>
+    /// <summary>A made-up theme: numbers as text, seven colours.</summary>
     public ThemePreset TextTheme { get; } = MakeTheme("Text", LabelType.Text, 7);
-    /// <summary>A theme that draws numbers as pictures, with shorter tables (indices past them clamp).</summary>
+    /// <summary>A made-up theme that draws numbers as pictures, with shorter tables (indices past them clamp).</summary>
     public ThemePreset SpriteTheme { get; } = MakeTheme("Pictures", LabelType.Sprite, 6);
 
     /// <summary>Colour i of a made-up theme: distinct per theme and table, so a test can tell which entry was read.</summary>
@@ -90,112 +96,39 @@ public sealed class BoardFixture : IDisposable
         };
     }
 
-    /// <summary>Builds the scene and runs its first frame (the board lays itself out and offers a piece).</summary>
-    public static BoardFixture Create(int level = 0, ulong seed = 1, bool gameStarted = true, Action<ScriptedTournament>? script = null)
+    /// <summary>Starts a world, opens the game scene and runs its first frame (the board lays itself out and offers a piece).</summary>
+    public static BoardFixture Create(int level = 0, ulong seed = 1, Action<ScriptedTournament>? script = null)
     {
         var tournament = new ScriptedTournament(seed, level);
         script?.Invoke(tournament);
         var world = new World { Tournament = tournament };
         var f = new BoardFixture(world, tournament);
-        world.Resources.Register(ThemeController.CollectionPath, new ThemesCollection { themes = new[] { f.TextTheme, f.SpriteTheme } });
-        ThemeController.Load(world);
+        GameSetup.Initialize(world, Content);
         world.Device.VibrationRequested += _ => f.Vibrations++;
-        world.Scenes.Register(SceneName, w => f.Build(w, level, gameStarted));
-        world.Scenes.LoadSceneNow(SceneName);
+        world.Scenes.LoadSceneNow(GameScene.SceneName);
+        // The match controller switches the log off when it wakes; the tests read it.
         world.Log.Enabled = true;
+        f.FindSceneObjects();
         f.Host.Step();
         return f;
     }
 
-    private void Build(World w, int level, bool gameStarted)
+    private void FindSceneObjects()
     {
-        var magistrateObject = new GameObject(w, "Magistrate");
-        Magistrate = magistrateObject.AddComponent<Magistrate>();
-        Magistrate._level = level;
-        Magistrate.GameStarted = gameStarted;
-        Alerts = new GameObject("Alerts", magistrateObject).AddComponent<AlertManager>();
-        Magistrate._alertManager = Alerts;
-        Output = new GameObject(w, "Output").AddComponent<OutputController>();
-
-        var canvas = new GameObject(w, "Canvas");
-        canvas.AddComponent<Canvas>();
-
-        BoosterManager = new GameObject("Boosters", canvas).AddComponent<BoosterManager>();
-        foreach (var type in new[] { Enums.Booster.Bomb, Enums.Booster.Reverse, Enums.Booster.Freeze, Enums.Booster.X2 })
-        {
-            var b = new GameObject(type.ToString(), BoosterManager.GameObject);
-            var fill = new GameObject("Fill", b).AddComponent<Image>();
-            fill.Type = ImageType.Filled;
-            fill.FillAmount = 0f;
-            var booster = b.AddComponent<Booster>();
-            booster.Type = type;
-            booster._fill = fill;
-            booster._chargeValue = ChargePerEvent;
-            Boosters[type] = booster;
-        }
-
-        var field = new GameObject("Field", canvas);
-        Field = field.Transform;
-        Field.SizeDelta = new Vector2(5 * CellSize, 5 * CellSize);
-        Field.AnchoredPosition = new Vector2(0f, FieldCorner.Y + 2.5f * CellSize - 640f);
-        field.AddComponent<Image>().RaycastTarget = false;
-        FieldMask = field.AddComponent<Mask>();
-
-        var tray = new GameObject("Tray", canvas);
-        tray.Transform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        tray.Transform.SizeDelta = new Vector2(300f, 150f);
-        tray.Transform.AnchoredPosition = new Vector2(0f, TrayRest.Y);
-        tray.Transform.LocalScale = new Vector3(TrayRestScale, TrayRestScale, 1f);
-        tray.AddComponent<Image>();
-        Tray = tray.AddComponent<NextBrickController>();
-
-        NextBrickAnimator = new GameObject("NextBrickAnimator", canvas);
-        ClickSfx = MakeSfx(canvas, "ClickSfx");
-        LandingSfx = MakeSfx(canvas, "LandingSfx");
-        MergingSfx = MakeSfx(canvas, "MergingSfx");
-
-        var board = new GameObject("Board", canvas);
-        Board = board.AddComponent<GameController_Merged>();
-        Board.fieldTransform = Field;
-        Board.brickPrefab = BrickTemplate = MakeBrickTemplate(w);
-        Board.emptyBrickPrefab = MakeEmptyTemplate(w);
-        Board.nextBrickController = Tray;
-        Board.nextBrickAnimator = NextBrickAnimator;
-        Board.clickSfx = ClickSfx;
-        Board.landingSfx = LandingSfx;
-        Board.mergingSfx = MergingSfx;
-    }
-
-    private static PlaySfx MakeSfx(GameObject parent, string name)
-    {
-        var sfx = new GameObject(name, parent).AddComponent<PlaySfx>();
-        sfx.playOnAwake = false;
-        return sfx;
-    }
-
-    private MergedBrick MakeBrickTemplate(World w)
-    {
-        var t = w.CreateTemplate("Brick");
-        t.Transform.SizeDelta = new Vector2(BrickSize, BrickSize);
-        var face = t.AddComponent<Image>();
-        var label = new GameObject("Label", t).AddComponent<TextLabel>();
-        var labelImage = new GameObject("LabelImage", t).AddComponent<Image>();
-        BrickAnimations.AddTo(t.AddComponent<Animator>());
-        var brick = t.AddComponent<MergedBrick>();
-        brick.sprite = face;
-        brick.label = label;
-        brick.labelImage = labelImage;
-        brick.xBrick = XBrick;
-        brick.moveDuration = MoveDuration;
-        return brick;
-    }
-
-    private static Brick MakeEmptyTemplate(World w)
-    {
-        var t = w.CreateTemplate("Empty");
-        t.Transform.SizeDelta = new Vector2(BrickSize, BrickSize);
-        t.AddComponent<Image>().RaycastTarget = false;
-        return t.AddComponent<Brick>();
+        Board = GameController_Merged.Instance ?? throw new InvalidOperationException("The game scene has no board.");
+        Magistrate = Magistrate.Instance ?? throw new InvalidOperationException("The game scene has no match controller.");
+        BoosterManager = BoosterManager.Instance ?? throw new InvalidOperationException("The game scene has no booster row.");
+        Output = OutputController.Instance ?? throw new InvalidOperationException("The game scene has no output controller.");
+        Alerts = Magistrate._alertManager!;
+        Tray = Board.nextBrickController;
+        ClickSfx = Board.clickSfx!;
+        LandingSfx = Board.landingSfx!;
+        MergingSfx = Board.mergingSfx!;
+        NextBrickAnimator = Board.nextBrickAnimator!;
+        Field = Board.fieldTransform;
+        FieldMask = Field.GetComponentInChildren<Mask>()!;
+        BrickTemplate = (MergedBrick)Board.brickPrefab;
+        foreach (var booster in BoosterManager.GetComponentsInChildren<Booster>()) Boosters[booster.Type] = booster;
     }
 
     // ---- board helpers -----------------------------------------------------------------------
@@ -251,6 +184,17 @@ public sealed class BoardFixture : IDisposable
         }
     }
 
+    /// <summary>The tray's anchor point on screen: its anchored position is measured from here.</summary>
+    public Vector2 TrayAnchor
+    {
+        get
+        {
+            var t = Tray.Transform;
+            var area = t.Parent!.WorldRect;
+            return new Vector2(area.X + t.AnchorMin.X * area.Width, area.Y + t.AnchorMin.Y * area.Height);
+        }
+    }
+
     /// <summary>Presses the tray and moves past the drag threshold; returns where the drag began.</summary>
     public Vector2 BeginDrag()
     {
@@ -266,9 +210,10 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The pointer position that shows the lifted tray's pivot at <paramref name="trayPivot"/>.</summary>
     public Vector2 PointerFor(Vector2 trayPivot)
     {
-        // Shown anchored position = (px − xPos, 1.25 py − yPos + verticalOffset), from the tray's anchor at the screen's bottom centre.
-        float px = trayPivot.X - TrayRest.X + Tray.xPos;
-        float py = (trayPivot.Y - Tray.verticalOffset + Tray.yPos) / NextBrickController.DragVerticalFactor;
+        // Shown anchored position = (px − xPos, 1.25 py − yPos + verticalOffset), measured from the tray's anchor.
+        var anchor = TrayAnchor;
+        float px = trayPivot.X - anchor.X + Tray.xPos;
+        float py = (trayPivot.Y - anchor.Y - Tray.verticalOffset + Tray.yPos) / NextBrickController.DragVerticalFactor;
         return new Vector2(px, py);
     }
 

@@ -10,6 +10,9 @@ public sealed class BrickTests : IDisposable
 {
     private readonly BoardFixture _f = BoardFixture.Create();
 
+    // Made-up themes whose colours tell which table entry a brick read.
+    public BrickTests() => ThemeController.Instance!.CurrentTheme = _f.TextTheme;
+
     public void Dispose() => _f.Dispose();
 
     private static Brickfuse.Platform.Core.Color Colour(string theme, string table, int i) => BoardFixture.ThemeColour(theme, table, i);

@@ -116,11 +116,13 @@ public sealed class MergeResolutionTests : IDisposable
         var dropped = (NumberedBrick)_f.Tray.bricks[0];
         _f.DropAt(0, 0);
 
-        int waited = _f.Host.RunUntil(() => _f.Magistrate.Score > 0, 120, "the first flying score");
-        Assert.Equal(300, _f.Magistrate.Score);
+        int waited = _f.Host.RunUntil(() => dropped.Number == 3, 120, "the first merge");
         Assert.Equal(3, dropped.Number);
         _f.Host.RunUntil(() => _f.Tray.bricks.Count > 0, 30, "the next piece");
         Assert.Equal(3, dropped.Number); // offered while the chain still runs
+        // Each flying number adds its points half a second after its merge, by when the chain has moved on.
+        _f.Host.RunUntil(() => _f.Magistrate.Score > 0, 120, "the first flying score");
+        Assert.Equal(300, _f.Magistrate.Score);
 
         _f.Host.RunUntil(() => _f.Magistrate.Score >= 700, 120, "the second flying score");
         Assert.Equal(700, _f.Magistrate.Score);

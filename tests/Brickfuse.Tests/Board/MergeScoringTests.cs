@@ -104,9 +104,8 @@ public sealed class MergeScoringTests : IDisposable
         int reportedAt = -1;
         _f.Board.Merge(new Vector2Int(x, y), true, () => reportedAt = _f.World.Time.FrameCount);
 
-        _f.Host.RunUntil(() => _f.Magistrate.Score > 0, 60, "the flying 1500");
-        int arrived = _f.World.Time.FrameCount;
-        Assert.Equal(1500, _f.Magistrate.Score);
+        _f.Host.RunUntil(() => _f.Board.field[x, y] == null, 60, "the clear");
+        int cleared = _f.World.Time.FrameCount;
         Assert.Null(_f.Board.field[x, y]);
         Assert.Equal("Reverse", Charged());
         Assert.Single(_f.FieldMask.GameObject.Children, c => c.Name == "DestroyVFX(Clone)");
@@ -117,8 +116,12 @@ public sealed class MergeScoringTests : IDisposable
         foreach (var n in _f.Board.GetAdjacentAreaCoords(new Vector2Int(x, y))) Assert.Null(_f.Board.field[n.X, n.Y]);
         Assert.False(target.IsAlive);
 
+        // The flying number adds its points once it has grown, half a second into its flight.
+        _f.Host.RunUntil(() => _f.Magistrate.Score > 0, 60, "the flying 1500");
+        Assert.Equal(1500, _f.Magistrate.Score);
+
         _f.Host.RunUntil(() => reportedAt > 0, 60, "the clear's completion");
-        Assert.InRange(reportedAt - arrived, 59, 61);
+        Assert.InRange(reportedAt - cleared, 59, 61);
         _f.Host.Step();
         Assert.DoesNotContain(_f.FieldMask.GameObject.Children, c => c.Name == "DestroyVFX(Clone)");
         Assert.DoesNotContain(_f.Field.Parent!.GameObject.Children, c => c.Name == "MagicPoof(Clone)");

@@ -86,7 +86,7 @@ public sealed class NextBrickControllerTests : IDisposable
     public void A_drag_lifts_the_piece_above_the_finger_at_full_scale_then_glides_back_on_release()
     {
         _f.BeginDrag();
-        var pointer = new Vector2(300f, 500f);
+        var pointer = new Vector2(300f, 100f); // the piece then stands below the board, over no cell
         _f.Host.PointerMove(pointer);
         _f.Host.Step(7);
 
