@@ -71,11 +71,14 @@ public static class GameScene
     private const float MergeMinPitch = 0.95f;
     private const float MergeMaxPitch = 1.1f;
     private const float FlyingScoreFontSize = 64f;
+    private const float GlowRate = 18f;
+    private const int GlowParticles = 24;
 
     private static readonly Color Ink = Color.FromHex("#3A3046");
     private static readonly Color Veil = new(0.1f, 0.08f, 0.12f, 0.55f);
     private static readonly Color FrozenClock = Color.FromHex("#4DB6F5");
     private static readonly Color EndClock = Color.FromHex("#F2545B");
+    private static readonly Color ChargedGlow = Color.FromHex("#FFD54A");
 
     /// <summary>Alert banners in the order of their values, with their texts.</summary>
     private static readonly (Enums.Alerts Type, string Text)[] AlertBanners =
@@ -180,6 +183,11 @@ public static class GameScene
             var button = Node(type + "Booster", boosters);
             Place(button, new Vector2((i - (BoosterRow.Length - 1) / 2f) * BoosterSpacing, 0f), new Vector2(BoosterButtonSide, BoosterButtonSide));
             Picture(button, content.GetSprite(ContentPaths.Circle), theme?.GetButtonColor(i) ?? Color.White, raycast: true);
+            // Sparkles round a full booster until it is used; under the ring and the icon.
+            var glow = Node("Glow", button);
+            Place(glow, Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide));
+            var glowEffect = glow.AddComponent<ParticleEffect>();
+            ConfigureGlow(glowEffect, content.GetSprite(ContentPaths.Sparkle));
             var track = Picture(button, "Track", content.GetSprite(ContentPaths.Ring), textColor.WithAlpha(0.15f), Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide));
             _ = track;
             var fill = Picture(button, "Fill", content.GetSprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide), type: ImageType.Filled);
@@ -191,6 +199,7 @@ public static class GameScene
             booster.Type = type;
             booster._fill = fill;
             booster._chargeValue = BoosterChargeValue;
+            booster._vfxOnCharged = glowEffect;
             switch (type)
             {
                 case Enums.Booster.Bomb: magistrate._bombBtn = customButton; break;
@@ -359,6 +368,24 @@ public static class GameScene
         effect.Variation = 0.4f;
         effect.Gravity = -300f;
         effect.StartColor = color;
+        effect.Sprite = sprite;
+    }
+
+    /// <summary>A soft ring of sparkles that keeps going while it plays; it waits for a full booster.</summary>
+    private static void ConfigureGlow(ParticleEffect effect, Sprite sprite)
+    {
+        effect.PlayOnAwake = false;
+        effect.Looping = true;
+        effect.Duration = 1f;
+        effect.EmissionRate = GlowRate;
+        effect.MaxParticles = GlowParticles;
+        effect.StartLifetime = 0.8f;
+        effect.StartSpeed = 40f;
+        effect.StartSize = 18f;
+        effect.EndSizeFactor = 0.3f;
+        effect.Variation = 0.5f;
+        effect.ShapeRadius = BoosterRingSide / 2f;
+        effect.StartColor = ChargedGlow;
         effect.Sprite = sprite;
     }
 
