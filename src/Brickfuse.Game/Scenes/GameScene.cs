@@ -223,6 +223,7 @@ public static class GameScene
         var maskImage = Picture(vfxMask, null, Color.Clear);
         _ = maskImage;
         vfxMask.AddComponent<Mask>().ShowMaskGraphic = false;
+        vfxMask.AddComponent<StayOnTop>();
 
         var emptyTemplate = Node("EmptyBrick", templates);
         emptyTemplate.Transform.SizeDelta = new Vector2(BrickSide, BrickSide);

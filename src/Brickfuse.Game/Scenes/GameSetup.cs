@@ -16,7 +16,9 @@ public static class GameSetup
     public static void Initialize(World world, ContentLibrary? content = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        (content ?? new ContentLibrary()).RegisterIn(world);
+        content ??= new ContentLibrary();
+        content.RegisterIn(world);
+        EffectTemplates.Register(world, content);
         ThemeContent.Register(world.Resources);
         ThemeController.Load(world);
         GameScenes.Register(world);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using Brickfuse.Game.Board;
+using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Match;
+using Brickfuse.Game.Scenes;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Hosting;
+using Brickfuse.Platform.Tournament;
+using Brickfuse.Tests.Board;
+
+namespace Brickfuse.Tests.Hosting;
+
+/// <summary>A recorded match played again with the same seed and inputs ends exactly the same.</summary>
+[Collection("Serial")]
+public sealed class ReplayTests
+{
+    private const int Level = 3;
+    private const ulong Seed = 20261230;
+    private const int DeviceSeed = 5;
+
+    /// <summary>Where the finger lets go, spread over the board: some drops land, some are refused.</summary>
+    private static readonly Vector2[] Releases =
+    {
+        new(120, 420), new(600, 430), new(360, 520), new(200, 600), new(520, 640),
+        new(90, 380), new(640, 500), new(300, 460), new(430, 560), new(250, 700),
+        new(360, 400), new(160, 520), new(560, 600), new(330, 640),
+    };
+
+    [Fact]
+    public void A_replay_of_the_recorded_inputs_ends_with_the_same_board_tray_and_score()
+    {
+        var (first, host) = StartMatch();
+        string start = Snapshot();
+        foreach (var release in Releases)
+        {
+            var tray = GameController_Merged.Instance!.nextBrickController.Transform.Position;
+            host.Drag(new Vector2(tray.X, tray.Y), release);
+            host.RunFor(0.7f);
+        }
+        host.Tap(TrayPosition());
+        host.RunFor(2f);
+        string played = Snapshot();
+        var recording = host.Recording.ToList();
+        int frames = first.Time.FrameCount;
+        End(first, host);
+
+        Assert.NotEqual(start, played);
+        var (second, replay) = StartMatch();
+        try
+        {
+            replay.Replay(recording, frames);
+            Assert.Equal(played, Snapshot());
+        }
+        finally
+        {
+            End(second, replay);
+        }
+    }
+
+    private static Vector2 TrayPosition()
+    {
+        var p = GameController_Merged.Instance!.nextBrickController.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static (World World, HeadlessHost Host) StartMatch()
+    {
+        var world = new World { DeviceRandom = new Random(DeviceSeed) };
+        world.Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings { Level = Level, Seed = Seed, AutoStart = true });
+        GameSetup.Initialize(world, BoardFixture.Content);
+        world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
+        world.Scenes.LoadPendingNow();
+        var host = new HeadlessHost(world);
+        host.Step(); // the board lays itself out in its first frame
+        return (world, host);
+    }
+
+    /// <summary>Destroys everything the match left, so the next world's controllers register afresh.</summary>
+    private static void End(World world, HeadlessHost host)
+    {
+        foreach (var root in world.AllLiveRoots()) world.Destroy(root);
+        host.Step();
+    }
+
+    private static string Snapshot()
+    {
+        var board = GameController_Merged.Instance!;
+        var text = new StringBuilder();
+        for (int y = board.bricksCount.Y - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < board.bricksCount.X; x++)
+                text.Append(board.field[x, y] is { IsAlive: true } b ? (char)('0' + b.Number) : '.');
+            text.Append('/');
+        }
+        text.Append(" tray:");
+        foreach (var b in board.nextBrickController.bricks) text.Append(((NumberedBrick)b).Number);
+        text.Append(" score:").Append(Magistrate.Instance!.Score);
+        return text.ToString();
+    }
+}
