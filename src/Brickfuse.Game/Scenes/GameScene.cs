@@ -52,6 +52,9 @@ public static class GameScene
     public const float TrayTouchWidth = 360f;
     public const float TrayTouchHeight = 200f;
 
+    /// <summary>How far below the band's centre line the mode indicators sit.</summary>
+    private const float ModeIndicatorDrop = -66f;
+    private const float ModeIndicatorSide = 34f;
     private const float BoosterSpacing = 150f;
     private const float BoosterButtonSide = 104f;
     private const float BoosterRingSide = 122f;
@@ -143,7 +146,7 @@ public static class GameScene
 
         var settingsObject = Node("SettingsButton", top);
         Place(settingsObject, new Vector2(-290f, 0f), new Vector2(SettingsSide, SettingsSide));
-        Picture(settingsObject, content.GetSprite(ContentPaths.Button), theme?.GetButtonColor(0) ?? Color.White, raycast: true, ImageType.Sliced);
+        Picture(settingsObject, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced);
         Picture(settingsObject, "Icon", content.GetSprite(ContentPaths.IconGear), textColor, Vector2.Zero, new Vector2(52f, 52f));
         magistrate._settingsBtn = settingsObject.AddComponent<CustomButton>();
 
@@ -172,6 +175,11 @@ public static class GameScene
         var counter = scoreObject.AddComponent<ScoreCounter>();
         magistrate._scoreCounter = counter;
         magistrate.ScoreTarget = scoreObject.Transform;
+
+        // The two mode indicators (freeze under the clock, double score under the score), in
+        // their resting look; the timed effects that flip them arrive with the match clock.
+        ModeIndicator(top, "TimeMode", new Vector2(0f, ModeIndicatorDrop), content.GetSprite(ContentPaths.IconClock), content, textColor);
+        ModeIndicator(top, "ScoreMode", new Vector2(250f, ModeIndicatorDrop), content.GetSprite(ContentPaths.IconStar), content, textColor);
 
         // --- boosters ---------------------------------------------------------------------
         var boosters = Node("Boosters", root);
@@ -339,6 +347,19 @@ public static class GameScene
         brick.xBrick = content.GetSprite(ContentPaths.XBrick);
         _ = textColor;
         return brick;
+    }
+
+    /// <summary>An indicator icon with its remaining-time ring, which shows only while its effect runs.</summary>
+    private static GameObject ModeIndicator(GameObject parent, string name, Vector2 offset, Sprite look, ContentLibrary content, Color textColor)
+    {
+        var go = Node(name, parent);
+        Place(go, offset, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
+        var icon = Picture(go, "Image", look, textColor.WithAlpha(0.45f), Vector2.Zero, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
+        _ = icon;
+        var fill = Picture(go, "Fill", content.GetSprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(ModeIndicatorSide + 12f, ModeIndicatorSide + 12f), type: ImageType.Filled);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.Enabled = false;
+        return go;
     }
 
     private static PlaySfx Sfx(GameObject parent, string name, AudioClip clip, float minPitch, float maxPitch)
