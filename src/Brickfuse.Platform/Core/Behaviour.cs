@@ -64,14 +64,17 @@ public abstract class Behaviour : Component
             startQueued = true;
             World.QueueStart(this);
         }
-        OnEnable();
+        // Inline rather than through a delegate: objects are switched on and off during play.
+        try { OnEnable(); }
+        catch (Exception ex) { World.ReportError(ex, $"OnEnable of {this}"); }
     }
 
     private void Disable()
     {
         enableCalled = false;
         StopAllRoutines();
-        World.SafeCall(this, OnDisable);
+        try { OnDisable(); }
+        catch (Exception ex) { World.ReportError(ex, $"OnDisable of {this}"); }
     }
 
     internal override void DestroyNow()

@@ -39,7 +39,9 @@ public abstract class Component
         if (!awoken)
         {
             awoken = true;
-            Awake();
+            // Like every other hook: a throwing Awake is reported and the rest of the tree still wakes.
+            try { Awake(); }
+            catch (Exception ex) { World.ReportError(ex, $"Awake of {this}"); }
         }
     }
 

@@ -162,4 +162,49 @@ public sealed class LifecycleTests
         host.Step();
         Assert.Equal(["P.Awake", "P.OnEnable", "P.Start", "P.Update", "P.LateUpdate"], journal);
     }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    public void AThrowingWakeHookIsReportedAndTheRestOfTheTreeStillWakes(string hook)
+    {
+        var journal = new List<string>();
+        Probe child = null!;
+        var host = TestWorld.Build(w =>
+        {
+            var root = new GameObject(w, "A");
+            root.AddComponent(new Thrower { Hook = hook });
+            AddProbe(root, journal);
+            child = AddProbe(new GameObject("B", root), journal);
+        });
+
+        Assert.Equal(1, host.World.ErrorCount);
+        Assert.True(host.World.Log.Contains($"{hook} of A(Thrower)"));
+        Assert.Equal(["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable"], journal);
+        Assert.True(child.GameObject.ActiveInHierarchy);
+        host.Step();
+        Assert.Contains("A.Update", journal);
+        Assert.Contains("B.Update", journal);
+
+        // Under the headless host (tests) the same fault surfaces as the exception itself.
+        var late = new GameObject(host.World, "Late");
+        late.SetActive(false);
+        late.AddComponent(new Thrower { Hook = hook });
+        Assert.Throws<InvalidOperationException>(() => late.SetActive(true));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public string Hook = "";
+
+        protected override void Awake()
+        {
+            if (Hook == "Awake") throw new InvalidOperationException("Awake failed");
+        }
+
+        protected override void OnEnable()
+        {
+            if (Hook == "OnEnable") throw new InvalidOperationException("OnEnable failed");
+        }
+    }
 }
