@@ -122,7 +122,8 @@ public static class GameScene
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(ScreenWidth, ScreenHeight);
-        scaler.MatchWidthOrHeight = 0.5f;
+        // Portrait phones follow the screen's width, squat screens its height.
+        root.AddComponent<SetCanvasForIpad>();
         root.AddComponent<GraphicRaycaster>();
 
         var background = Node("Background", root);
@@ -139,8 +140,20 @@ public static class GameScene
         magistrate.FreezedTimerColor = FrozenClock;
         magistrate.EndGameTimerColor = EndClock;
 
+        // Two reference-sized stages: the top band and boosters hang from the top of the screen,
+        // the board, tray and banners stay centred, so a taller screen opens the gaps between them.
+        var topStage = Node("TopStage", root);
+        var topT = topStage.Transform;
+        topT.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        topT.Pivot = new Vector2(0.5f, 1f);
+        topT.SizeDelta = new Vector2(ScreenWidth, ScreenHeight);
+        topT.AnchoredPosition = Vector2.Zero;
+        topStage.AddComponent<AdaptiveTop>();
+        var stage = Node("Stage", root);
+        Place(stage, Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight));
+
         // --- top band -------------------------------------------------------------------
-        var top = Node("Top", root);
+        var top = Node("Top", topStage);
         PlaceFromTop(top, ScreenWidth / 2f, TopBandCentre, new Vector2(ScreenWidth, TopBandHeight), ScreenHeight);
         magistrate._top = top.AddComponent<CanvasGroup>();
 
@@ -182,7 +195,7 @@ public static class GameScene
         ModeIndicator(top, "ScoreMode", new Vector2(250f, ModeIndicatorDrop), content.GetSprite(ContentPaths.IconStar), content, textColor);
 
         // --- boosters ---------------------------------------------------------------------
-        var boosters = Node("Boosters", root);
+        var boosters = Node("Boosters", topStage);
         PlaceFromTop(boosters, ScreenWidth / 2f, BoostersCentre, new Vector2(ScreenWidth, BoosterRingSide), ScreenHeight);
         boosters.AddComponent<BoosterManager>();
         for (int i = 0; i < BoosterRow.Length; i++)
@@ -218,7 +231,7 @@ public static class GameScene
         }
 
         // --- board --------------------------------------------------------------------------
-        var fieldArea = Node("Field", root);
+        var fieldArea = Node("Field", stage);
         PlaceFromTop(fieldArea, ScreenWidth / 2f, BoardCentre, new Vector2(BoardPanelSide, BoardPanelSide), ScreenHeight);
         magistrate._field = fieldArea.AddComponent<CanvasGroup>();
         Picture(fieldArea, content.GetSprite(ContentPaths.Panel), fieldColor, type: ImageType.Sliced);
@@ -242,7 +255,7 @@ public static class GameScene
         var brickTemplate = BuildBrickTemplate(templates, content, textColor);
 
         // --- tray ---------------------------------------------------------------------------
-        var trayHolder = Node("TrayCanvas", root);
+        var trayHolder = Node("TrayCanvas", stage);
         trayHolder.Transform.Stretch();
         magistrate._nextBrick = trayHolder.AddComponent<GraphicRaycaster>();
         var tray = Node("NextBrick", trayHolder);
@@ -297,7 +310,7 @@ public static class GameScene
         Picture(border10, content.GetSprite(ContentPaths.EdgeGlow), SpriteFactory.WarningRed, type: ImageType.Sliced);
         magistrate._border10 = HiddenGroup(border10);
 
-        var alerts = Node("Alerts", root);
+        var alerts = Node("Alerts", stage);
         alerts.Transform.Stretch();
         foreach (var (type, text) in AlertBanners)
         {
