@@ -9,14 +9,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color FromRgb(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; throws FormatException otherwise.</summary>
-    public static Color FromHex(string hex)
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' may be left out); throws FormatException otherwise.</summary>
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var color) ? color : throw new FormatException($"Not a colour: '{hex}'");
+
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" (the '#' may be left out): exactly six or eight hex digits, nothing around them.</summary>
+    public static bool TryFromHex(ReadOnlySpan<char> hex, out Color color)
     {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
-        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v))
-            throw new FormatException($"Not a colour: '{hex}'");
+        color = default;
+        var s = hex.Length > 0 && hex[0] == '#' ? hex[1..] : hex;
+        if ((s.Length != 6 && s.Length != 8)
+            || !uint.TryParse(s, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var v))
+            return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;
-        return FromRgb((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        color = FromRgb((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
     }
 
     public string ToHex() => $"#{ToByte(R):X2}{ToByte(G):X2}{ToByte(B):X2}{ToByte(A):X2}";

@@ -109,15 +109,7 @@ public sealed class RichTextParser
     private static bool TryColor(ReadOnlySpan<char> value, out Color color)
     {
         color = default;
-        if (value.Length > 0 && value[0] == '#')
-        {
-            var hex = value[1..];
-            if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
-                return false;
-            if (hex.Length == 6) v = (v << 8) | 0xFF;
-            color = Color.FromRgb((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-            return true;
-        }
+        if (value.Length > 0 && value[0] == '#') return Color.TryFromHex(value, out color);
         if (Is(value, "white")) color = Color.White;
         else if (Is(value, "black")) color = Color.Black;
         else if (Is(value, "red")) color = Color.FromRgb(0xFF, 0x00, 0x00);
