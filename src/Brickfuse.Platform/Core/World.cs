@@ -298,9 +298,10 @@ public sealed class World
 
     public T Instantiate<T>(T template, GameObject? parent = null) where T : Component
     {
-        var clone = Instantiate(template.GameObject, parent);
-        int index = template.GameObject.Components.ToList().IndexOf(template);
-        return (T)clone.Components[index];
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        Instantiate(template.GameObject, parent, map);
+        return (T)map[template];
     }
 
     /// <summary>
@@ -312,7 +313,12 @@ public sealed class World
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        return Instantiate(template, parent, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+    }
+
+    /// <summary>Clones into <paramref name="map"/>, which ends up pairing every original object and component with its clone.</summary>
+    private GameObject Instantiate(GameObject template, GameObject? parent, Dictionary<object, object> map)
+    {
         var clone = CloneTree(template, map);
         clone.Name = template.Name + "(Clone)";
         foreach (var pair in map)
@@ -352,12 +358,12 @@ public sealed class World
         {
             var value = f.GetValue(c);
             if (value == null) continue;
-            var mapped = RemapValue(value, f.FieldType, map);
+            var mapped = RemapValue(value, map);
             if (!ReferenceEquals(mapped, value)) f.SetValue(c, mapped);
         }
     }
 
-    private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
+    private static object? RemapValue(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -373,18 +379,17 @@ public sealed class World
                 var et = arr.GetType().GetElementType()!;
                 if (!et.IsValueType)
                     for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, et, map), i);
+                        if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, map), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 var et = value.GetType().GetGenericArguments()[0];
-                foreach (var e in list) copy.Add(e == null || et.IsValueType ? e : RemapValue(e, et, map));
+                foreach (var e in list) copy.Add(e == null || et.IsValueType ? e : RemapValue(e, map));
                 return copy;
             }
             default:
-                _ = declared;
                 return value;
         }
     }
