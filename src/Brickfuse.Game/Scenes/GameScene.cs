@@ -111,7 +111,7 @@ public static class GameScene
         var textColor = theme?.text ?? Ink;
         var backColor = theme?.backgroundColor ?? Color.FromHex("#F8F1E4");
 
-        var output = BuildOutput(world, content);
+        BuildOutput(world, content);
 
         var cameraObject = new GameObject(world, "Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -209,8 +209,7 @@ public static class GameScene
             Place(glow, Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide));
             var glowEffect = glow.AddComponent<ParticleEffect>();
             ConfigureGlow(glowEffect, content.GetSprite(ContentPaths.Sparkle));
-            var track = Picture(button, "Track", content.GetSprite(ContentPaths.Ring), textColor.WithAlpha(0.15f), Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide));
-            _ = track;
+            Picture(button, "Track", content.GetSprite(ContentPaths.Ring), textColor.WithAlpha(0.15f), Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide));
             var fill = Picture(button, "Fill", content.GetSprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(BoosterRingSide, BoosterRingSide), type: ImageType.Filled);
             fill.FillMethod = FillMethod.Radial360;
             fill.FillAmount = 0f;
@@ -241,8 +240,7 @@ public static class GameScene
         // Effects of the top-number clear are clipped to the board by this mask.
         var vfxMask = Node("EffectsMask", boardObject);
         vfxMask.Transform.Stretch();
-        var maskImage = Picture(vfxMask, null, Color.Clear);
-        _ = maskImage;
+        Picture(vfxMask, null, Color.Clear);
         vfxMask.AddComponent<Mask>().ShowMaskGraphic = false;
         vfxMask.AddComponent<StayOnTop>();
 
@@ -252,7 +250,7 @@ public static class GameScene
         var emptyBrick = emptyTemplate.AddComponent<Brick>();
         emptyBrick.sprite = emptyImage;
 
-        var brickTemplate = BuildBrickTemplate(templates, content, textColor);
+        var brickTemplate = BuildBrickTemplate(templates, content);
 
         // --- tray ---------------------------------------------------------------------------
         var trayHolder = Node("TrayCanvas", stage);
@@ -332,11 +330,10 @@ public static class GameScene
         magistrate._settings = BuildSettingsWindow(root, content, textColor, magistrate);
         magistrate._tutorial = BuildPlaceholderWindow(root, "Tutorial");
         magistrate._gameOver = BuildPlaceholderWindow(root, "GameOver");
-        _ = output;
     }
 
     /// <summary>The numbered brick every board and tray brick is cloned from.</summary>
-    private static MergedBrick BuildBrickTemplate(GameObject templates, ContentLibrary content, Color textColor)
+    private static MergedBrick BuildBrickTemplate(GameObject templates, ContentLibrary content)
     {
         var go = Node("Brick", templates);
         go.Transform.SizeDelta = new Vector2(BrickSide, BrickSide);
@@ -358,21 +355,18 @@ public static class GameScene
         brick.labelImage = labelImage;
         brick.moveDuration = BrickMoveDuration;
         brick.xBrick = content.GetSprite(ContentPaths.XBrick);
-        _ = textColor;
         return brick;
     }
 
     /// <summary>An indicator icon with its remaining-time ring, which shows only while its effect runs.</summary>
-    private static GameObject ModeIndicator(GameObject parent, string name, Vector2 offset, Sprite look, ContentLibrary content, Color textColor)
+    private static void ModeIndicator(GameObject parent, string name, Vector2 offset, Sprite look, ContentLibrary content, Color textColor)
     {
         var go = Node(name, parent);
         Place(go, offset, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
-        var icon = Picture(go, "Image", look, textColor.WithAlpha(0.45f), Vector2.Zero, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
-        _ = icon;
+        Picture(go, "Image", look, textColor.WithAlpha(0.45f), Vector2.Zero, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
         var fill = Picture(go, "Fill", content.GetSprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(ModeIndicatorSide + 12f, ModeIndicatorSide + 12f), type: ImageType.Filled);
         fill.FillMethod = FillMethod.Radial360;
         fill.Enabled = false;
-        return go;
     }
 
     private static PlaySfx Sfx(GameObject parent, string name, AudioClip clip, float minPitch, float maxPitch)
@@ -425,7 +419,7 @@ public static class GameScene
     }
 
     /// <summary>The one output component; the first scene holds it and it survives scene loads.</summary>
-    private static OutputController BuildOutput(World world, ContentLibrary content)
+    private static void BuildOutput(World world, ContentLibrary content)
     {
         var go = new GameObject(world, "Output");
         var output = go.AddComponent<OutputController>();
@@ -442,7 +436,6 @@ public static class GameScene
         output.PrimenSound = content.GetClip(ContentPaths.SoundPowerUp);
         output.NapolnSound = content.GetClip(ContentPaths.SoundCharge);
         output.BombSound = content.GetClip(ContentPaths.SoundBoom);
-        return output;
     }
 
     /// <summary>The settings window until its full panel exists: a pause card with a resume button.</summary>
