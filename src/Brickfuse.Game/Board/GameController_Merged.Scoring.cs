@@ -21,6 +21,7 @@ public sealed partial class GameController_Merged
     public const float NeighbourClearDelay = 0.25f;
     public const float ClearEffectsLifetime = 1f;
     public const float ScaleDuration = 0.2f;
+    /// <summary>Resource path of the burst shown where merged top-number bricks clear their area.</summary>
     public const string DestroyVfxPath = "DestroyVFX";
 
     /// <summary>The points a pass of <paramref name="cells"/> cells earns on top of the upgrade.</summary>

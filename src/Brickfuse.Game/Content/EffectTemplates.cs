@@ -1,3 +1,4 @@
+using Brickfuse.Game.Board;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
@@ -9,9 +10,6 @@ namespace Brickfuse.Game.Content;
 /// </summary>
 public static class EffectTemplates
 {
-    /// <summary>Resource path of the burst shown where merged top-number bricks clear their area.</summary>
-    public const string DestroyVfxPath = "DestroyVFX";
-
     private const int ShardCount = 36;
     private const float ShardLifetime = 0.8f;
     private const float ShardSpeed = 420f;
@@ -26,7 +24,8 @@ public static class EffectTemplates
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(content);
-        world.Resources.Register(DestroyVfxPath, () => DestroyVfx(world, content));
+        // Registered under the path the board loads the burst of a top-number clear from.
+        world.Resources.Register(GameController_Merged.DestroyVfxPath, () => DestroyVfx(world, content));
     }
 
     /// <summary>Gold shards that burst out of the cleared cells and fall away.</summary>
