@@ -1,10 +1,11 @@
 using System.Numerics;
 using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
-using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
+using static Brickfuse.Game.Scenes.UiBuild;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -18,8 +19,8 @@ public static class TitleScene
     public const string SceneName = "Title";
 
     public const float PanelFadeSeconds = 0.5f;
-    public const float PressedScale = 1.05f;
-    public const float PressSeconds = 0.1f;
+    public const float PressedScale = CustomButton.PressedScale;
+    public const float PressSeconds = CustomButton.FeedbackDuration;
     public const string StartText = "START";
     public const string TitleText = "BRICKFUSE";
 
@@ -70,7 +71,7 @@ public static class TitleScene
         scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
         scaler.MatchWidthOrHeight = CanvasMatch;
 
-        var background = Child("Background", root);
+        var background = Node("Background", root);
         background.Transform.Stretch();
         var bg = background.AddComponent<Image>();
         bg.Color = Background;
@@ -88,86 +89,71 @@ public static class TitleScene
         Brick(root, brick, 2, new Vector2(150, rowY), BrickSide, 0f);
         Brick(root, brick, 2, new Vector2(266, rowY), BrickSide, 0f);
         Brick(root, brick, 2, new Vector2(382, rowY), BrickSide, 0f);
-        var arrow = Label(root, "Arrow", "\u2192", TaglineFontSize * 2f, Ink, bold: true);
-        Place(arrow.Transform, new Vector2(480, rowY), new Vector2(80, BrickSide));
+        var arrow = Text(Node("Arrow", root), "\u2192", TaglineFontSize * 2f, Ink, bold: true);
+        PlaceFromBottom(arrow.Transform, new Vector2(480, rowY), new Vector2(80, BrickSide));
         Brick(root, brick, 3, new Vector2(580, rowY), BrickSide * 1.1f, 0f);
 
-        var title = Label(root, "Title", TitleText, TitleFontSize, Ink, bold: true);
-        Place(title.Transform, new Vector2(ReferenceWidth / 2f, 800), new Vector2(ReferenceWidth, 140));
-        var tagline = Label(root, "Tagline", "Fuse three of a kind. Climb to seven.", TaglineFontSize, SoftInk, bold: false);
-        Place(tagline.Transform, new Vector2(ReferenceWidth / 2f, 700), new Vector2(ReferenceWidth - 80, 60));
+        var title = Text(Node("Title", root), TitleText, TitleFontSize, Ink, bold: true);
+        PlaceFromBottom(title.Transform, new Vector2(ReferenceWidth / 2f, 800), new Vector2(ReferenceWidth, 140));
+        var tagline = Text(Node("Tagline", root), "Fuse three of a kind. Climb to seven.", TaglineFontSize, SoftInk, bold: false);
+        PlaceFromBottom(tagline.Transform, new Vector2(ReferenceWidth / 2f, 700), new Vector2(ReferenceWidth - 80, 60));
 
         // The panel fades in; it holds the START button.
-        var panelObject = Child("StartPanel", root);
-        Place(panelObject.Transform, new Vector2(ReferenceWidth / 2f, 470), new Vector2(520, 300));
+        var panelObject = Node("StartPanel", root);
+        PlaceFromBottom(panelObject.Transform, new Vector2(ReferenceWidth / 2f, 470), new Vector2(520, 300));
         var group = panelObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        var shadowObject = Child("Shadow", panelObject);
+        var shadowObject = Node("Shadow", panelObject);
         shadowObject.Transform.Stretch(0, -ShadowDrop, 0, ShadowDrop);
         var shadowImage = shadowObject.AddComponent<Image>();
         shadowImage.Sprite = panel;
         shadowImage.Type = ImageType.Sliced;
         shadowImage.Color = Shadow;
         shadowImage.RaycastTarget = false;
-        var face = Child("Face", panelObject);
+        var face = Node("Face", panelObject);
         face.Transform.Stretch();
         var faceImage = face.AddComponent<Image>();
         faceImage.Sprite = panel;
         faceImage.Type = ImageType.Sliced;
         faceImage.Color = PanelFace;
 
-        var startObject = Child("StartButton", panelObject);
-        Place(startObject.Transform, new Vector2(0, 30), new Vector2(360, 120), centredOnParent: true);
+        var startObject = Node("StartButton", panelObject);
+        Place(startObject, new Vector2(0, 30), new Vector2(360, 120));
         var startImage = startObject.AddComponent<Image>();
         startImage.Sprite = button;
         startImage.Type = ImageType.Sliced;
         startImage.Color = StartFace;
-        var start = startObject.AddComponent<PressScaleButton>();
+        var start = startObject.AddComponent<CustomButton>();
         start.OnClick.AddListener(() => world.Log.Write("Start pressed on the title screen."));
-        var startLabel = Label(startObject, "Label", StartText, 56f, Color.White, bold: true);
+        var startLabel = Text(Node("Label", startObject), StartText, 56f, Color.White, bold: true);
         startLabel.Transform.Stretch(0, SpriteFactory.ButtonLipHeight, 0, 0);
 
-        var hint = Label(panelObject, "Hint", "Drag the bricks onto the board", 26f, SoftInk, bold: false);
-        Place(hint.Transform, new Vector2(0, -95), new Vector2(480, 40), centredOnParent: true);
+        var hint = Text(Node("Hint", panelObject), "Drag the bricks onto the board", 26f, SoftInk, bold: false);
+        Place(hint.GameObject, new Vector2(0, -95), new Vector2(480, 40));
 
         var intro = root.AddComponent<TitleIntro>();
         intro.Panel = group;
     }
 
-    private static GameObject Child(string name, GameObject parent) => new(name, parent);
-
-    /// <summary>Places a child by its centre: in canvas units from the bottom-left, or from the parent's centre.</summary>
-    private static void Place(RectTransform t, Vector2 centre, Vector2 size, bool centredOnParent = false)
+    /// <summary>Places a child by its centre, in canvas units from the bottom-left.</summary>
+    private static void PlaceFromBottom(RectTransform t, Vector2 centre, Vector2 size)
     {
-        var anchor = centredOnParent ? new Vector2(0.5f, 0.5f) : Vector2.Zero;
-        t.SetAnchors(anchor, anchor);
-        t.Pivot = new Vector2(0.5f, 0.5f);
+        t.SetAnchors(Vector2.Zero, Vector2.Zero);
+        t.Pivot = Centre;
         t.SizeDelta = size;
         t.AnchoredPosition = centre;
     }
 
-    private static TextLabel Label(GameObject parent, string name, string text, float size, Color color, bool bold)
-    {
-        var go = Child(name, parent);
-        var label = go.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        label.Alignment = TextAlignment.Center;
-        return label;
-    }
-
     private static GameObject Brick(GameObject parent, Sprite sprite, int number, Vector2 centre, float side, float angle)
     {
-        var go = Child("Brick" + number, parent);
-        Place(go.Transform, centre, new Vector2(side, side));
+        var go = Node("Brick" + number, parent);
+        PlaceFromBottom(go.Transform, centre, new Vector2(side, side));
         go.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         var image = go.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = BrickColors[number - 1];
         image.RaycastTarget = false;
-        var label = Label(go, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), side * BrickNumberShare, Color.White, bold: true);
+        var label = Text(Node("Number", go), number.ToString(System.Globalization.CultureInfo.InvariantCulture), side * BrickNumberShare, Color.White, bold: true);
         // The number sits on the face, above the darker lip.
         label.Transform.Stretch(0, side * BrickLipShare, 0, 0);
         return go;
@@ -186,25 +172,6 @@ public static class TitleScene
             if (Panel == null) return;
             Panel.Alpha = 0f;
             Panel.TweenAlpha(1f, PanelFadeSeconds);
-        }
-    }
-
-    /// <summary>A button that grows a little while pressed.</summary>
-    private sealed class PressScaleButton : Button
-    {
-        public override void OnPointerDown(PointerEventData eventData)
-        {
-            base.OnPointerDown(eventData);
-            if (!IsPressed) return;
-            Transform.KillTweens();
-            Transform.TweenScale(PressedScale, PressSeconds);
-        }
-
-        public override void OnPointerUp(PointerEventData eventData)
-        {
-            base.OnPointerUp(eventData);
-            Transform.KillTweens();
-            Transform.TweenScale(1f, PressSeconds);
         }
     }
 }
