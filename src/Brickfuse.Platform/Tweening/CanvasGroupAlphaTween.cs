@@ -3,21 +3,14 @@ using Brickfuse.Platform.UI;
 namespace Brickfuse.Platform.Tweening;
 
 /// <summary>Fades a fade group's alpha.</summary>
-internal sealed class CanvasGroupAlphaTween : Tween
+internal sealed class CanvasGroupAlphaTween : ScalarTween
 {
     private readonly CanvasGroup _group;
-    private readonly float _end;
-    private float _start;
 
     internal CanvasGroupAlphaTween(TweenManager manager, CanvasGroup group, float end, float duration)
-        : base(manager, group, duration)
-    {
-        _group = group;
-        _end = end;
-    }
+        : base(manager, group, end, duration) => _group = group;
 
-    private protected override void CaptureStart() => _start = _group.Alpha;
+    private protected override float Read() => _group.Alpha;
 
-    private protected override void Apply(float progress) =>
-        _group.Alpha = progress >= 1f ? _end : _start + (_end - _start) * Eased(progress);
+    private protected override void Write(float value) => _group.Alpha = value;
 }
