@@ -9,12 +9,20 @@ namespace Brickfuse.Tests.Board;
 public sealed class ScriptedTournament : ITournamentPlatform
 {
     private readonly Queue<double> _script = new();
+    private readonly bool _withoutMatchInfo;
     private ulong _state;
 
     public ScriptedTournament(ulong seed = 1, int level = 0)
+        : this(new Dictionary<string, string> { ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, seed)
+    {
+    }
+
+    /// <summary>A match with the given parameters, as text; null for a platform that gives no match information.</summary>
+    public ScriptedTournament(IReadOnlyDictionary<string, string>? gameParams, ulong seed = 1)
     {
         _state = seed;
-        Match = new MatchInfo("test", new Dictionary<string, string> { ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, seed);
+        _withoutMatchInfo = gameParams == null;
+        Match = new MatchInfo("test", gameParams ?? new Dictionary<string, string>(), seed);
     }
 
     public int Draws { get; private set; }
@@ -23,7 +31,7 @@ public sealed class ScriptedTournament : ITournamentPlatform
     public bool IsMatchInProgress => SubmittedScore == null;
 
     public void LaunchTournament(ITournamentMatchDelegate matchDelegate) => matchDelegate.OnMatchStarting(Match);
-    public MatchInfo? GetMatchInfo() => IsMatchInProgress ? Match : null;
+    public MatchInfo? GetMatchInfo() => IsMatchInProgress && !_withoutMatchInfo ? Match : null;
     public void SubmitScore(float score) => SubmittedScore = score;
 
     /// <summary>Queues raw values in [0, 1) to be used before the seeded stream.</summary>

@@ -4,6 +4,7 @@ using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.UI;
+using Brickfuse.Tests.Board;
 using Brickfuse.Tests.Frontend;
 using Brickfuse.Tests.UI;
 
