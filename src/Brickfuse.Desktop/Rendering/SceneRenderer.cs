@@ -187,6 +187,8 @@ public sealed class SceneRenderer
                     break;
                 case Canvas canvas when skipRootCanvases && canvas.IsActiveAndEnabled:
                     return; // drawn in the canvas pass, in its sort order
+                case Canvas canvas when canvas.IsAlive && !canvas.Enabled:
+                    return; // a switched-off canvas shows nothing, as it takes no pointer
                 case Camera { IsOffscreen: true, IsActiveAndEnabled: true }:
                     filmed = true;
                     break;
