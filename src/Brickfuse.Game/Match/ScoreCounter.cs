@@ -22,8 +22,9 @@ public sealed class ScoreCounter : Behaviour
     /// <summary>Steps one count takes (scene value, at least 1).</summary>
     public int _time = DefaultSteps;
 
-    // The target of the latest count: a count that finishes after a newer one never pulls the
-    // label back below the newer total.
+    // The target of the latest count. A count that reaches its own total while a newer count is
+    // still going leaves the label where it is: totals only grow, so setting it back to the older
+    // total would make the label count backwards.
     private int _newestTarget;
 
     public int CurrentScore => _currentScore;
@@ -49,7 +50,7 @@ public sealed class ScoreCounter : Behaviour
             _currentScore += step;
             if (_currentScore >= score)
             {
-                _currentScore = _currentScore >= _newestTarget ? _newestTarget : score;
+                _currentScore = Math.Min(_currentScore, Math.Max(score, _newestTarget));
                 Write();
                 yield break;
             }

@@ -79,6 +79,21 @@ public sealed class ScoreCounterTests
         Assert.Equal(0, f.Counter.RunningRoutineCount);
     }
 
+    [Theory]
+    [InlineData(300, 4, 1000)]   // the older count ends while the newer one has carried the label past its total
+    [InlineData(1000, 7, 3000)]
+    public void OverlappingCountsNeverCountBackwards(int first, int framesBetween, int second)
+    {
+        using var f = Started();
+        f.Counter.StartTween(first);
+        f.Host.Step(framesBetween);
+        f.Counter.StartTween(first + second);
+        var shown = Watch(f).Select(int.Parse).ToList();
+        for (int i = 1; i < shown.Count; i++)
+            Assert.True(shown[i] >= shown[i - 1], $"The label went from {shown[i - 1]} back to {shown[i]}.");
+        Assert.Equal(first + second, shown[^1]);
+    }
+
     [Fact]
     public void AddingNothingEndsAtOnceOnTheShownTotal()
     {
