@@ -163,7 +163,7 @@ public sealed class Magistrate : Behaviour, IAnimations
 
     protected override void OnEnable()
     {
-        _onSettingsClick ??= OnSettingsClick;
+        _onSettingsClick ??= OpenSettings;
         _settingsBtn?.OnClick.AddListener(_onSettingsClick);
     }
 
@@ -189,14 +189,7 @@ public sealed class Magistrate : Behaviour, IAnimations
     {
         // Leaving the app mid-match opens the settings window; the player resumes from there.
         if (hasFocus || !GameStarted) return;
-        Show(_settings, true);
-        WindowOpened = true;
-    }
-
-    private void OnSettingsClick()
-    {
-        Show(_settings, true);
-        WindowOpened = true;
+        OpenSettings();
     }
 
     public void OpenSettings()
