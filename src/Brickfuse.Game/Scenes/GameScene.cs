@@ -149,13 +149,14 @@ public static class GameScene
         topT.SizeDelta = new Vector2(ScreenWidth, ScreenHeight);
         topT.AnchoredPosition = Vector2.Zero;
         topStage.AddComponent<AdaptiveTop>();
+        // The band and the boosters fade away together at the end of a match.
+        magistrate._top = topStage.AddComponent<CanvasGroup>();
         var stage = Node("Stage", root);
         Place(stage, Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight));
 
         // --- top band -------------------------------------------------------------------
         var top = Node("Top", topStage);
         PlaceFromTop(top, ScreenWidth / 2f, TopBandCentre, new Vector2(ScreenWidth, TopBandHeight), ScreenHeight);
-        magistrate._top = top.AddComponent<CanvasGroup>();
 
         var settingsObject = Node("SettingsButton", top);
         Place(settingsObject, new Vector2(-290f, 0f), new Vector2(SettingsSide, SettingsSide));
@@ -230,9 +231,13 @@ public static class GameScene
         }
 
         // --- board --------------------------------------------------------------------------
-        var fieldArea = Node("Field", stage);
+        // The play area (board and tray) is one fade group: at the end of a match it is switched
+        // off and fades away with the piece still in the tray.
+        var playArea = Node("PlayArea", stage);
+        playArea.Transform.Stretch();
+        magistrate._field = playArea.AddComponent<CanvasGroup>();
+        var fieldArea = Node("Field", playArea);
         PlaceFromTop(fieldArea, ScreenWidth / 2f, BoardCentre, new Vector2(BoardPanelSide, BoardPanelSide), ScreenHeight);
-        magistrate._field = fieldArea.AddComponent<CanvasGroup>();
         Picture(fieldArea, content.GetSprite(ContentPaths.Panel), fieldColor, type: ImageType.Sliced);
 
         var boardObject = Node("Board", fieldArea);
@@ -253,7 +258,7 @@ public static class GameScene
         var brickTemplate = BuildBrickTemplate(templates, content);
 
         // --- tray ---------------------------------------------------------------------------
-        var trayHolder = Node("TrayCanvas", stage);
+        var trayHolder = Node("TrayCanvas", playArea);
         trayHolder.Transform.Stretch();
         magistrate._nextBrick = trayHolder.AddComponent<GraphicRaycaster>();
         var tray = Node("NextBrick", trayHolder);
