@@ -33,21 +33,31 @@ public static class EffectTemplates
     {
         var template = world.CreateTemplate("DestroyVFX");
         var effect = template.AddComponent<ParticleEffect>();
-        effect.PlayOnAwake = true;
-        effect.Looping = false;
+        Burst(effect, content.GetSprite(ContentPaths.Sparkle), ShardColor, ShardCount, ShardLifetime, ShardSpeed, ShardSize, ShardGravity);
         effect.Duration = 0.2f;
-        effect.EmissionRate = 0f;
-        effect.Burst = ShardCount;
-        effect.StartLifetime = ShardLifetime;
-        effect.StartSpeed = ShardSpeed;
-        effect.StartSize = ShardSize;
         effect.EndSizeFactor = 0.3f;
         effect.Variation = 0.5f;
-        effect.Gravity = ShardGravity;
         effect.AngularSpeed = ShardSpin;
         effect.ShapeRadius = ClearRadius;
-        effect.StartColor = ShardColor;
-        effect.Sprite = content.GetSprite(ContentPaths.Sparkle);
         return template;
+    }
+
+    /// <summary>Sets up a one-shot burst: every particle leaves at once when the effect wakes, none after.</summary>
+    public static void Burst(ParticleEffect effect, Sprite sprite, Color color, int count, float lifetime, float speed, float size, float gravity)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        effect.PlayOnAwake = true;
+        effect.Looping = false;
+        effect.Duration = 0.3f;
+        effect.EmissionRate = 0f;
+        effect.Burst = count;
+        effect.StartLifetime = lifetime;
+        effect.StartSpeed = speed;
+        effect.StartSize = size;
+        effect.EndSizeFactor = 0.2f;
+        effect.Variation = 0.4f;
+        effect.Gravity = gravity;
+        effect.StartColor = color;
+        effect.Sprite = sprite;
     }
 }

@@ -74,6 +74,11 @@ public static class GameScene
     private const float MergeMinPitch = 0.95f;
     private const float MergeMaxPitch = 1.1f;
     private const float FlyingScoreFontSize = 64f;
+    private const int PoofCount = 24;
+    private const float PoofLifetime = 0.7f;
+    private const float PoofSpeed = 320f;
+    private const float PoofSize = 26f;
+    private const float PoofGravity = -300f;
     private const float GlowRate = 18f;
     private const int GlowParticles = 24;
 
@@ -300,7 +305,7 @@ public static class GameScene
 
         var poof = Node("MagicPoof", templates);
         var poofEffect = poof.AddComponent<ParticleEffect>();
-        ConfigureBurst(poofEffect, content.GetSprite(ContentPaths.Sparkle), Color.FromHex("#FFD54A"));
+        EffectTemplates.Burst(poofEffect, content.GetSprite(ContentPaths.Sparkle), Color.FromHex("#FFD54A"), PoofCount, PoofLifetime, PoofSpeed, PoofSize, PoofGravity);
         magistrate._magicPoof = poofEffect;
 
         // --- overlays -----------------------------------------------------------------------
@@ -386,23 +391,6 @@ public static class GameScene
         // The board plays these itself; they must not sound when the scene starts.
         sfx.playOnAwake = false;
         return sfx;
-    }
-
-    private static void ConfigureBurst(ParticleEffect effect, Sprite sprite, Color color)
-    {
-        effect.PlayOnAwake = true;
-        effect.Looping = false;
-        effect.Duration = 0.3f;
-        effect.EmissionRate = 0f;
-        effect.Burst = 24;
-        effect.StartLifetime = 0.7f;
-        effect.StartSpeed = 320f;
-        effect.StartSize = 26f;
-        effect.EndSizeFactor = 0.2f;
-        effect.Variation = 0.4f;
-        effect.Gravity = -300f;
-        effect.StartColor = color;
-        effect.Sprite = sprite;
     }
 
     /// <summary>A soft ring of sparkles that keeps going while it plays; it waits for a full booster.</summary>
