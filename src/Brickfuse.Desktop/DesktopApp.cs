@@ -47,11 +47,11 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
-        if (!_fonts.HasSystemFont) world.Log.Always("No TrueType font found through fontconfig; using the built-in pixel font.");
+        if (!_fonts.HasSystemFont) world.Log.Warn("No TrueType font found through fontconfig; using the built-in pixel font.");
         // Never fail for want of a sound card: without one the world keeps its silent output.
         _audio = RaylibAudioOutput.TryOpen(world.Time);
         if (_audio != null) world.Audio = _audio;
-        else world.Log.Always("No audio device; the game plays without sound.");
+        else world.Log.Warn("No audio device; the game plays without sound.");
     }
 
     /// <summary>Frames shown since the window opened.</summary>

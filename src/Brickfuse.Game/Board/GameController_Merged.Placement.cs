@@ -68,7 +68,7 @@ public sealed partial class GameController_Merged
         if (IsCanPlaceBricks(nextBrickController.bricks.Count)) return;
         if (IsBombOrReverseCharged())
         {
-            World.Log.Write("END OF GAME");
+            World.Log.Info("END OF GAME");
             return;
         }
         if (gameState != null) gameState.IsGameOver = true;

@@ -50,7 +50,7 @@ public sealed partial class GameController_Merged
         int k = target.Number;
         var manager = _boosterManager ?? BoosterManager.Instance;
         if (BoosterFor(k) is { } booster) manager?.ChargeBooster(booster);
-        World.Log.Write($"{k} BRICKNUMBER");
+        World.Log.Info($"{k} BRICKNUMBER");
         target.Number = k + 1;
         _score += (k + 1) * PointsPerNumber;
         int n = pass.newCoords.Count;
@@ -59,7 +59,7 @@ public sealed partial class GameController_Merged
             manager?.ChargeBooster(Enums.Booster.X2);
             // (n - 3) × 100 for every size: taking n modulo 10 would turn a ten-cell merge into lost points.
             _score += BonusScore(n);
-            World.Log.Write($"{n} ANIAMTSI{n % BonusBaseCells * PointsPerBonusCell}");
+            World.Log.Info($"{n} ANIAMTSI{n % BonusBaseCells * PointsPerBonusCell}");
         }
         target.ColorIndex = k;
         target.Transform.SetAsLastSibling();

@@ -26,7 +26,7 @@ public sealed partial class GameController_Merged
                 var free = FirstCellNotTaken();
                 x = free.X;
                 y = free.Y;
-                World.Log.Always($"Starting cell draws kept repeating; placed the brick on {free}.");
+                World.Log.Info($"Starting cell draws kept repeating; placed the brick on {free}.");
                 break;
             }
             x = Draw(0, bricksCount.X);
@@ -81,10 +81,10 @@ public sealed partial class GameController_Merged
 
         if (!IsCanPlaceBricks(count))
         {
-            if (IsBombOrReverseCharged()) World.Log.Write("FREE MOVES");
+            if (IsBombOrReverseCharged()) World.Log.Info("FREE MOVES");
             else
             {
-                World.Log.Write("OUT OF MOVES");
+                World.Log.Info("OUT OF MOVES");
                 Magistrate.Instance?._alertManager?.Show(Enums.Alerts.Out);
             }
         }
@@ -125,7 +125,7 @@ public sealed partial class GameController_Merged
                 // Only a source stuck on one value lands here; step to the next number so the piece is still made.
                 do number = number % (BrickNumberEnd - 1) + MinBrickNumber;
                 while (TrayHolds(tray, number));
-                World.Log.Always("Piece numbers kept repeating; stepped to the next number.");
+                World.Log.Info("Piece numbers kept repeating; stepped to the next number.");
                 break;
             }
             number = TakeNumber();
@@ -156,7 +156,7 @@ public sealed partial class GameController_Merged
     private void EnsurePools()
     {
         if (randomNumbers.Count > 0 && randomVariaty.Count > 0) return;
-        World.Log.Write("REFILL POOLS");
+        World.Log.Info("REFILL POOLS");
         for (int i = 0; i < PoolSize; i++)
         {
             randomNumbers.Add(Draw(MinBrickNumber, BrickNumberEnd));

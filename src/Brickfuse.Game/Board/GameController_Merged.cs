@@ -85,7 +85,7 @@ public sealed partial class GameController_Merged : BaseGameController
             {
                 if (placed >= bricksCount.X * bricksCount.Y)
                 {
-                    World.Log.Always($"Level {magistrate.Level} asks for {magistrate.Level + 1} starting bricks; the board has room for {placed}.");
+                    World.Log.Info($"Level {magistrate.Level} asks for {magistrate.Level + 1} starting bricks; the board has room for {placed}.");
                     break;
                 }
                 SelectBrickForSpawn();

@@ -81,7 +81,7 @@ public sealed class OutputController : Behaviour
         int index = World.Scenes.ActiveScene?.BuildIndex == GameSceneBuildIndex ? GameMusicIndex : MenuMusicIndex;
         if (index >= _musics.Length)
         {
-            World.Log.Write($"{this}: no music for slot {index}.");
+            World.Log.Info($"{this}: no music for slot {index}.");
             _musicSource.Stop();
             return;
         }

@@ -17,7 +17,7 @@ public sealed class AlertManager : Behaviour
     public void Show(Enums.Alerts alert)
     {
         ShownCount++;
-        World.Log.Write($"ALERT {alert}");
+        World.Log.Info($"ALERT {alert}");
         for (int i = 0; i < _alerts.Count; i++)
         {
             var banner = _alerts[i];

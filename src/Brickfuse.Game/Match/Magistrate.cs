@@ -147,17 +147,17 @@ public sealed class Magistrate : Behaviour, IAnimations
         var info = World.Tournament.GetMatchInfo();
         if (info == null || !info.GameParams.TryGetValue(LevelParameter, out var text))
         {
-            World.Log.Write("No level in the match parameters; playing level 0.");
+            World.Log.Info("No level in the match parameters; playing level 0.");
             return 0;
         }
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
                 CultureInfo.InvariantCulture, out int level))
         {
             // A broken match parameter is the platform's fault; say so even with the log off.
-            World.Log.Always($"Match parameter \"{LevelParameter}\" is \"{text}\", not a whole number; playing level 0.");
+            World.Log.Info($"Match parameter \"{LevelParameter}\" is \"{text}\", not a whole number; playing level 0.");
             return 0;
         }
-        World.Log.Write($"Level {level}");
+        World.Log.Info($"Level {level}");
         return level;
     }
 

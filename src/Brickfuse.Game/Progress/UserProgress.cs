@@ -108,10 +108,10 @@ public sealed class UserProgress
         if (current != null && ReferenceEquals(current.store, preferences)) return current;
 
         var text = preferences.GetString(StoreKey, EmptyObject);
-        log?.Write("UserProgress : " + text);
+        log?.Info("UserProgress : " + text);
         if (!Json.TryDeserialize<UserProgress>(text, out var progress) || progress == null)
         {
-            log?.Always($"The stored progress is not readable; starting from a fresh progress. Its text is kept under \"{UnreadableKey}\".");
+            log?.Warn($"The stored progress is not readable; starting from a fresh progress. Its text is kept under \"{UnreadableKey}\".");
             preferences.SetString(UnreadableKey, text);
             progress = new UserProgress();
         }
@@ -166,7 +166,7 @@ public sealed class UserProgress
         var text = store.GetString(id, EmptyObject);
         if (!Json.TryDeserialize<T>(text, out var state) || state == null)
         {
-            log?.Always($"The saved game \"{id}\" is not readable; it counts as no saved game.");
+            log?.Warn($"The saved game \"{id}\" is not readable; it counts as no saved game.");
             return null;
         }
         gameStates[id] = state;

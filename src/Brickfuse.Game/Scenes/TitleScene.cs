@@ -124,7 +124,7 @@ public static class TitleScene
         startImage.Type = ImageType.Sliced;
         startImage.Color = StartFace;
         var start = startObject.AddComponent<CustomButton>();
-        start.OnClick.AddListener(() => world.Log.Write("Start pressed on the title screen."));
+        start.OnClick.AddListener(() => world.Log.Info("Start pressed on the title screen."));
         var startLabel = Text(Node("Label", startObject), StartText, 56f, Color.White, bold: true);
         startLabel.Transform.Stretch(0, SpriteFactory.ButtonLipHeight, 0, 0);
 

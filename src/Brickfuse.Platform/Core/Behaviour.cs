@@ -100,7 +100,7 @@ public abstract class Behaviour : Component
         {
             // An inactive owner cannot run routines: the routine ends before its first step.
             r.Finish(completed: false);
-            World.Log.Always($"Routine not started: {this} is inactive.");
+            World.Log.Warn($"Routine not started: {this} is inactive.");
             return r;
         }
         (routines ??= new List<Routine>()).Add(r);

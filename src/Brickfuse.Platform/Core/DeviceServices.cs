@@ -34,7 +34,7 @@ public sealed class DeviceServices
     {
         if (milliseconds <= 0)
         {
-            _log.Write($"Vibration of {milliseconds} ms ignored.");
+            _log.Info($"Vibration of {milliseconds} ms ignored.");
             return;
         }
         VibrationCount++;
@@ -59,7 +59,7 @@ public sealed class DeviceServices
     {
         if (!TryParseAddress(address, out var uri))
         {
-            _log.Always($"Refused to open \"{address}\": only absolute http, https and file addresses are opened.");
+            _log.Warn($"Refused to open \"{address}\": only absolute http, https and file addresses are opened.");
             return false;
         }
         var normalised = uri.AbsoluteUri;
@@ -67,17 +67,17 @@ public sealed class DeviceServices
         var launcher = Launcher;
         if (launcher == null)
         {
-            _log.Write($"No browser in this host; not opened: {normalised}");
+            _log.Info($"No browser in this host; not opened: {normalised}");
             return false;
         }
         try
         {
             if (launcher(BrowserCommand(uri))) return true;
-            _log.Always($"The browser did not start for {normalised}.");
+            _log.Warn($"The browser did not start for {normalised}.");
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
-            _log.Always($"Could not open {normalised}: {ex.Message}");
+            _log.Warn($"Could not open {normalised}: {ex.Message}");
         }
         return false;
     }

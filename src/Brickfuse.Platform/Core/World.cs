@@ -431,7 +431,7 @@ public sealed class World
     internal void ReportError(Exception ex, string where)
     {
         ErrorCount++;
-        Log.Always($"Error in {where}: {ex.GetType().Name}: {ex.Message}");
+        Log.Error($"in {where}: {ex.GetType().Name}: {ex.Message}");
         if (RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
     }
 }

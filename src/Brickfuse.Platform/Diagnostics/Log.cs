@@ -1,27 +1,36 @@
 namespace Brickfuse.Platform.Diagnostics;
 
 /// <summary>
-/// Plain diagnostic log. Lines are kept in a bounded buffer (tests read it) and handed to an
-/// optional sink (the desktop prints them). When <see cref="Enabled"/> is off, ordinary lines are
-/// dropped; <see cref="Always"/> lines (engine problems a maintainer must see) are kept regardless.
+/// Diagnostic log with three levels. Lines are kept in a bounded buffer (tests read it) and handed
+/// to an optional sink (the desktop prints them). Switching <see cref="Enabled"/> off silences
+/// <see cref="Info"/> lines only; warnings and errors are problems a maintainer must see, so they
+/// are kept regardless.
 /// </summary>
 public sealed class Log
 {
     private const int Capacity = 2000;
+    public const string WarningPrefix = "warning: ";
+    public const string ErrorPrefix = "error: ";
     private readonly List<string> _lines = new();
 
+    /// <summary>Whether <see cref="Info"/> lines are written; the match controller switches them off.</summary>
     public bool Enabled { get; set; } = true;
     public Action<string>? Sink { get; set; }
     public IReadOnlyList<string> Lines => _lines;
 
-    public void Write(string line)
+    /// <summary>An ordinary diagnostic line; dropped while the log is switched off.</summary>
+    public void Info(string line)
     {
         if (!Enabled) return;
         Append(line);
     }
 
-    /// <summary>Written even while the log is switched off: for storage and engine faults.</summary>
-    public void Always(string line) => Append(line);
+    /// <summary>Something went wrong but the game carries on (storage, platform, missing devices).</summary>
+    public void Warn(string line) => Append(WarningPrefix + line);
+
+    /// <summary>A fault; with an exception, its whole text (type, message, stack trace) follows the message.</summary>
+    public void Error(string message, Exception? exception = null) =>
+        Append(exception == null ? ErrorPrefix + message : $"{ErrorPrefix}{message}{Environment.NewLine}{exception}");
 
     public bool Contains(string fragment)
     {

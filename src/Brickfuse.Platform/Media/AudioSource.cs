@@ -169,7 +169,7 @@ public sealed class AudioSource : Behaviour
     private bool CanStart(string what)
     {
         if (IsActiveAndEnabled) return true;
-        World.Log.Write($"{what} ignored: {this} is not active.");
+        World.Log.Info($"{what} ignored: {this} is not active.");
         return false;
     }
 

@@ -108,7 +108,7 @@ public sealed class VideoPlayer : Behaviour
         if (_prepared || _preparing) return;
         if (_clip == null)
         {
-            World.Log.Write($"{this}: no clip to prepare.");
+            World.Log.Info($"{this}: no clip to prepare.");
             return;
         }
         _preparing = true;
@@ -121,7 +121,7 @@ public sealed class VideoPlayer : Behaviour
         if (_playing) return;
         if (_clip == null)
         {
-            World.Log.Write($"{this}: no clip to play.");
+            World.Log.Info($"{this}: no clip to play.");
             return;
         }
         if (!_prepared)
@@ -260,7 +260,7 @@ public sealed class VideoPlayer : Behaviour
     {
         if (source.Width != target.Width || source.Height != target.Height)
         {
-            if (!_sizeMismatchLogged) World.Log.Always($"{this}: frame of {source.Width}x{source.Height} does not fit the target texture of {target.Width}x{target.Height}; frames are not copied.");
+            if (!_sizeMismatchLogged) World.Log.Warn($"{this}: frame of {source.Width}x{source.Height} does not fit the target texture of {target.Width}x{target.Height}; frames are not copied.");
             _sizeMismatchLogged = true;
             return;
         }

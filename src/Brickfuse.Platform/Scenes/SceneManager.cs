@@ -43,7 +43,7 @@ public sealed class SceneManager
         int index = BuildIndexOf(name);
         if (index < 0)
         {
-            _world.Log.Always($"Scene '{name}' is not in the build list.");
+            _world.Log.Warn($"Scene '{name}' is not in the build list.");
             return;
         }
         _pendingIndex = index;
@@ -53,7 +53,7 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _buildList.Count)
         {
-            _world.Log.Always($"Scene #{buildIndex} is not in the build list.");
+            _world.Log.Warn($"Scene #{buildIndex} is not in the build list.");
             return;
         }
         _pendingIndex = buildIndex;

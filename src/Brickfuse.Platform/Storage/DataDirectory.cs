@@ -45,7 +45,7 @@ public static class DataDirectory
             var xdg = NonEmpty(environment(XdgDataHomeVariable));
             if (xdg != null && !Path.IsPathRooted(xdg))
             {
-                log.Always($"Data folder: {XdgDataHomeVariable}={xdg} is not an absolute path; ignored.");
+                log.Warn($"Data folder: {XdgDataHomeVariable}={xdg} is not an absolute path; ignored.");
                 xdg = null;
             }
             if (xdg != null)
@@ -69,7 +69,7 @@ public static class DataDirectory
         {
             throw new IOException($"The data folder {path} (from {source}) cannot be created: {ex.Message}", ex);
         }
-        log.Always($"Data folder: {path} (from {source})");
+        log.Info($"Data folder: {path} (from {source})");
         return path;
     }
 

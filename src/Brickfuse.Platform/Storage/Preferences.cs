@@ -65,7 +65,7 @@ public sealed class Preferences
     /// <summary>
     /// Opens the store in <paramref name="directory"/> (created when missing), reading
     /// <see cref="FileName"/> if it exists. Problems with the file (damaged, unreadable, not
-    /// writable) are written to <paramref name="log"/> as <see cref="Log.Always"/> lines and never
+    /// writable) are written to <paramref name="log"/> as <see cref="Log.Warn"/> lines and never
     /// throw; only a folder that cannot be created does.
     /// </summary>
     public static Preferences Open(string directory, Log log)
@@ -186,13 +186,13 @@ public sealed class Preferences
             try
             {
                 File.Copy(path, copy);
-                _log!.Always($"Preferences: {path} has values that are neither integers nor strings ({string.Join(", ", invalid)}); " +
+                _log!.Warn($"Preferences: {path} has values that are neither integers nor strings ({string.Join(", ", invalid)}); " +
                              $"they are ignored and the original file was copied to {copy}.");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 _writable = false;
-                _log!.Always($"Preferences: {path} has unreadable values ({string.Join(", ", invalid)}) and could not be copied to {copy} " +
+                _log!.Warn($"Preferences: {path} has unreadable values ({string.Join(", ", invalid)}) and could not be copied to {copy} " +
                              $"({ex.Message}); changes are kept for this run only so that the file is not overwritten.");
             }
         }
@@ -204,12 +204,12 @@ public sealed class Preferences
         try
         {
             File.Move(path, aside);
-            _log!.Always($"Preferences: {path} was set aside as {aside} because {reason}; starting with default settings.");
+            _log!.Warn($"Preferences: {path} was set aside as {aside} because {reason}; starting with default settings.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writable = false;
-            _log!.Always($"Preferences: {path} cannot be used because {reason}, and it could not be renamed to {aside} ({ex.Message}); " +
+            _log!.Warn($"Preferences: {path} cannot be used because {reason}, and it could not be renamed to {aside} ({ex.Message}); " +
                          "starting with default settings, kept for this run only so that the file is not overwritten.");
         }
     }
@@ -246,7 +246,7 @@ public sealed class Preferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveSucceeded = false;
-            _log!.Always($"Preferences: could not save {path} ({ex.Message}); the change is kept for this run only.");
+            _log!.Warn($"Preferences: could not save {path} ({ex.Message}); the change is kept for this run only.");
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }

@@ -30,7 +30,7 @@ public static class AnalyticsStarter
         var outcome = check.IsCompletedSuccessfully
             ? check.Result.ToString()
             : $"failed ({check.Exception?.GetBaseException().Message ?? "cancelled"})";
-        world.Log.Write($"Analytics dependency check: {outcome}");
+        world.Log.Info($"Analytics dependency check: {outcome}");
         analytics.CollectionEnabled = true;
     }
 }

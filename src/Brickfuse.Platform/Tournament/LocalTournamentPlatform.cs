@@ -81,12 +81,12 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         var match = CurrentMatch;
         if (match == null)
         {
-            _world.Log.Always(_lastSubmittedMatchId != null
+            _world.Log.Warn(_lastSubmittedMatchId != null
                 ? $"Tournament: score {score} ignored: match {_lastSubmittedMatchId} already has its score."
                 : $"Tournament: score {score} ignored: no match in progress.");
             return;
         }
-        if (!float.IsFinite(score)) _world.Log.Always($"Tournament: match {match.Id} reported a score of {score}.");
+        if (!float.IsFinite(score)) _world.Log.Warn($"Tournament: match {match.Id} reported a score of {score}.");
 
         var result = new MatchResult(match.Id, LevelOf(match), match.Seed, score, DateTime.UtcNow);
         CurrentMatch = null;
@@ -94,7 +94,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         _lastSubmittedMatchId = match.Id;
         LastResult = result;
         AppendResult(result);
-        _world.Log.Write($"Tournament: match {match.Id} ended with {score.ToString(CultureInfo.InvariantCulture)}.");
+        _world.Log.Info($"Tournament: match {match.Id} ended with {score.ToString(CultureInfo.InvariantCulture)}.");
         ResultsRequested?.Invoke(result);
     }
 
@@ -114,11 +114,11 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         var matchDelegate = MatchDelegate;
         if (matchDelegate == null)
         {
-            _world.Log.Always("Tournament: a match cannot start before the game launched the tournament.");
+            _world.Log.Warn("Tournament: a match cannot start before the game launched the tournament.");
             return null;
         }
         if (CurrentMatch is { } running)
-            _world.Log.Always($"Tournament: match {running.Id} abandoned without a score.");
+            _world.Log.Warn($"Tournament: match {running.Id} abandoned without a score.");
 
         ulong seed = Settings.Seed ?? (ulong)_world.DeviceRandom.NextInt64();
         _matchCount++;
@@ -131,7 +131,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         var match = new MatchInfo(id, parameters, seed);
         CurrentMatch = match;
         _stream = new SeededRandom(seed);
-        _world.Log.Always($"Tournament: match {id} starts at level {level} with seed {seed} (replay with --level {level} --seed {seed}).");
+        _world.Log.Warn($"Tournament: match {id} starts at level {level} with seed {seed} (replay with --level {level} --seed {seed}).");
         CallDelegate(d => d.OnMatchStarting(match), "OnMatchStarting");
         return match;
     }
@@ -154,7 +154,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _world.Log.Always($"Tournament: cannot read {ResultsFilePath}: {ex.Message}");
+            _world.Log.Warn($"Tournament: cannot read {ResultsFilePath}: {ex.Message}");
             return results;
         }
         for (int i = 0; i < lines.Length; i++)
@@ -164,7 +164,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
             try { result = JsonSerializer.Deserialize<MatchResult>(lines[i], ResultOptions); }
             catch (JsonException) { }
             if (result?.MatchId != null) results.Add(result);
-            else _world.Log.Always($"Tournament: line {i + 1} of {ResultsFilePath} is not a result; skipped.");
+            else _world.Log.Warn($"Tournament: line {i + 1} of {ResultsFilePath} is not a result; skipped.");
         }
         return results;
     }
@@ -205,7 +205,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _world.Log.Always($"Tournament: the result of match {result.MatchId} (score {result.Score}) could not be saved to {ResultsFilePath}: {ex.Message}");
+            _world.Log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) could not be saved to {ResultsFilePath}: {ex.Message}");
         }
     }
 }

@@ -61,7 +61,7 @@ public sealed class CanvasScaler : Behaviour
         _canvas = GetComponent<Canvas>();
         if (_canvas == null)
         {
-            World.Log.Always($"{this}: no Canvas on the same object; nothing to scale.");
+            World.Log.Warn($"{this}: no Canvas on the same object; nothing to scale.");
             return;
         }
         _canvas.scaler = this;

@@ -29,10 +29,11 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void AMalformedLevelIsReportedEvenWithTheLogOff()
+    public void AMalformedLevelPlaysLevelZeroAndStaysSilentOnceTheLogIsOff()
     {
         using var f = MatchFixture.Build("abc");
-        Assert.True(f.World.Log.Contains("\"abc\""));
+        Assert.Equal(0, f.Magistrate.Level);
+        Assert.False(f.World.Log.Contains("\"abc\""));
     }
 
     [Fact]
