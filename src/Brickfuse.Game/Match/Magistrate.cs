@@ -14,7 +14,7 @@ namespace Brickfuse.Game.Match;
 /// the started and window-open flags, and the references to the display and its windows. Every
 /// match component reaches it through <see cref="Instance"/>.
 /// </summary>
-public sealed class Magistrate : Behaviour, IAnimations
+public sealed partial class Magistrate : Behaviour, IAnimations
 {
     public const int MatchFrameRate = 60;
     public const string LevelParameter = "level";
@@ -86,7 +86,6 @@ public sealed class Magistrate : Behaviour, IAnimations
     internal GraphicRaycaster? _nextBrick;
 
     private Action? _onSettingsClick;
-    private Action? _onTopFadedOut;
 
     public static Magistrate? Instance => _instance != null && _instance.IsAlive ? _instance : null;
 
@@ -239,40 +238,4 @@ public sealed class Magistrate : Behaviour, IAnimations
     // Flying numbers live on the board, above its bricks; without a board, beside the block.
     private static GameObject? ScoreParent(RectTransform block) =>
         GameController_Merged.Instance?.fieldTransform?.GameObject ?? block.GameObject.Parent;
-
-    /// <summary>
-    /// Ends the match: play stops, the board stops taking touches, the timed effects end, and the
-    /// board and the top band fade away.
-    /// </summary>
-    public void GameOver()
-    {
-        GameStarted = false;
-        if (_timerContainer != null) World.Tweens.Kill(_timerContainer.Transform);
-        if (_field != null)
-        {
-            _field.Interactable = false;
-            _field.BlocksRaycasts = false;
-        }
-        StopBoosterGlow(_bombBtn);
-        StopBoosterGlow(_reverseBtn);
-        StopBoosterGlow(_freezeBtn);
-        StopBoosterGlow(_doubleScoresBtn);
-        _multiplicator = 0;
-        _frozenTime = 0;
-        _multiplicatorTime = 0;
-        _timer = 0;
-        _field?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true);
-        _onTopFadedOut ??= OnTopFadedOut;
-        _top?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true).OnComplete(_onTopFadedOut);
-    }
-
-    private void OnTopFadedOut()
-    {
-        var output = OutputController.Instance;
-        output?.PlaySound(output.GameOverSound);
-        // The game-over screen comes in here: Show(_gameOver, true) and its score count-up.
-    }
-
-    private static void StopBoosterGlow(CustomButton? button) =>
-        button?.GetComponentInChildren<ParticleEffect>()?.Stop();
 }

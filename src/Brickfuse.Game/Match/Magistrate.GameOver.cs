@@ -1,0 +1,46 @@
+using Brickfuse.Game.Frontend;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.Tweening;
+
+namespace Brickfuse.Game.Match;
+
+public sealed partial class Magistrate
+{
+    private Action? _onTopFadedOut;
+
+    /// <summary>
+    /// Ends the match: play stops, the board stops taking touches, the timed effects end, and the
+    /// board and the top band fade away.
+    /// </summary>
+    public void GameOver()
+    {
+        GameStarted = false;
+        if (_timerContainer != null) World.Tweens.Kill(_timerContainer.Transform);
+        if (_field != null)
+        {
+            _field.Interactable = false;
+            _field.BlocksRaycasts = false;
+        }
+        StopBoosterGlow(_bombBtn);
+        StopBoosterGlow(_reverseBtn);
+        StopBoosterGlow(_freezeBtn);
+        StopBoosterGlow(_doubleScoresBtn);
+        _multiplicator = 0;
+        _frozenTime = 0;
+        _multiplicatorTime = 0;
+        _timer = 0;
+        _field?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true);
+        _onTopFadedOut ??= OnTopFadedOut;
+        _top?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true).OnComplete(_onTopFadedOut);
+    }
+
+    private void OnTopFadedOut()
+    {
+        var output = OutputController.Instance;
+        output?.PlaySound(output.GameOverSound);
+        // The game-over screen comes in here: Show(_gameOver, true) and its score count-up.
+    }
+
+    private static void StopBoosterGlow(CustomButton? button) =>
+        button?.GetComponentInChildren<ParticleEffect>()?.Stop();
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Brickfuse.Game.Content;
+using Brickfuse.Game.Match;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.UI;
+using static Brickfuse.Game.Scenes.UiBuild;
+
+namespace Brickfuse.Game.Scenes;
+
+/// <summary>The four alert banners: wide ribbons across the board, hidden until the clock or the board shows them.</summary>
+internal static class AlertBannersBuilder
+{
+    private const float Width = 720f;
+    private const float Height = 150f;
+    private const float TextInset = 80f;
+    private const float FontSize = 58f;
+
+    /// <summary>Alert banners in the order of their values, with their texts.</summary>
+    private static readonly (Enums.Alerts Type, string Text)[] Banners =
+    {
+        (Enums.Alerts.Thirty, "30 SECONDS LEFT"),
+        (Enums.Alerts.Ten, "10 SECONDS LEFT"),
+        (Enums.Alerts.Out, "OUT OF MOVES"),
+        (Enums.Alerts.Time, "TIME'S UP"),
+    };
+
+    public static void Build(GameSceneContext scene)
+    {
+        var alerts = Node("Alerts", scene.Stage);
+        alerts.Transform.Stretch();
+        foreach (var (type, text) in Banners)
+        {
+            var banner = Node(type + "Alert", alerts);
+            PlaceFromTop(banner, GameScene.ScreenWidth / 2f, GameScene.BoardCentre, new Vector2(Width, Height), GameScene.ScreenHeight);
+            banner.Transform.LocalScale = Vector3.Zero;
+            var color = type is Enums.Alerts.Thirty ? SpriteFactory.WarningOrange : SpriteFactory.WarningRed;
+            Picture(banner, scene.Sprite(ContentPaths.Ribbon), color, type: ImageType.Sliced);
+            Text(banner, "Label", text, FontSize, Color.White, Vector2.Zero, new Vector2(Width - TextInset, Height));
+            HiddenGroup(banner);
+            banner.AddComponent<AlertTween>().Type = type;
+        }
+        scene.Magistrate._alertManager = alerts.AddComponent<AlertManager>();
+    }
+}

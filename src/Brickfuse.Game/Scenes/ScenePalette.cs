@@ -1,0 +1,22 @@
+using Brickfuse.Platform.Core;
+
+namespace Brickfuse.Game.Scenes;
+
+/// <summary>
+/// The game scene's own colours: the fallbacks used when no theme is loaded, and the colours of
+/// the parts that the theme does not paint (veils, clock states, glows).
+/// </summary>
+internal static class ScenePalette
+{
+    public static readonly Color Ink = Color.FromHex("#3A3046");
+    public static readonly Color Field = Color.FromHex("#E9DCC8");
+    public static readonly Color EmptyCell = Color.FromHex("#F6EEE2");
+    public static readonly Color Background = Color.FromHex("#F8F1E4");
+    /// <summary>The dark veil behind windows and under the board in the booster modes.</summary>
+    public static readonly Color Veil = new(0.1f, 0.08f, 0.12f, 0.55f);
+    public static readonly Color FrozenClock = Color.FromHex("#4DB6F5");
+    public static readonly Color EndClock = Color.FromHex("#F2545B");
+    public static readonly Color Gold = Color.FromHex("#FFD54A");
+    /// <summary>The warm orange of the main buttons.</summary>
+    public static readonly Color Action = Color.FromHex("#FF8A3D");
+}
