@@ -44,7 +44,7 @@ internal static class BoosterRowBuilder
         var textColor = scene.TextColor;
         var boosters = Node("Boosters", scene.TopStage);
         PlaceFromTop(boosters, GameScene.ScreenWidth / 2f, RowCentre, new Vector2(GameScene.ScreenWidth, RingSide), GameScene.ScreenHeight);
-        boosters.AddComponent<BoosterManager>();
+        scene.BoosterManager = boosters.AddComponent<BoosterManager>();
         for (int i = 0; i < Row.Length; i++)
         {
             var (type, icon) = Row[i];

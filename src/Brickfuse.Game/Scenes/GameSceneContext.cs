@@ -50,6 +50,8 @@ internal sealed class GameSceneContext
     /// <summary>The board and the tray's fade group; set by the board's builder.</summary>
     public GameObject PlayArea { get; set; } = null!;
     public GameController_Merged Board { get; set; } = null!;
+    /// <summary>The booster row's manager, which also holds the booster effects; set by the booster row's builder.</summary>
+    public BoosterManager BoosterManager { get; set; } = null!;
 
     public Sprite Sprite(string path) => Content.GetSprite(path);
 
