@@ -20,6 +20,20 @@ public sealed class RectTransform : Component
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
 
+    // World geometry, computed on first use after a change and kept until this transform or
+    // one above it changes again. A dirty transform always has dirty descendants, so marking
+    // stops at the first one already dirty and a clean one always has clean ancestors.
+    private bool _dirty = true;
+    private bool _inverseValid;
+    private bool _worldRectValid;
+    private Vector2 _size;
+    private RectF _rect;
+    private Matrix3x2 _localToWorld;
+    private Matrix3x2 _worldToLocal;
+    private RectF _worldRect;
+    private Vector3 _lossyScale;
+    private float _angleSum;
+
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
     public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
@@ -52,9 +66,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = ParentRect;
-            if (parent == null) return _sizeDelta;
-            return parent.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+            if (_dirty) Refresh();
+            return _size;
         }
         set
         {
@@ -69,8 +82,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var size = Size;
-            return new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            if (_dirty) Refresh();
+            return _rect;
         }
     }
 
@@ -126,12 +139,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var lp = LocalPosition;
-            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                * Matrix3x2.CreateRotation(ZAngle(_localRotation) * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-            var parent = ParentRect;
-            return parent == null ? m : m * parent.LocalToWorld;
+            if (_dirty) Refresh();
+            return _localToWorld;
         }
     }
 
@@ -139,9 +148,56 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Matrix3x2.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (_dirty) Refresh();
+            if (!_inverseValid)
+            {
+                Matrix3x2.Invert(_localToWorld, out _worldToLocal);
+                _inverseValid = true;
+            }
+            return _worldToLocal;
         }
+    }
+
+    /// <summary>
+    /// Recomputes the cached geometry from the parent's (itself refreshed first when dirty), so a
+    /// read costs the same at any depth once the tree has settled.
+    /// </summary>
+    private void Refresh()
+    {
+        var parent = ParentRect;
+        float angle = _localRotation.IsIdentity ? 0f : ZAngle(_localRotation);
+        if (parent == null)
+        {
+            _size = _sizeDelta;
+            _rect = new RectF(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
+            _localToWorld = LocalMatrix(Vector2.Zero, angle);
+            _lossyScale = _localScale;
+            _angleSum = angle;
+        }
+        else
+        {
+            if (parent._dirty) parent.Refresh();
+            var pr = parent._rect;
+            _size = parent._size * (_anchorMax - _anchorMin) + _sizeDelta;
+            _rect = new RectF(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
+            var anchor = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+            var reference = new Vector2(pr.X + anchor.X * pr.Width, pr.Y + anchor.Y * pr.Height);
+            _localToWorld = LocalMatrix(reference, angle) * parent._localToWorld;
+            _lossyScale = _localScale * parent._lossyScale;
+            _angleSum = angle + parent._angleSum;
+        }
+        _inverseValid = false;
+        _worldRectValid = false;
+        _dirty = false;
+    }
+
+    private Matrix3x2 LocalMatrix(Vector2 anchorReference, float angleDegrees)
+    {
+        var lp = anchorReference + _anchoredPosition;
+        var scale = Matrix3x2.CreateScale(_localScale.X, _localScale.Y);
+        // Most objects are not turned: skip the turn, which would multiply by the identity.
+        if (angleDegrees != 0f) scale *= Matrix3x2.CreateRotation(angleDegrees * MathF.PI / 180f);
+        return scale * Matrix3x2.CreateTranslation(lp.X, lp.Y);
     }
 
     /// <summary>World position of the pivot.</summary>
@@ -166,9 +222,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var s = _localScale;
-            for (var p = ParentRect; p != null; p = p.ParentRect) s *= p._localScale;
-            return s;
+            if (_dirty) Refresh();
+            return _lossyScale;
         }
     }
 
@@ -177,9 +232,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            float a = ZAngle(_localRotation);
-            for (var p = ParentRect; p != null; p = p.ParentRect) a += ZAngle(p._localRotation);
-            return a % 360f;
+            if (_dirty) Refresh();
+            return _angleSum % 360f;
         }
     }
 
@@ -207,13 +261,17 @@ public sealed class RectTransform : Component
     {
         get
         {
+            if (_dirty) Refresh();
+            if (_worldRectValid) return _worldRect;
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
             float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
             float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
             float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
             float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new RectF(minX, minY, maxX - minX, maxY - minY);
+            _worldRect = new RectF(minX, minY, maxX - minX, maxY - minY);
+            _worldRectValid = true;
+            return _worldRect;
         }
     }
 
@@ -237,6 +295,28 @@ public sealed class RectTransform : Component
     public void SetAsFirstSibling() => gameObject.SetSiblingIndex(0);
     public void SetParent(RectTransform? parent, bool worldPositionStays = false) => gameObject.SetParent(parent?.gameObject, worldPositionStays);
 
-    /// <summary>Raised nothing; kept as a hook for caches of world geometry.</summary>
-    internal void MarkDirty() { }
+    /// <summary>True until the world geometry has been computed since the last change here or above.</summary>
+    internal bool IsDirty => _dirty;
+
+    /// <summary>
+    /// Drops the cached world geometry of this transform and everything below it: called on any
+    /// change of its placement values and when its object changes parent.
+    /// </summary>
+    internal void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        var go = gameObject;
+        if (go == null) return;
+        var children = go.children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform?.MarkDirty();
+    }
+
+    // A clone starts from its own values; the template's cached geometry belongs to another place in the tree.
+    internal override void ResetEngineState()
+    {
+        _dirty = true;
+        _inverseValid = false;
+        _worldRectValid = false;
+    }
 }
