@@ -193,6 +193,8 @@ public sealed class GameObject
 
     internal void SetSiblingIndex(int index)
     {
+        // A destroyed object has left its parent's children for good; reordering must not put it back.
+        if (!IsAlive) return;
         var list = Parent != null ? Parent.children : World.RootListOf(this);
         if (list == null) return;
         list.Remove(this);
