@@ -10,8 +10,8 @@ namespace Brickfuse.Game.Progress;
 /// <summary>
 /// The player's persisted progress: coins, bought items, purchase progress, the current game id
 /// and one saved board record per game id. One instance serves the whole process
-/// (<see cref="Current"/>), loaded from the preferences store by <see cref="Load(World)"/> at
-/// start-up. Every change is written to the store at once and then announced through
+/// (<see cref="Current"/>), loaded from the game's preferences store on first use (the store is
+/// named by <see cref="UseStore(World)"/> at start-up) or explicitly by <see cref="Load(World)"/>. Every change is written to the store at once and then announced through
 /// <see cref="ProgressUpdate"/>. The progress lives under <see cref="StoreKey"/>; each board
 /// record under its game id.
 /// </summary>
@@ -23,6 +23,9 @@ public sealed class UserProgress
     private const string EmptyObject = "{}";
 
     private static UserProgress? current;
+    // The store a first read of Current loads from, and its log.
+    private static Preferences? homeStore;
+    private static Log? homeLog;
 
     /// <summary>Raised after each change, once the store has been written.</summary>
     public event Action ProgressUpdate = delegate { };
@@ -41,9 +44,11 @@ public sealed class UserProgress
     {
     }
 
-    /// <summary>The loaded progress. <see cref="Load(World)"/> must have run.</summary>
-    public static UserProgress Current =>
-        current ?? throw new InvalidOperationException("The player's progress is not loaded yet: call UserProgress.Load at start-up.");
+    /// <summary>
+    /// The loaded progress; the first read loads it from the store named by <see cref="UseStore(World)"/>
+    /// (before any store is named, from a store kept in memory for this run).
+    /// </summary>
+    public static UserProgress Current => current ?? Load(homeStore ?? (homeStore = Preferences.InMemory()), homeLog);
 
     /// <summary>Whether a progress has been loaded in this process.</summary>
     public static bool IsLoaded => current != null;
@@ -88,6 +93,26 @@ public sealed class UserProgress
         }
     }
 
+    /// <summary>
+    /// Names <paramref name="world"/>'s preferences as the store the progress lives in, without
+    /// reading it: the first read of <see cref="Current"/> loads from it. A progress already loaded
+    /// from another store (an earlier game world) is let go, so that it cannot write into the wrong one.
+    /// </summary>
+    public static void UseStore(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        UseStore(world.Preferences, world.Log);
+    }
+
+    /// <summary>See <see cref="UseStore(World)"/>.</summary>
+    public static void UseStore(Preferences preferences, Log? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        homeStore = preferences;
+        homeLog = log;
+        if (current != null && !ReferenceEquals(current.store, preferences)) current = null;
+    }
+
     /// <summary>Loads the progress from <paramref name="world"/>'s preferences (see <see cref="Load(Preferences, Log?)"/>).</summary>
     public static UserProgress Load(World world)
     {
@@ -120,6 +145,8 @@ public sealed class UserProgress
         progress.store = preferences;
         progress.log = log;
         current = progress;
+        homeStore = preferences;
+        homeLog = log;
         return progress;
     }
 

@@ -20,6 +20,7 @@ public static class GameSetup
         content.RegisterIn(world);
         EffectTemplates.Register(world, content);
         ThemeContent.Register(world.Resources);
+        UserProgress.UseStore(world);
         ThemeController.Load(world);
         GameScenes.Register(world);
     }

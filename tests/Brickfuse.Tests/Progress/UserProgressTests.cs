@@ -55,6 +55,31 @@ public sealed class UserProgressTests : IDisposable
     }
 
     [Fact]
+    public void The_first_read_of_Current_loads_the_named_store_and_a_new_store_replaces_it()
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetString(UserProgress.StoreKey, "{\"coins\":7}");
+        UserProgress.UseStore(prefs, _log);
+        Assert.DoesNotContain("UserProgress : {\"coins\":7}", _log.Lines); // named, not read yet
+
+        var progress = UserProgress.Current;
+        Assert.Equal(7, progress.Coins);
+        Assert.Contains("UserProgress : {\"coins\":7}", _log.Lines);
+        Assert.Same(progress, UserProgress.Current);
+        Assert.Same(progress, UserProgress.Load(prefs));
+
+        UserProgress.UseStore(prefs, _log);
+        Assert.Same(progress, UserProgress.Current); // the same store again keeps what was loaded
+
+        var other = Preferences.InMemory();
+        other.SetString(UserProgress.StoreKey, "{\"coins\":3}");
+        UserProgress.UseStore(other, _log);
+        Assert.Equal(3, UserProgress.Current.Coins);
+        UserProgress.Current.Coins = 4;
+        Assert.Equal("{\"coins\":7}", prefs.GetString(UserProgress.StoreKey)); // the earlier store is left alone
+    }
+
+    [Fact]
     public void Loading_the_same_store_again_keeps_the_loaded_progress()
     {
         var prefs = Preferences.InMemory();
