@@ -137,7 +137,8 @@ public sealed class UserProgress
         if (!Json.TryDeserialize<UserProgress>(text, out var progress) || progress == null)
         {
             log?.Warn($"The stored progress is not readable; starting from a fresh progress. Its text is kept under \"{UnreadableKey}\".");
-            preferences.SetString(UnreadableKey, text);
+            // Kept once: the same damage met again on a later start is already there.
+            if (preferences.GetString(UnreadableKey, EmptyObject) != text) preferences.SetString(UnreadableKey, text);
             progress = new UserProgress();
         }
         progress.purchasedItems ??= new List<string>();

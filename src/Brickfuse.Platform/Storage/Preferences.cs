@@ -10,9 +10,11 @@ namespace Brickfuse.Platform.Storage;
 /// Persisted integers and strings by key, kept in one JSON object file (numbers are integers,
 /// strings are strings). A key holds one value: setting it as the other kind replaces it, and
 /// reading it as the wrong kind gives the default. Every change is written to disk at once and
-/// atomically (a temporary file in the same folder, flushed, then moved over the old one), so a
-/// crash leaves either the old file or the new one. A file that cannot be read is set aside
-/// under a new name, never overwritten, and the store starts from defaults.
+/// atomically (a temporary file of its own in the same folder, flushed, then moved over the old
+/// one), so a crash leaves either the old file or the new one, and two running copies of the game
+/// never write into each other's temporary file. A file that cannot be read is set aside under a
+/// new name, never overwritten, and the store starts from defaults; a damaged content already set
+/// aside once is not copied again, and an empty file holds nothing worth keeping.
 /// </summary>
 public sealed class Preferences
 {
@@ -20,6 +22,8 @@ public sealed class Preferences
     public const string TempSuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt-";
     private const string TimestampFormat = "yyyyMMdd'T'HHmmssfff'Z'";
+    /// <summary>A temporary file this old was left by a run that stopped mid-write (a save takes milliseconds).</summary>
+    public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -75,6 +79,7 @@ public sealed class Preferences
         Directory.CreateDirectory(directory);
         var prefs = new Preferences(Path.Combine(Path.GetFullPath(directory), FileName), log);
         prefs.Load();
+        prefs.RemoveStaleTemporaries();
         return prefs;
     }
 
@@ -140,7 +145,7 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            SetAside(path, $"it cannot be read ({ex.Message})");
+            SetAside(path, null, $"it cannot be read ({ex.Message})");
             return;
         }
 
@@ -151,7 +156,13 @@ public sealed class Preferences
         }
         catch (DecoderFallbackException)
         {
-            SetAside(path, "it is not UTF-8 text");
+            SetAside(path, bytes, "it is not UTF-8 text");
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            // Nothing to keep: the next save simply replaces it.
+            _log!.Warn($"Preferences: {path} is empty; starting with default settings.");
             return;
         }
 
@@ -161,7 +172,7 @@ public sealed class Preferences
             using var doc = JsonDocument.Parse(text, ReaderOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                SetAside(path, $"it holds a JSON {doc.RootElement.ValueKind}, not an object");
+                SetAside(path, bytes, $"it holds a JSON {doc.RootElement.ValueKind}, not an object");
                 return;
             }
             foreach (var member in doc.RootElement.EnumerateObject())
@@ -175,31 +186,54 @@ public sealed class Preferences
         catch (JsonException ex)
         {
             _values.Clear();
-            SetAside(path, $"it is not valid JSON ({ex.Message})");
+            SetAside(path, bytes, $"it is not valid JSON ({ex.Message})");
             return;
         }
 
-        if (invalid.Count > 0)
+        if (invalid.Count > 0) CopyAside(path, bytes, invalid);
+    }
+
+    /// <summary>Keeps the readable values, but saves the original whole before anything overwrites it.</summary>
+    private void CopyAside(string path, byte[] bytes, List<string> invalid)
+    {
+        var names = string.Join(", ", invalid);
+        var kept = FindKeptCopy(path, bytes);
+        if (kept != null)
         {
-            // Keep the readable values, but save the original whole before anything overwrites it.
-            var copy = AsidePath(path);
-            try
-            {
-                File.Copy(path, copy);
-                _log!.Warn($"Preferences: {path} has values that are neither integers nor strings ({string.Join(", ", invalid)}); " +
-                             $"they are ignored and the original file was copied to {copy}.");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _writable = false;
-                _log!.Warn($"Preferences: {path} has unreadable values ({string.Join(", ", invalid)}) and could not be copied to {copy} " +
-                             $"({ex.Message}); changes are kept for this run only so that the file is not overwritten.");
-            }
+            _log!.Warn($"Preferences: {path} has values that are neither integers nor strings ({names}); " +
+                         $"they are ignored, and the original file is already kept as {kept}.");
+            return;
+        }
+        var copy = AsidePath(path);
+        try
+        {
+            // Written from the bytes already read, to a name nobody else holds, so a failure
+            // (a full disk) leaves only a part-written copy of ours, which is removed.
+            WriteNew(copy, bytes);
+            _log!.Warn($"Preferences: {path} has values that are neither integers nor strings ({names}); " +
+                         $"they are ignored and the original file was copied to {copy}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writable = false;
+            _log!.Warn($"Preferences: {path} has unreadable values ({names}) and could not be copied to {copy} " +
+                         $"({ex.Message}); changes are kept for this run only so that the file is not overwritten.");
         }
     }
 
-    private void SetAside(string path, string reason)
+    /// <summary>
+    /// Moves a damaged file out of the way. <paramref name="bytes"/> (null when the file could not
+    /// be read) lets a content that is already kept from an earlier start stay where it is: the
+    /// next save replaces it, and the folder does not fill up with copies of one damage.
+    /// </summary>
+    private void SetAside(string path, byte[]? bytes, string reason)
     {
+        var kept = bytes != null ? FindKeptCopy(path, bytes) : null;
+        if (kept != null)
+        {
+            _log!.Warn($"Preferences: {path} cannot be used because {reason}; it is already kept as {kept}. Starting with default settings.");
+            return;
+        }
         var aside = AsidePath(path);
         try
         {
@@ -211,6 +245,76 @@ public sealed class Preferences
             _writable = false;
             _log!.Warn($"Preferences: {path} cannot be used because {reason}, and it could not be renamed to {aside} ({ex.Message}); " +
                          "starting with default settings, kept for this run only so that the file is not overwritten.");
+        }
+    }
+
+    /// <summary>An earlier set-aside copy holding exactly <paramref name="bytes"/>, or null.</summary>
+    private static string? FindKeptCopy(string path, byte[] bytes)
+    {
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + CorruptSuffix + "*");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        Array.Sort(candidates, StringComparer.Ordinal);
+        foreach (var candidate in candidates)
+        {
+            try
+            {
+                if (new FileInfo(candidate).Length != bytes.Length) continue;
+                if (File.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes)) return candidate;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable copy cannot vouch for the content: look further.
+            }
+        }
+        return null;
+    }
+
+    private static void WriteNew(string path, byte[] bytes)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Temporary files of saves that never finished (a crash, a full disk in an earlier run).</summary>
+    private void RemoveStaleTemporaries()
+    {
+        var path = FilePath!;
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*" + TempSuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var cutoff = DateTime.UtcNow - StaleTempAge;
+        foreach (var temp in temps)
+        {
+            // A young one may belong to another running copy of the game that is saving right now.
+            if (File.GetLastWriteTimeUtc(temp) < cutoff) TryDelete(temp);
         }
     }
 
@@ -231,7 +335,9 @@ public sealed class Preferences
     {
         if (!_writable) return;
         var path = FilePath!;
-        var temp = path + TempSuffix;
+        // A name of its own for each save: another running copy of the game saving at the same
+        // moment must not open, truncate or move this one's half-written file.
+        var temp = TempPathFor(path);
         try
         {
             var bytes = Encode();
@@ -247,10 +353,12 @@ public sealed class Preferences
         {
             LastSaveSucceeded = false;
             _log!.Warn($"Preferences: could not save {path} ({ex.Message}); the change is kept for this run only.");
-            try { File.Delete(temp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            TryDelete(temp);
         }
     }
+
+    /// <summary>A fresh temporary name next to <paramref name="path"/>, ending in <see cref="TempSuffix"/>.</summary>
+    private static string TempPathFor(string path) => $"{path}.{Guid.NewGuid():N}{TempSuffix}";
 
     private byte[] Encode()
     {

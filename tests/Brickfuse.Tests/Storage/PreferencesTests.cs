@@ -16,6 +16,7 @@ public sealed class PreferencesTests : IDisposable
     private string PrefsPath => _folder.File(Preferences.FileName);
     private Preferences Open() => Preferences.Open(_folder.Path, _log);
     private string[] AsideFiles() => Directory.GetFiles(_folder.Path, Preferences.FileName + Preferences.CorruptSuffix + "*");
+    private string[] TempFiles() => Directory.GetFiles(_folder.Path, "*" + Preferences.TempSuffix);
 
     [Fact]
     public void ValuesSurviveReopeningTheFile()
@@ -64,15 +65,18 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void EveryWriteLeavesOneCompleteFileAndNoTemporary()
     {
-        // A temporary left behind by a crash mid-write must not disturb the next run.
-        File.WriteAllText(PrefsPath + Preferences.TempSuffix, "{\"half\":");
+        // A temporary left behind by a crash mid-write must not disturb the next run, and is cleared away.
+        var leftover = PrefsPath + ".crashed" + Preferences.TempSuffix;
+        File.WriteAllText(leftover, "{\"half\":");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - Preferences.StaleTempAge - TimeSpan.FromMinutes(1));
         var prefs = Open();
+        Assert.False(File.Exists(leftover));
         for (int i = 0; i < 20; i++)
         {
             prefs.SetInt("Counter", i);
             prefs.SetString("Text" + (i % 3), new string('x', i * 100));
 
-            Assert.False(File.Exists(PrefsPath + Preferences.TempSuffix));
+            Assert.Empty(TempFiles());
             using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
             Assert.Equal(i, doc.RootElement.GetProperty("Counter").GetInt32());
         }
@@ -82,7 +86,6 @@ public sealed class PreferencesTests : IDisposable
     public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
         { "truncated", Encoding.UTF8.GetBytes("{\"Sound\": 0, \"Mus") },
-        { "empty", Array.Empty<byte>() },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "a bare string", Encoding.UTF8.GetBytes("\"Sound\"") },
         { "not UTF-8", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
@@ -110,6 +113,62 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("Sound", 0);
         Assert.Equal(0, Open().GetInt("Sound", 1));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n\t")]
+    public void An_empty_file_gives_defaults_and_leaves_no_empty_copy(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var prefs = Open();
+
+        Assert.Equal(0, prefs.Count);
+        Assert.Empty(AsideFiles());
+        Assert.Contains(PrefsPath, Assert.Single(_log.Lines));
+        prefs.SetInt("Sound", 0);
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
+    [Theory]
+    [InlineData("{\"Sound\": 0, \"Mus", "{\"Music\": ")]         // unreadable: set aside, defaults
+    [InlineData("{\"Sound\": 0, \"Flag\": true}", "{\"Ratio\": 1.5}")] // wrong-typed: copied aside, the rest read
+    public void One_damaged_content_is_kept_once_however_often_the_game_starts(string damage, string otherDamage)
+    {
+        for (int start = 0; start < 3; start++)
+        {
+            // Each start meets the same damage again (restored by hand, or never rewritten).
+            File.WriteAllText(PrefsPath, damage);
+            Open();
+        }
+        var kept = Assert.Single(AsideFiles());
+        Assert.Equal(damage, File.ReadAllText(kept));
+        Assert.Contains(kept, _log.Lines[^1]);
+
+        File.WriteAllText(PrefsPath, otherDamage);
+        Open();
+        var asides = AsideFiles();
+        Assert.Equal(2, asides.Length);
+        Assert.Contains(asides, a => File.ReadAllText(a) == otherDamage);
+    }
+
+    [Fact]
+    public void Two_running_copies_saving_at_once_both_reach_the_disk()
+    {
+        var first = Open();
+        var second = Open();
+        const int Saves = 100;
+
+        Parallel.Invoke(
+            () => { for (int i = 0; i < Saves; i++) first.SetInt("First", i); },
+            () => { for (int i = 0; i < Saves; i++) second.SetInt("Second", i); });
+
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("could not save"));
+        Assert.True(first.LastSaveSucceeded && second.LastSaveSucceeded);
+        Assert.Empty(TempFiles());
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath)); // whole, whoever wrote last
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
     }
 
     [Fact]
@@ -148,17 +207,21 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = Open();
         prefs.SetInt("Sound", 1);
-        // A folder where the temporary file must go makes the write fail.
-        Directory.CreateDirectory(PrefsPath + Preferences.TempSuffix);
+        // The folder moved away and a plain file in its place make the write fail (whatever the user's rights).
+        var away = _folder.Path + "-away";
+        Directory.Move(_folder.Path, away);
+        File.WriteAllText(_folder.Path, "");
 
         prefs.SetInt("Sound", 0);
 
+        File.Delete(_folder.Path);
+        Directory.Move(away, _folder.Path);
         Assert.False(prefs.LastSaveSucceeded);
         Assert.Equal(0, prefs.GetInt("Sound", 1));
         Assert.Contains(_log.Lines, l => l.Contains("could not save") && l.Contains(PrefsPath));
         Assert.Equal(1, Preferences.Open(_folder.Path, new Log()).GetInt("Sound", 5));
+        Assert.Empty(TempFiles());
 
-        Directory.Delete(PrefsPath + Preferences.TempSuffix);
         prefs.SetInt("Music", 0);
         Assert.True(prefs.LastSaveSucceeded);
         Assert.Equal(0, Open().GetInt("Sound", 1));
