@@ -178,25 +178,41 @@ public sealed class DesktopApp : IDisposable
         if (milliseconds > 0) _shake.Start();
     }
 
-    /// <summary>Saves the last drawn frame, at the logical screen's size, as a PNG file.</summary>
+    /// <summary>Saves the last drawn frame, at the logical screen's size, as a PNG file; false with the reason.</summary>
     public bool SaveScreenshot(string path, out string? error)
     {
-        try
+        var png = EncodeLastFrame();
+        if (png == null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"Could not write the screenshot '{path}': {ex.Message}";
+            error = $"Could not write the screenshot '{path}': the picture could not be encoded as PNG.";
             return false;
         }
+        return ScreenshotFile.Write(path, png, out error);
+    }
+
+    private unsafe byte[]? EncodeLastFrame()
+    {
         var image = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        error = ok ? null : $"Could not write the screenshot '{path}'.";
-        return ok;
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null || size <= 0) return null;
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()

@@ -170,7 +170,11 @@ public sealed record DesktopOptions
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             {
-                result.AddError($"{name} expects a whole number, not '{text}'.");
+                // Too many digits for an int is still a whole number: say which end it is beyond.
+                if (System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
+                    result.AddError(big < min ? $"{name} must be {min} or more, not {text}." : $"{name} must be {max} or less, not {text}.");
+                else
+                    result.AddError($"{name} expects a whole number, not '{text}'.");
                 return null;
             }
             if (value < min)
