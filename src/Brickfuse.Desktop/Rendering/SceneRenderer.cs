@@ -28,7 +28,6 @@ public sealed class SceneRenderer
     private readonly QuadPainter _quads = new();
     private readonly TextPainter _text;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Camera> _filming = new();
     private readonly List<Texture2D> _pendingTargets = new();
 
     public SceneRenderer(TextureCache textures, FontLibrary fonts)
@@ -57,25 +56,10 @@ public sealed class SceneRenderer
         for (int i = 0; i < _pendingTargets.Count; i++) _textures.GetTarget(_pendingTargets[i]);
         _pendingTargets.Clear();
 
-        _filming.Clear();
-        var persistent = world.PersistentRoots;
-        for (int i = 0; i < persistent.Count; i++) FindFilmingCameras(persistent[i]);
-        var roots = world.SceneRoots;
-        if (roots != null)
-            for (int i = 0; i < roots.Count; i++) FindFilmingCameras(roots[i]);
-
-        for (int i = 0; i < _filming.Count; i++) Film(_filming[i]);
-        _filming.Clear();
-    }
-
-    private void FindFilmingCameras(GameObject go)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Camera { IsOffscreen: true, IsActiveAndEnabled: true } camera) _filming.Add(camera);
-        var children = go.Children;
-        for (int i = 0; i < children.Count; i++) FindFilmingCameras(children[i]);
+        // The world knows its enabled cameras; filming runs no game code, so the list holds still.
+        var cameras = world.EnabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i] is { IsOffscreen: true, IsActiveAndEnabled: true } camera) Film(camera);
     }
 
     private void Film(Camera camera)

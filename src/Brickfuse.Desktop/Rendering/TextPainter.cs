@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
@@ -8,7 +7,10 @@ namespace Brickfuse.Desktop.Rendering;
 /// <summary>
 /// Lays out and draws text labels: rich-text runs, line breaks, word wrap at the label's width,
 /// left/centre/right alignment and vertical centring on the capitals. Glyphs are quads in the
-/// label's local space, so rotated and scaled labels draw like any other graphic.
+/// label's local space, so rotated and scaled labels draw like any other graphic. A label keeps
+/// its laid-out glyphs (on <see cref="TextLabel.HostHandle"/>) until its text, size, boldness,
+/// rich-text switch, alignment or rectangle change, or it is drawn at a scale that needs other
+/// font atlases; a frame only maps the kept quads through the label's matrix.
 /// </summary>
 public sealed class TextPainter
 {
@@ -20,8 +22,6 @@ public sealed class TextPainter
     private readonly RichTextParser _parser = new();
     private readonly List<Item> _items = new();
     private readonly List<Line> _lines = new();
-    // Parsing tagged text makes substrings, so each label keeps its runs until its text changes.
-    private readonly ConditionalWeakTable<TextLabel, CachedRuns> _runs = new();
 
     public TextPainter(FontLibrary fonts, QuadPainter quads)
     {
@@ -29,33 +29,74 @@ public sealed class TextPainter
         _quads = quads;
     }
 
+    /// <summary>Labels laid out since this painter was made (for the frame-time tools and tests).</summary>
+    public int Layouts { get; private set; }
+
     public void Draw(TextLabel label, in Matrix3x2 m, RectF rect, float alpha, float pixelScale)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        var runs = RunsOf(label);
-        if (runs.Count == 0) return;
         if (!(pixelScale > 0f)) pixelScale = 1f;
-        Collect(runs, pixelScale);
-        BreakLines(_items, rect.Width, _lines);
-        Emit(label, runs, m, rect, alpha, pixelScale);
+        var glyphs = LayoutOf(label, rect, pixelScale).Glyphs;
+        var labelColor = label.Color;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            _quads.Quad(g.Texture, in m, g.X0, g.Y0, g.X1, g.Y1, g.U0, g.V0, g.U1, g.V1, QuadPainter.ToRay(g.Color ?? labelColor, alpha));
+        }
     }
 
-    private List<RichTextRun> RunsOf(TextLabel label)
+    private Layout LayoutOf(TextLabel label, RectF rect, float pixelScale)
     {
-        if (!_runs.TryGetValue(label, out var cached))
+        if (label.HostHandle is not Layout layout || layout.Owner != this)
         {
-            cached = new CachedRuns();
-            _runs.Add(label, cached);
+            layout = new Layout(this);
+            label.HostHandle = layout;
         }
-        if (!ReferenceEquals(cached.Text, label.Text) || cached.Size != label.FontSize || cached.Bold != label.Bold || cached.Rich != label.RichText)
+        bool runsChanged = !ReferenceEquals(layout.Text, label.Text) || layout.Size != label.FontSize
+            || layout.Bold != label.Bold || layout.Rich != label.RichText;
+        if (runsChanged)
         {
-            cached.Text = label.Text;
-            cached.Size = label.FontSize;
-            cached.Bold = label.Bold;
-            cached.Rich = label.RichText;
-            _parser.Parse(label, cached.Runs);
+            layout.Text = label.Text;
+            layout.Size = label.FontSize;
+            layout.Bold = label.Bold;
+            layout.Rich = label.RichText;
+            _parser.Parse(label, layout.Runs);
         }
-        return cached.Runs;
+        else if (layout.Rect == rect && layout.Alignment == label.Alignment
+            && (layout.PixelScale == pixelScale || SameFaces(layout, label, pixelScale)))
+        {
+            return layout;
+        }
+        layout.Rect = rect;
+        layout.Alignment = label.Alignment;
+        layout.PixelScale = pixelScale;
+        Lay(label, layout, rect, pixelScale);
+        return layout;
+    }
+
+    /// <summary>True when drawing at <paramref name="pixelScale"/> picks the atlases the layout was made with.</summary>
+    private bool SameFaces(Layout layout, TextLabel label, float pixelScale)
+    {
+        if (_fonts.Get(label.Bold, label.FontSize * pixelScale) != layout.BaseFace) return false;
+        var runs = layout.Runs;
+        for (int r = 0; r < runs.Count; r++)
+            if (_fonts.Get(runs[r].Bold, runs[r].Size * pixelScale) != layout.Faces[r]) return false;
+        layout.PixelScale = pixelScale;
+        return true;
+    }
+
+    private void Lay(TextLabel label, Layout layout, RectF rect, float pixelScale)
+    {
+        Layouts++;
+        var runs = layout.Runs;
+        layout.Glyphs.Clear();
+        layout.Faces.Clear();
+        for (int r = 0; r < runs.Count; r++) layout.Faces.Add(_fonts.Get(runs[r].Bold, runs[r].Size * pixelScale));
+        layout.BaseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale);
+        if (runs.Count == 0) return;
+        Collect(runs, pixelScale);
+        BreakLines(_items, rect.Width, _lines);
+        Emit(label, layout, rect);
     }
 
     private void Collect(List<RichTextRun> runs, float pixelScale)
@@ -141,10 +182,10 @@ public sealed class TextPainter
         lines.Add(new Line(start, last, width, size));
     }
 
-    private void Emit(TextLabel label, List<RichTextRun> runs, in Matrix3x2 m, RectF rect, float alpha, float pixelScale)
+    private void Emit(TextLabel label, Layout layout, RectF rect)
     {
         // The block is centred on the capitals: from the first line's cap top to the last baseline.
-        var baseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale);
+        var baseFace = layout.BaseFace!;
         float capRatio = baseFace.CapHeight / baseFace.BaseSize;
         float blockHeight = 0f;
         for (int l = 0; l < _lines.Count; l++)
@@ -164,15 +205,16 @@ public sealed class TextPainter
             for (int i = line.Start; i < line.End; i++)
             {
                 var item = _items[i];
-                if (item.Codepoint != ' ') DrawGlyph(runs[item.Run], item.Codepoint, pen, baseline, label.Color, alpha, pixelScale, in m);
+                if (item.Codepoint != ' ') AddGlyph(layout, item.Run, item.Codepoint, pen, baseline);
                 pen += item.Advance;
             }
         }
     }
 
-    private void DrawGlyph(RichTextRun run, int codepoint, float pen, float baseline, Color labelColor, float alpha, float pixelScale, in Matrix3x2 m)
+    private static void AddGlyph(Layout layout, int runIndex, int codepoint, float pen, float baseline)
     {
-        var face = _fonts.Get(run.Bold, run.Size * pixelScale);
+        var run = layout.Runs[runIndex];
+        var face = layout.Faces[runIndex];
         int g = face.Glyph(codepoint);
         if (g < 0) return;
         var rec = face.RectOf(g);
@@ -185,9 +227,8 @@ public sealed class TextPainter
         float y0 = y1 - (rec.Height + 2f * pad) * s;
         var tex = face.Texture;
         float tw = tex.Width, th = tex.Height;
-        var color = QuadPainter.ToRay(run.Color ?? labelColor, alpha);
-        _quads.Quad(tex.Id, in m, x0, y0, x1, y1,
-            (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th, color);
+        layout.Glyphs.Add(new Glyph(tex.Id, x0, y0, x1, y1,
+            (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th, run.Color));
     }
 
     /// <summary>One character of a label: its codepoint, its run, how far it moves the pen, its font size.</summary>
@@ -196,12 +237,25 @@ public sealed class TextPainter
     /// <summary>The items [Start, End) of one line, their width and the line's font size.</summary>
     internal readonly record struct Line(int Start, int End, float Width, float Size);
 
-    private sealed class CachedRuns
+    /// <summary>One glyph's quad in the label's local space, its atlas part and its run's own colour (null: the label's).</summary>
+    private readonly record struct Glyph(uint Texture, float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1, Color? Color);
+
+    /// <summary>What a label was laid out from, and the result.</summary>
+    private sealed class Layout
     {
+        public Layout(TextPainter owner) => Owner = owner;
+
+        public TextPainter Owner { get; }
         public string? Text;
         public float Size;
         public bool Bold;
         public bool Rich;
+        public RectF Rect;
+        public TextAlignment Alignment;
+        public float PixelScale;
+        public FontFace? BaseFace;
         public readonly List<RichTextRun> Runs = new();
+        public readonly List<FontFace> Faces = new();
+        public readonly List<Glyph> Glyphs = new();
     }
 }

@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly Dictionary<Type, FieldInfo[]> _cloneFields = new();
+    private readonly List<Camera> _cameras = new();
     private bool _creatingTemplate;
     private bool? _pendingFocus;
 
@@ -61,8 +62,10 @@ public sealed class World
     public Random DeviceRandom { get; set; } = new();
     /// <summary>Where audio sources play; silent (it only keeps time) until the host sets its device.</summary>
     public IAudioOutput Audio { get; set; }
-    /// <summary>The enabled main camera of the live scenes, looked up afresh on each call.</summary>
+    /// <summary>The enabled main camera of the live scenes (the first in hierarchy order when several are).</summary>
     public Camera? MainCamera => Camera.FindMain(this);
+    /// <summary>Cameras whose OnEnable ran and whose OnDisable has not, in the order they were enabled.</summary>
+    internal IReadOnlyList<Camera> EnabledCameras => _cameras;
     public bool HasFocus { get; private set; } = true;
     /// <summary>Called between LateUpdate and the end-of-frame routines (the desktop draws here).</summary>
     public Action<World>? Render { get; set; }
@@ -176,6 +179,13 @@ public sealed class World
     /// <summary>Live roots as lists, for allocation-free walks (renderer, raycaster).</summary>
     internal IReadOnlyList<GameObject> PersistentRoots => _persistentRoots;
     internal IReadOnlyList<GameObject>? SceneRoots => Scenes.ActiveScene is { IsLoaded: true } s ? s.roots : null;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     // ---- roots and templates -----------------------------------------------------------------
 

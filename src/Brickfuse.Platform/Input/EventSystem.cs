@@ -281,40 +281,11 @@ public sealed class EventSystem
         }
     }
 
-    private int CompareCanvases(Canvas a, Canvas b)
+    private static int CompareCanvases(Canvas a, Canvas b)
     {
         int bySort = a.SortOrder.CompareTo(b.SortOrder);
-        return bySort != 0 ? bySort : CompareHierarchy(a.GameObject, b.GameObject);
+        return bySort != 0 ? bySort : HierarchyOrder.Compare(a.GameObject, b.GameObject);
     }
-
-    /// <summary>Hierarchy (drawing) order: negative when <paramref name="a"/> comes before <paramref name="b"/>.</summary>
-    private int CompareHierarchy(GameObject a, GameObject b)
-    {
-        if (a == b) return 0;
-        int da = Depth(a), db = Depth(b);
-        var x = a;
-        var y = b;
-        while (da > db) { x = x.Parent!; da--; }
-        while (db > da) { y = y.Parent!; db--; }
-        if (x == y) return a == x ? -1 : 1; // an ancestor is drawn before its descendants
-        while (x.Parent != y.Parent)
-        {
-            x = x.Parent!;
-            y = y.Parent!;
-        }
-        return x.Parent == null ? RootRank(x).CompareTo(RootRank(y)) : x.SiblingIndex.CompareTo(y.SiblingIndex);
-    }
-
-    private static int Depth(GameObject go)
-    {
-        int d = 0;
-        for (var p = go.Parent; p != null; p = p.Parent) d++;
-        return d;
-    }
-
-    // Survivors of scene loads come before the active scene's roots.
-    private int RootRank(GameObject root) =>
-        root.Persistent ? _world.RootIndex(root) : _world.PersistentRoots.Count + _world.RootIndex(root);
 
     /// <summary>
     /// Applies what lies above a canvas's own object: a disabled raycaster or a mask that excludes

@@ -10,6 +10,8 @@ namespace Brickfuse.Platform.Media;
 /// object's descendants, mapping its rectangle's world bounds (<see cref="ViewRect"/>) onto the
 /// whole texture after clearing it with <see cref="ClearColor"/>; those effects are then not
 /// drawn on the screen themselves, only through the texture wherever an image shows it.
+/// Enabled cameras are known to their world (<see cref="World.EnabledCameras"/>), so neither
+/// finding the main one nor the filming ones walks the scene tree.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -34,40 +36,24 @@ public sealed class Camera : Behaviour
 
     /// <summary>
     /// The first enabled main camera on an active object of the live scenes (survivors of scene
-    /// loads first, then the active scene), or null. Looked up afresh on every call, so a scene
-    /// load never leaves a stale answer; the walk allocates nothing.
+    /// loads first, then the active scene), or null. Only the enabled cameras are looked at
+    /// (the world keeps them as they are switched on and off), so the call walks no tree.
     /// </summary>
     public static Camera? FindMain(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var found = FindMainIn(world.PersistentRoots);
-        if (found != null) return found;
-        var sceneRoots = world.SceneRoots;
-        return sceneRoots == null ? null : FindMainIn(sceneRoots);
+        Camera? found = null;
+        var cameras = world.EnabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.IsMain || !c.IsActiveAndEnabled) continue;
+            if (found == null || HierarchyOrder.Compare(c.GameObject, found.GameObject) < 0) found = c;
+        }
+        return found;
     }
 
-    private static Camera? FindMainIn(IReadOnlyList<GameObject> roots)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = FindMainUnder(roots[i]);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    protected override void OnEnable() => World.AddCamera(this);
 
-    private static Camera? FindMainUnder(GameObject go)
-    {
-        if (!go.ActiveInHierarchy || !go.IsAlive) return null;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Camera { IsMain: true, IsActiveAndEnabled: true } camera) return camera;
-        var children = go.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var found = FindMainUnder(children[i]);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    protected override void OnDisable() => World.RemoveCamera(this);
 }

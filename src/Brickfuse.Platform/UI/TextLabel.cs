@@ -14,4 +14,13 @@ public sealed class TextLabel : Graphic
     public bool Bold { get; set; }
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool RichText { get; set; } = true;
+    /// <summary>Slot for the host's laid-out copy of the text (the desktop keeps its glyph quads here).</summary>
+    public object? HostHandle { get; set; }
+
+    // A clone lays itself out afresh: the template's layout belongs to the template.
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        HostHandle = null;
+    }
 }

@@ -41,6 +41,27 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Moving_a_main_camera_before_another_makes_it_the_main_one()
+    {
+        Camera first = null!, second = null!;
+        var host = TestWorld(w =>
+        {
+            var rig = new GameObject(w, "Rig");
+            first = AddCamera(w, "First", main: true, parent: rig);
+            second = AddCamera(w, "Second", main: true, parent: rig);
+        });
+        Assert.Same(first, host.World.MainCamera);
+
+        second.Transform.SetAsFirstSibling();
+        Assert.Same(second, host.World.MainCamera);
+        second.GameObject.SetParent(first.GameObject); // below the first: after it
+        Assert.Same(first, host.World.MainCamera);
+        host.World.Destroy(first.GameObject);
+        host.Step();
+        Assert.Null(host.World.MainCamera); // the second went with it
+    }
+
+    [Fact]
     public void ASceneLoadFindsTheNewScenesCamera()
     {
         Camera first = null!, second = null!;
