@@ -3,6 +3,7 @@ using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Media;
+using Brickfuse.Platform.Routines;
 
 namespace Brickfuse.Game.Board;
 
@@ -45,9 +46,32 @@ public class MergedBrick : NumberedBrick
     /// </summary>
     public override void OnPointerClick(PointerEventData eventData) { }
 
+    // The turn in progress, so that a drop can finish it at once.
+    private Routine? _turn;
+    private Quaternion _turnTarget;
+    private Action? _turnDone;
+
     /// <summary>Turns the brick to <paramref name="targetRotation"/> in 0.15 s, then calls <paramref name="onComplete"/>.</summary>
     public void DoRotate(Quaternion targetRotation, Action? onComplete)
     {
-        StartRoutine(MoveHelper.DoRotation(Rectangle, targetRotation, onComplete));
+        _turnTarget = targetRotation;
+        _turnDone = onComplete;
+        _turn = StartRoutine(MoveHelper.DoRotation(Rectangle, targetRotation, onComplete));
+    }
+
+    /// <summary>
+    /// Ends a turn that is still running as if its time were up: the brick stands at the turn's
+    /// target and the completion runs. Nothing happens when no turn of this brick runs.
+    /// </summary>
+    public void CompleteRotation()
+    {
+        var turn = _turn;
+        _turn = null;
+        if (turn is not { IsRunning: true } || turn.Owner != this) return;
+        StopRoutine(turn);
+        Rectangle.LocalRotation = _turnTarget;
+        var done = _turnDone;
+        _turnDone = null;
+        done?.Invoke();
     }
 }

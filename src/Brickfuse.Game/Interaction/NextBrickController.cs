@@ -44,6 +44,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     private Routine? _liftGlide;
     private Routine? _returnGlide;
     private Routine? _scaleRoutine;
+    private Routine? _turn;
     private Action<Vector2> _writeOffset = null!;
     private Action _rotationDone = null!;
 
@@ -118,7 +119,14 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
             }
             return;
         }
-        if (bricks.Count > 0) PointerUp?.Invoke(this);
+        if (bricks.Count > 0)
+        {
+            // A drag may begin while a tap's turn still runs: the board reads where the bricks
+            // stand, so the turn ends first, or a pair could land on diagonal cells and its bricks
+            // go on turning after they have landed.
+            CompleteRotation();
+            PointerUp?.Invoke(this);
+        }
 
         StopRoutine(_liftGlide);
         StopRoutine(_returnGlide);
@@ -139,7 +147,21 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
         cachedRotation = RectTransform.FromEuler(rectTransform.LocalEulerAngles + new Vector3(0f, 0f, -QuarterTurnDegrees));
         bricksCachedRotation = RectTransform.FromEuler(bricks[0].Transform.LocalEulerAngles + new Vector3(0f, 0f, QuarterTurnDegrees));
         for (int i = 0; i < bricks.Count; i++) ((MergedBrick)bricks[i]).DoRotate(bricksCachedRotation, null);
-        StartRoutine(MoveHelper.DoRotation(rectTransform, cachedRotation, _rotationDone));
+        _turn = StartRoutine(MoveHelper.DoRotation(rectTransform, cachedRotation, _rotationDone));
+    }
+
+    /// <summary>
+    /// Ends a quarter turn that is still running as if its time were up: the tray and every brick
+    /// at their target rotations, their turn routines stopped. Nothing happens when no turn runs.
+    /// </summary>
+    public void CompleteRotation()
+    {
+        if (!isAnimating) return;
+        StopRoutine(_turn);
+        _turn = null;
+        rectTransform.LocalRotation = cachedRotation;
+        for (int i = 0; i < bricks.Count; i++) ((MergedBrick)bricks[i]).CompleteRotation();
+        _rotationDone();
     }
 
     /// <summary>Snaps the tray to rest before a new piece is put in it.</summary>
