@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
+using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Interaction;
+using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
@@ -11,7 +13,8 @@ namespace Brickfuse.Bench;
 
 /// <summary>
 /// The real game scene, started as the desktop starts it (a seeded local match launched into the
-/// "Game" scene), and a few pieces played into it through pointer drags from the tray.
+/// "Game" scene, run through its countdown to play), and a few pieces played into it through
+/// pointer drags from the tray.
 /// </summary>
 public sealed class GameBenchScene
 {
@@ -19,21 +22,32 @@ public sealed class GameBenchScene
     public const int Level = 2;
     private const int MaxSettleFrames = 600;
 
-    public GameBenchScene()
+    /// <summary>Frames from the scene's first frame to play (loading bar, then countdown), with room to spare.</summary>
+    private const int MaxStartFrames = 420;
+
+    /// <summary>
+    /// Opens the scene and, with <paramref name="startMatch"/>, waits through the loading bar and the
+    /// countdown until play starts. A shared <paramref name="content"/> saves generating every
+    /// picture and sound again for each scene.
+    /// </summary>
+    public GameBenchScene(bool startMatch = true, ContentLibrary? content = null)
     {
         World = new World();
         World.Tournament = new LocalTournamentPlatform(World, new LocalTournamentSettings { Seed = Seed, Level = Level, AutoStart = true });
         Host = new HeadlessHost(World);
-        GameSetup.Initialize(World);
+        GameSetup.Initialize(World, content);
         World.Tournament.LaunchTournament(new TournamentMatchDelegate(World));
         Host.Step(); // the scene opens at the end of this frame
         Host.Step(); // and starts in this one
         Board = GameController_Merged.Instance ?? throw new InvalidOperationException("The game scene has no board.");
+        Magistrate = Magistrate.Instance ?? throw new InvalidOperationException("The game scene has no match controller.");
+        if (startMatch) Host.RunUntil(() => Magistrate.GameStarted, MaxStartFrames, "the countdown to start the match");
     }
 
     public World World { get; }
     public HeadlessHost Host { get; }
     public GameController_Merged Board { get; }
+    public Magistrate Magistrate { get; }
     public NextBrickController Tray => Board.nextBrickController;
 
     /// <summary>

@@ -38,6 +38,8 @@ public static class ContentPaths
     public const string ClockBackground30 = "Sprites/ClockBackground30";
     /// <summary>The clock's background in the last 10 s: red of its own; show it untinted.</summary>
     public const string ClockBackground10 = "Sprites/ClockBackground10";
+    /// <summary>The loading bar's fill, drawn at the bar's size for a filled image.</summary>
+    public const string LoadingBarFill = "Sprites/LoadingBarFill";
 
     // Icons: white on transparent.
     public const string IconGear = "Sprites/Icons/Gear";

@@ -176,12 +176,11 @@ public sealed partial class Magistrate : Behaviour, IAnimations
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>The first frame: the game's music and the loading bar, which leads to the countdown and play.</summary>
     protected override void Start()
     {
         OutputController.Instance?.PlayMusic(true);
-        // The loading bar and the countdown start play once they exist; until then the match
-        // starts with the scene, so the tray takes input.
-        GameStarted = true;
+        if (_loader != null) _loader.StartRoutine(_loader.IE_Loading());
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

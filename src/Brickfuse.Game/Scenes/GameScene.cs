@@ -6,8 +6,9 @@ namespace Brickfuse.Game.Scenes;
 /// Builds the game scene, one band after another, top to bottom and then the layers over them:
 /// the top band (settings, clock, score, mode indicators), the boosters, the board with its
 /// templates, the tray, and over everything the warning borders, the alert banners, the booster
-/// modes' veil and the windows. Values a scene editor would hold (layout, references, tuning
-/// values, texts) live in the band builders; the numbers every band shares live here.
+/// modes' veil, the loading bar and the countdown, and the windows. Values a scene editor would
+/// hold (layout, references, tuning values, texts) live in the band builders; the numbers every
+/// band shares live here.
 /// </summary>
 public static class GameScene
 {
@@ -50,6 +51,7 @@ public static class GameScene
         WarningBordersBuilder.Build(scene);
         AlertBannersBuilder.Build(scene);
         BoosterRowBuilder.BuildBoostOverlay(scene);
+        StartSequenceBuilder.Build(scene);
         WindowsBuilder.Build(scene);
     }
 }

@@ -19,4 +19,13 @@ internal static class ScenePalette
     public static readonly Color Gold = Color.FromHex("#FFD54A");
     /// <summary>The warm orange of the main buttons.</summary>
     public static readonly Color Action = Color.FromHex("#FF8A3D");
+    /// <summary>The countdown's steps, from "3" to "GO!": red, orange, gold, then green for play.</summary>
+    public static readonly Color CountThree = Color.FromHex("#F2545B");
+    public static readonly Color CountTwo = Color.FromHex("#FF8A3D");
+    public static readonly Color CountOne = Color.FromHex("#FFB420");
+    public static readonly Color CountGo = Color.FromHex("#3DBE6B");
+    /// <summary>The soft shadow under the countdown's discs and numbers.</summary>
+    public static readonly Color CountShadow = new(0.12f, 0.08f, 0.16f, 0.35f);
+    /// <summary>The light veil over the board while the loading bar drains.</summary>
+    public static readonly Color LoadingVeil = new(0.1f, 0.08f, 0.12f, 0.35f);
 }

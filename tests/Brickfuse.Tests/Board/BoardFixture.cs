@@ -16,6 +16,8 @@ namespace Brickfuse.Tests.Board;
 /// <summary>
 /// The real game scene, started the way the desktop starts it (<see cref="GameSetup.Initialize"/>,
 /// then the "Game" scene), with a scripted tournament source, run on a headless host at 1/60 s.
+/// <see cref="Create"/> waits through the loading bar and the countdown to a started match;
+/// <see cref="Open"/> stops after the scene's first frame, before any of that.
 /// The scene's own objects are reached through the registered controllers: the board, its tray
 /// and sound players, the match controller with its alerts, the booster row and the output.
 /// </summary>
@@ -96,8 +98,28 @@ public sealed class BoardFixture : IDisposable
         };
     }
 
-    /// <summary>Starts a world, opens the game scene and runs its first frame (the board lays itself out and offers a piece).</summary>
+    /// <summary>
+    /// Frames a player waits from the scene's first frame to play: the loading bar drains (about
+    /// 100 frames), the countdown waits a second and shows four steps 0.75 s apart. With room to spare.
+    /// </summary>
+    public const int MaxFramesToStart = 420;
+
+    /// <summary>
+    /// Starts a world, opens the game scene and waits, as a player does, through the loading bar and
+    /// the countdown until the match has started: the tray takes input from the next frame on.
+    /// </summary>
     public static BoardFixture Create(int level = 0, ulong seed = 1, Action<ScriptedTournament>? script = null)
+    {
+        var f = Open(level, seed, script);
+        f.RunToStart();
+        return f;
+    }
+
+    /// <summary>
+    /// Starts a world, opens the game scene and runs only its first frame: the board has laid itself
+    /// out and offered a piece, the loading bar has begun to drain, and the match has not started.
+    /// </summary>
+    public static BoardFixture Open(int level = 0, ulong seed = 1, Action<ScriptedTournament>? script = null)
     {
         var tournament = new ScriptedTournament(seed, level);
         script?.Invoke(tournament);
@@ -112,6 +134,9 @@ public sealed class BoardFixture : IDisposable
         f.Host.Step();
         return f;
     }
+
+    /// <summary>Runs the real scene until the countdown has started the match; returns the frames it took.</summary>
+    public int RunToStart() => Host.RunUntil(() => Magistrate.GameStarted, MaxFramesToStart, "the countdown to start the match");
 
     private void FindSceneObjects()
     {

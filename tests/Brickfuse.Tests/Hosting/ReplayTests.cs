@@ -73,6 +73,7 @@ public sealed class ReplayTests
         world.Scenes.LoadPendingNow();
         var host = new HeadlessHost(world);
         host.Step(); // the board lays itself out in its first frame
+        host.RunUntil(() => Magistrate.Instance!.GameStarted, BoardFixture.MaxFramesToStart, "the countdown to start the match");
         return (world, host);
     }
 

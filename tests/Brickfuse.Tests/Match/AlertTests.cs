@@ -11,6 +11,8 @@ public sealed class AlertTests
     {
         var f = MatchFixture.Build(banners: banners);
         f.Host.Step();
+        // The small scene has no countdown: play starts as the countdown would start it.
+        f.Magistrate.StartGame();
         return f;
     }
 
@@ -113,6 +115,7 @@ public sealed class AlertTests
     {
         using var f = MatchFixture.Build(banners: new[] { Enums.Alerts.Thirty, Enums.Alerts.Thirty }, inactiveBanner: 0);
         f.Host.Step();
+        f.Magistrate.StartGame();
         var late = f.Banners[0];
         late.GameObject.SetActive(true);
         Assert.Equal(new[] { f.Banners[1] }, f.Alerts._alerts);

@@ -83,12 +83,13 @@ public sealed class MagistrateTests
     public void FocusLossOpensSettingsOnlyDuringTheMatch()
     {
         using var f = MatchFixture.Build();
-        // The first frame delivers focus before the controller's first frame: the match has not started.
+        // Before play starts a lost focus opens nothing.
         f.Host.SetFocus(false);
         f.Host.Step();
-        Assert.True(f.Magistrate.GameStarted);
+        Assert.False(f.Magistrate.GameStarted);
         Assert.False(f.Magistrate.WindowOpened);
         Assert.False(f.Settings.Interactable);
+        f.Magistrate.StartGame();
 
         f.Host.SetFocus(true);
         f.Host.Step();
