@@ -84,12 +84,9 @@ public sealed class DesktopInput
         if (_lastFocus is bool last && last != focused)
         {
             world.SetFocus(focused);
-            if (!focused && _held)
-            {
-                // The release may never arrive while the window is away: end the press now.
-                world.Input.QueuePointer(PointerAction.Up, _lastPosition);
-                _held = false;
-            }
+            // The world calls off a press when the focus goes (a drop must not happen where the
+            // pointer was); a release that arrives later belongs to no press.
+            if (!focused) _held = false;
         }
         _lastFocus = focused;
     }

@@ -110,6 +110,13 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        // A gesture called off (the focus went) neither turns nor drops the piece; a drag glides back.
+        bool canceled = eventData.Canceled;
+        if (canceled && isRotating)
+        {
+            isRotating = false;
+            return;
+        }
         if (bricks.Count > 0 && isRotating)
         {
             if (!isAnimating)
@@ -119,7 +126,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
             }
             return;
         }
-        if (bricks.Count > 0)
+        if (bricks.Count > 0 && !canceled)
         {
             // A drag may begin while a tap's turn still runs: the board reads where the bricks
             // stand, so the turn ends first, or a pair could land on diagonal cells and its bricks

@@ -105,6 +105,8 @@ public sealed class World
         _pendingFocus = null;
         if (focus == HasFocus) return;
         HasFocus = focus;
+        // A gesture cannot outlive the focus: whatever it was doing is called off, not released.
+        if (!focus) Events.CancelPress();
         NotifyFocus(focus);
     }
 

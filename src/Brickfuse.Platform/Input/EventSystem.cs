@@ -87,6 +87,27 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>
+    /// Ends the press in progress without a release: its handlers get an up (and an end of drag)
+    /// marked <see cref="PointerEventData.Canceled"/>, and no click. The world calls this when the
+    /// app loses the focus, since the real release may happen elsewhere or never reach the game.
+    /// </summary>
+    internal void CancelPress()
+    {
+        var input = _world.Input;
+        input.PointerHeld = false;
+        if (!_pressed) return;
+        _data.Canceled = true;
+        try
+        {
+            EndPress(input.PointerPosition, allowClick: false);
+        }
+        finally
+        {
+            _data.Canceled = false;
+        }
+    }
+
     private void BeginPress(Vector2 position, Vector2 delta)
     {
         var hit = Raycast(position);

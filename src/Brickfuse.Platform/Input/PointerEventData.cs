@@ -28,6 +28,11 @@ public sealed class PointerEventData
     public int ClickCount { get; set; }
     /// <summary>Unscaled time of the last click.</summary>
     public double ClickTime { get; set; }
+    /// <summary>
+    /// True on the up (and end of drag) of a press that ended without a release: the app lost the
+    /// focus mid-gesture. A handler that acts on a release (a drop) does nothing then.
+    /// </summary>
+    public bool Canceled { get; internal set; }
     /// <summary>Set by a handler that consumed the event; cleared before each event.</summary>
     public bool Used { get; private set; }
 

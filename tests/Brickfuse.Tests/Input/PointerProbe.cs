@@ -13,11 +13,11 @@ internal sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpH
     public Action? OnDown { get; set; }
 
     public void OnPointerDown(PointerEventData e) { Note("down"); OnDown?.Invoke(); }
-    public void OnPointerUp(PointerEventData e) => Note("up");
+    public void OnPointerUp(PointerEventData e) => Note(e.Canceled ? "up (canceled)" : "up");
     public void OnPointerClick(PointerEventData e) { LastClickCount = e.ClickCount; Note("click"); }
     public void OnBeginDrag(PointerEventData e) => Note("begin");
     public void OnDrag(PointerEventData e) => Note("drag");
-    public void OnEndDrag(PointerEventData e) => Note("end");
+    public void OnEndDrag(PointerEventData e) => Note(e.Canceled ? "end (canceled)" : "end");
 
     private void Note(string what)
     {
