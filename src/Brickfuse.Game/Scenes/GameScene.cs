@@ -46,6 +46,7 @@ public static class GameScene
         var scene = GameSceneContext.Create(world);
         TopBandBuilder.Build(scene);
         BoosterRowBuilder.Build(scene);
+        TimedEffectsBuilder.Build(scene);
         BoardBuilder.Build(scene);
         TrayBuilder.Build(scene);
         WarningBordersBuilder.Build(scene);

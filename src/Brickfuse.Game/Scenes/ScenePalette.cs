@@ -28,4 +28,6 @@ internal static class ScenePalette
     public static readonly Color CountShadow = new(0.12f, 0.08f, 0.16f, 0.35f);
     /// <summary>The light veil over the board while the loading bar drains.</summary>
     public static readonly Color LoadingVeil = new(0.1f, 0.08f, 0.12f, 0.35f);
+    /// <summary>The icy white of the freeze's snow.</summary>
+    public static readonly Color Frost = Color.FromHex("#DDF3FF");
 }

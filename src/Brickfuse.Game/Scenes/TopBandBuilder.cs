@@ -26,7 +26,7 @@ internal static class TopBandBuilder
     private const float ClockLabelX = 24f;
     private const float ClockLabelInset = 70f;
     private const float ClockFontSize = 50f;
-    private const float ScoreX = 250f;
+    public const float ScoreX = 250f;
     private const float ScoreWidth = 200f;
     private const float ScoreFontSize = 56f;
     /// <summary>How far below the band's centre line the mode indicators sit.</summary>
@@ -56,7 +56,7 @@ internal static class TopBandBuilder
         magistrate._timerBackground = clockBack.AddComponent<CanvasGroup>();
         var clockIcon = Node("Icon", clock);
         Place(clockIcon, new Vector2(-ClockWidth / 2f + ClockIconInset, 0f), new Vector2(ClockIconSide, ClockIconSide));
-        Picture(clockIcon, scene.Sprite(ContentPaths.IconClock), textColor);
+        var clockIconImage = Picture(clockIcon, scene.Sprite(ContentPaths.IconClock), textColor);
         magistrate._timerClock = clockIcon.AddComponent<CanvasGroup>();
         var clockLabel = Node("Time", clock);
         Place(clockLabel, new Vector2(ClockLabelX, 0f), new Vector2(ClockWidth - ClockLabelInset, ClockHeight));
@@ -73,20 +73,35 @@ internal static class TopBandBuilder
         magistrate._scoreCounter = scoreObject.AddComponent<ScoreCounter>();
         magistrate.ScoreTarget = scoreObject.Transform;
 
-        // Freeze under the clock, double score under the score, in their resting look.
-        ModeIndicator(scene, top, "TimeMode", new Vector2(0f, ModeIndicatorDrop), scene.Sprite(ContentPaths.IconClock));
-        ModeIndicator(scene, top, "ScoreMode", new Vector2(ScoreX, ModeIndicatorDrop), scene.Sprite(ContentPaths.IconStar));
+        // The freeze indicator is the clock's own icon, so its resting look is always the clock's;
+        // the double-score indicator sits under the score.
+        var timeFill = RemainingRing(scene, clockIcon.Parent!, "FreezeFill", clockIcon.Transform.AnchoredPosition, ClockIconSide);
+        magistrate._timeMode = Indicator(clockIcon, Enums.Mode.Time, clockIconImage, timeFill, scene.Sprite(ContentPaths.IconSnowflake));
+        var scoreMode = Node("ScoreMode", top);
+        Place(scoreMode, new Vector2(ScoreX, ModeIndicatorDrop), new Vector2(ModeIndicatorSide, ModeIndicatorSide));
+        var scoreImage = Picture(scoreMode, "Image", scene.Sprite(ContentPaths.IconStar), textColor.WithAlpha(ModeRestAlpha), Vector2.Zero, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
+        var scoreFill = RemainingRing(scene, scoreMode, "Fill", Vector2.Zero, ModeIndicatorSide);
+        magistrate._scoreMode = Indicator(scoreMode, Enums.Mode.Score, scoreImage, scoreFill, scene.Sprite(ContentPaths.IconX2));
     }
 
-    /// <summary>An indicator icon with its remaining-time ring, which shows only while its effect runs.</summary>
-    private static void ModeIndicator(GameSceneContext scene, GameObject parent, string name, Vector2 offset, Sprite look)
+    private static ModeSwitch Indicator(GameObject go, Enums.Mode type, Image image, Image fill, Sprite modeLook)
     {
-        var go = Node(name, parent);
-        Place(go, offset, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
-        Picture(go, "Image", look, scene.TextColor.WithAlpha(ModeRestAlpha), Vector2.Zero, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
-        var ring = ModeIndicatorSide + ModeRingMargin;
-        var fill = Picture(go, "Fill", scene.Sprite(ContentPaths.Ring), scene.TextColor, Vector2.Zero, new Vector2(ring, ring), type: ImageType.Filled);
+        var indicator = go.AddComponent<ModeSwitch>();
+        indicator._type = type;
+        indicator._image = image;
+        indicator._fill = fill;
+        indicator._defaultSprite = image.Sprite;
+        indicator._modeSprite = modeLook;
+        return indicator;
+    }
+
+    /// <summary>The remaining-time ring round an indicator's icon; it shows only while the effect runs.</summary>
+    private static Image RemainingRing(GameSceneContext scene, GameObject parent, string name, Vector2 centre, float iconSide)
+    {
+        var ring = iconSide + ModeRingMargin;
+        var fill = Picture(parent, name, scene.Sprite(ContentPaths.Ring), scene.TextColor, centre, new Vector2(ring, ring), type: ImageType.Filled);
         fill.FillMethod = FillMethod.Radial360;
         fill.Enabled = false;
+        return fill;
     }
 }

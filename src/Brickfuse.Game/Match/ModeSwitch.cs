@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.Routines;
+using Brickfuse.Platform.Tweening;
+using Brickfuse.Platform.UI;
+
+namespace Brickfuse.Game.Match;
+
+/// <summary>
+/// An icon that tells a timed booster effect is running: when the effect starts it flips to its
+/// mode look and a fill shows the share of the effect's time that is left, updated twice a
+/// second; when no time is left it flips back. <see cref="_type"/> says which effect it follows.
+/// </summary>
+public sealed class ModeSwitch : Behaviour
+{
+    /// <summary>Each half of a flip (shrink, then grow), on real time.</summary>
+    public const float FlipHalfDuration = 0.25f;
+    /// <summary>Game time between two fill updates.</summary>
+    public const float UpdateWait = 0.25f;
+    /// <summary>Each fill update's own tween, on real time.</summary>
+    public const float FillDuration = 0.25f;
+
+    private static readonly WaitForSeconds Wait = new(UpdateWait);
+
+    /// <summary>The look while the effect is off; for the freeze indicator the controller keeps it equal to the clock icon.</summary>
+    public Sprite? _defaultSprite;
+    /// <summary>The look while the effect runs.</summary>
+    public Sprite? _modeSprite;
+    /// <summary><see cref="Enums.Mode.Score"/> follows the double score, <see cref="Enums.Mode.Time"/> the freeze.</summary>
+    internal Enums.Mode _type;
+    internal Image? _image;
+    /// <summary>The remaining-time fill, shown only in the mode look.</summary>
+    internal Image? _fill;
+    /// <summary>The running fill tween.</summary>
+    internal Tween? _tweener;
+
+    private float _share;
+    private Action? _onShrunk;
+    private Action? _onGrown;
+    private Action? _onFilled;
+
+    /// <summary>
+    /// Flips the icon: it shrinks away, comes back in the other look (mode look from the resting
+    /// one, resting look from any other) at that sprite's own size, and in the mode look starts
+    /// following the effect's time.
+    /// </summary>
+    public void Switch()
+    {
+        _tweener?.Kill();
+        if (_fill != null) _fill.FillAmount = 1f;
+        if (_image == null) return;
+        _onShrunk ??= OnShrunk;
+        _image.Transform.TweenScale(0f, FlipHalfDuration).SetUpdate(true).OnComplete(_onShrunk);
+    }
+
+    private void OnShrunk()
+    {
+        if (_image == null) return;
+        _image.Sprite = _image.Sprite == _defaultSprite ? _modeSprite : _defaultSprite;
+        var sprite = _image.Sprite;
+        if (sprite != null)
+            _image.Transform.SizeDelta = new Vector2(sprite.Texture.Width, sprite.Texture.Height) / sprite.PixelsPerUnit;
+        _onGrown ??= OnGrown;
+        _image.Transform.TweenScale(1f, FlipHalfDuration).SetUpdate(true).OnComplete(_onGrown);
+    }
+
+    private void OnGrown()
+    {
+        if (_image == null) return;
+        bool inMode = _image.Sprite == _modeSprite;
+        if (inMode) StartRoutine(IE_Update());
+        if (_fill != null) _fill.Enabled = inMode;
+    }
+
+    /// <summary>One fill update: after a short wait the fill runs to the share of time left; none left flips the icon back.</summary>
+    public IEnumerator IE_Update()
+    {
+        yield return Wait;
+        _share = ShareLeft();
+        _onFilled ??= OnFilled;
+        if (_fill == null) OnFilled();
+        else _tweener = _fill.TweenFill(_share, FillDuration).SetUpdate(true).OnComplete(_onFilled);
+    }
+
+    private void OnFilled()
+    {
+        if (_share > 0f) StartRoutine(IE_Update());
+        else Switch();
+    }
+
+    private float ShareLeft()
+    {
+        var m = Magistrate.Instance;
+        if (m == null) return 0f;
+        int left = _type == Enums.Mode.Time ? m._frozenTime : m._multiplicatorTime;
+        int max = _type == Enums.Mode.Time ? m.MaxFreezeTime : m.MaxMultiplicatorTime;
+        return max == 0 ? 0f : left / (float)max;
+    }
+}
