@@ -14,10 +14,11 @@ public sealed partial class Magistrate
         _countdown.StartRoutine(_countdown.IE_StartTween());
     }
 
-    /// <summary>Starts play, once: from now on the tray takes input.</summary>
+    /// <summary>Starts play, once: from now on the tray takes input and the clock ticks.</summary>
     public void StartGame()
     {
         if (GameStarted) return;
         GameStarted = true;
+        StartRoutine(IE_Timer());
     }
 }

@@ -30,6 +30,21 @@ public sealed class MatchClockTests
     }
 
     [Fact]
+    public void The_scenes_clock_starts_at_ten_minutes_with_play_and_counts_a_second_at_a_time()
+    {
+        using var f = Brickfuse.Tests.Board.BoardFixture.Open();
+        var m = f.Magistrate;
+        Assert.Equal("10:00", m._timerContainer!.Text);
+        f.RunToStart();
+        Assert.Equal(Magistrate.DefaultMatchSeconds, m._timer);
+        f.Host.Step(Second);
+        Assert.Equal("09:59", m._timerContainer.Text);
+        f.Host.Step(Second);
+        Assert.Equal("09:58", m._timerContainer.Text);
+        Assert.Equal(Magistrate.DefaultMatchSeconds - 2, m._timer);
+    }
+
+    [Fact]
     public void The_clock_reaching_zero_shows_time_up_and_ticks_no_more()
     {
         using var s = ClockScene.Start(2);
