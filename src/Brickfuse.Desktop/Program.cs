@@ -9,12 +9,14 @@ namespace Brickfuse.Desktop;
 
 /// <summary>
 /// Entry point: reads the command line, builds the world and its services, opens the window
-/// and runs the game. Exit codes: 0 done, 1 the window or the screenshot failed, 2 a bad command line.
+/// and runs the game. Exit codes: 0 done, 1 no display, or the window or the screenshot failed, 2 a bad command line.
 /// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
+    /// <summary>The way to run without a desktop, as the README gives it.</summary>
+    public const string NoDisplayHint = "Without a desktop, run it in a virtual display: xvfb-run -a dotnet run --project src/Brickfuse.Desktop";
 
     public static int Main(string[] args)
     {
@@ -45,6 +47,11 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        if (X11Display.FindProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {noDisplay} {NoDisplayHint}");
+            return ExitFailure;
+        }
         var world = new World(new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
         if (!OpenServices(world, options)) return ExitFailure;
