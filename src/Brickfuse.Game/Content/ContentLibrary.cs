@@ -38,6 +38,7 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.ClockBackground30, SpriteFactory.ClockBackground30);
         Sprite(ContentPaths.ClockBackground10, SpriteFactory.ClockBackground10);
         Sprite(ContentPaths.LoadingBarFill, LoadingBarSprites.Fill);
+        Sprite(ContentPaths.GameOverBar, GameOverArt.FillBar);
 
         Sprite(ContentPaths.IconGear, IconFactory.Gear);
         Sprite(ContentPaths.IconClock, IconFactory.Clock);

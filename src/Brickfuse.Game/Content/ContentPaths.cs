@@ -40,6 +40,8 @@ public static class ContentPaths
     public const string ClockBackground10 = "Sprites/ClockBackground10";
     /// <summary>The loading bar's fill, drawn at the bar's size for a filled image.</summary>
     public const string LoadingBarFill = "Sprites/LoadingBarFill";
+    /// <summary>The game-over screen's bar at its own size, for a horizontal fill.</summary>
+    public const string GameOverBar = "Sprites/GameOverBar";
 
     // Icons: white on transparent.
     public const string IconGear = "Sprites/Icons/Gear";

@@ -10,7 +10,10 @@ public sealed partial class Magistrate
 
     /// <summary>
     /// Ends the match: play stops, the board stops taking touches, the timed effects end, and the
-    /// board and the top band fade away.
+    /// board and the top band fade away; then the game-over screen comes in and counts the score
+    /// up. There is no guard against a second call: it runs the fades, the sound, the screen's
+    /// show and a second count-up again (the count then rises twice as fast), and the screen still
+    /// submits once.
     /// </summary>
     public void GameOver()
     {
@@ -38,7 +41,8 @@ public sealed partial class Magistrate
     {
         var output = OutputController.Instance;
         output?.PlaySound(output.GameOverSound);
-        // The game-over screen comes in here: Show(_gameOver, true) and its score count-up.
+        Show(_gameOver, true);
+        _gameOver?.GetComponent<GameOver>()?.StartCounter();
     }
 
     private static void StopBoosterGlow(CustomButton? button) =>

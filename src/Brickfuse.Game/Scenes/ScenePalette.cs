@@ -30,4 +30,6 @@ internal static class ScenePalette
     public static readonly Color LoadingVeil = new(0.1f, 0.08f, 0.12f, 0.35f);
     /// <summary>The icy white of the freeze's snow.</summary>
     public static readonly Color Frost = Color.FromHex("#DDF3FF");
+    /// <summary>The softer veil behind the game-over card: the board has faded, so less is needed to set the card off.</summary>
+    public static readonly Color GameOverVeil = new(0.23f, 0.19f, 0.27f, 0.35f);
 }
