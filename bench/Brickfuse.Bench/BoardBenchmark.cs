@@ -15,6 +15,7 @@ public class BoardBenchmark
     private static readonly Vector2Int Centre = new(2, 2);
     private static readonly Vector2Int Corner = new(0, 0);
     private static readonly Vector2Int FarCorner = new(4, 4);
+    private static readonly int[] SingleOne = [1]; // the piece dropped into the chain: a single 1
 
     private BoardBenchScene _chain = null!;
     private NumberedBrick?[,] _full = null!;
@@ -36,14 +37,14 @@ public class BoardBenchmark
     }
 
     [Benchmark]
-    public int GetArea_full_board() => WaveAlgorithm.GetArea(_full, Centre, _adjacent, _isOne).Count;
+    public int GetAreaFullBoard() => WaveAlgorithm.GetArea(_full, Centre, _adjacent, _isOne).Count;
 
     [Benchmark]
-    public int GetPath_full_board_corner_to_corner() => WaveAlgorithm.GetPath(_full, Corner, FarCorner, _adjacent, _isOne).Count;
+    public int GetPathFullBoardCornerToCorner() => WaveAlgorithm.GetPath(_full, Corner, FarCorner, _adjacent, _isOne).Count;
 
     /// <summary>One frame of a resting board with a piece in the tray: steady play should allocate nothing.</summary>
     [Benchmark]
-    public int Idle_frame()
+    public int IdleFrame()
     {
         _chain.Host.Step();
         return _chain.World.Time.FrameCount;
@@ -51,7 +52,7 @@ public class BoardBenchmark
 
     /// <summary>Frames the drop took (returned so the work is not optimised away).</summary>
     [Benchmark]
-    public int Drop_with_three_step_chain()
+    public int DropWithThreeStepChain()
     {
         var s = _chain;
         s.Clear();
@@ -65,7 +66,7 @@ public class BoardBenchmark
         board.SpawnBrick(new Vector2Int(3, 2), 3);
         board.SpawnBrick(new Vector2Int(4, 2), 3);
         board.randomVariaty.Insert(0, 1);
-        board.SpawnNextBricks(new[] { 1 });
+        board.SpawnNextBricks(SingleOne);
         var dropped = (NumberedBrick)s.Tray.bricks[0];
         s.DropAt(Centre);
         int frames = 0;

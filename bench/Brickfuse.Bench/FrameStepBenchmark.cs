@@ -50,7 +50,7 @@ public class FrameStepBenchmark
     [Benchmark]
     public void PulsingFrame() => _pulsing.Step(FrameDelta);
 
-    private World BuildWorld(bool pulsing)
+    private static World BuildWorld(bool pulsing)
     {
         var world = new World();
         var leaves = new List<RectTransform>();

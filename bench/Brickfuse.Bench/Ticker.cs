@@ -9,7 +9,7 @@ public sealed class Ticker : Behaviour
 {
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
-    public int Steps;
+    public int Steps { get; private set; }
 
     public void Run(bool everyFrame) => StartRoutine(everyFrame ? EveryFrame() : EveryHalfSecond());
 

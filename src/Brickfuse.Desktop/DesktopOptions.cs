@@ -72,7 +72,7 @@ public sealed record DesktopOptions
     {
         var cli = new CommandLine();
         using var writer = new StringWriter(CultureInfo.InvariantCulture);
-        cli.Command.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        cli.Command.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
         return writer.ToString();
     }
 

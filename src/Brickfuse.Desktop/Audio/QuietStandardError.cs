@@ -23,11 +23,12 @@ public static class QuietStandardError
         }
         Console.Error.Flush();
         int saved = -1, quiet = -1;
+        bool redirected = false;
         try
         {
             saved = Dup(StandardErrorFd);
             quiet = Open(NullDevice, OpenWriteOnly);
-            if (saved >= 0 && quiet >= 0) Dup2(quiet, StandardErrorFd);
+            if (saved >= 0 && quiet >= 0) redirected = Dup2(quiet, StandardErrorFd) >= 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,12 +40,11 @@ public static class QuietStandardError
         }
         finally
         {
-            if (saved >= 0)
-            {
-                Dup2(saved, StandardErrorFd);
-                Close(saved);
-            }
-            if (quiet >= 0) Close(quiet);
+            // Failing to put the stream back or to close a descriptor leaves nothing better to do
+            // than to carry on: the results are dropped on purpose.
+            if (redirected) _ = Dup2(saved, StandardErrorFd);
+            if (saved >= 0) _ = Close(saved);
+            if (quiet >= 0) _ = Close(quiet);
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    public AudioVoice Play(AudioClip clip, float pitch, float volume, bool loop)
+    public AudioVoice Play(AudioClip clip, float pitch, float volume, bool looping)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (_disposed) return AudioVoice.None;
@@ -63,7 +63,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         voice.Id = ++_lastId;
         voice.Sound = sound;
         voice.Alias = sound.Acquire();
-        voice.Loop = loop;
+        voice.Loop = looping;
         voice.Pitch = ValidPitch(pitch);
         voice.Volume = Math.Clamp(volume, 0f, 1f);
         voice.Position = 0d;
@@ -76,7 +76,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return new AudioVoice(voice.Id);
     }
 
-    public void Stop(AudioVoice voice)
+    public void StopVoice(AudioVoice voice)
     {
         var v = Find(voice);
         if (v != null) Release(v);
@@ -84,7 +84,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsPlaying(AudioVoice voice) => Find(voice) is { } v && IsAudible(v);
 
-    public void SetParameters(AudioVoice voice, float pitch, float volume, bool loop)
+    public void SetParameters(AudioVoice voice, float pitch, float volume, bool looping)
     {
         var v = Find(voice);
         if (v == null || !IsAudible(v)) return;
@@ -109,7 +109,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.SetSoundVolume(v.Alias, newVolume);
             v.Volume = newVolume;
         }
-        v.Loop = loop;
+        v.Loop = looping;
     }
 
     public float GetPosition(AudioVoice voice)
@@ -143,7 +143,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    private bool IsAudible(Voice v)
+    private static bool IsAudible(Voice v)
     {
         if (!v.Active) return false;
         if (v.Loop || v.Pitch == 0f) return true;

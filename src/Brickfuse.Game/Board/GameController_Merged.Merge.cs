@@ -214,7 +214,7 @@ public sealed partial class GameController_Merged
     }
 
     /// <summary>The settling step between chain passes: bricks never fall on this board.</summary>
-    public void Normalize(Action<List<Vector2Int>> onComplete) => onComplete(new List<Vector2Int>());
+    public static void Normalize(Action<List<Vector2Int>> onComplete) => onComplete(new List<Vector2Int>());
 
     /// <summary>Runs 0.25 s after a group's upgrade: the grown brick is examined again.</summary>
     private void ChainStep(MergeGroup group)

@@ -54,7 +54,7 @@ public sealed partial class GameController_Merged : BaseGameController
     /// <summary>The registered board (none before one is created, or once it is destroyed).</summary>
     public static GameController_Merged? Instance => _instance != null && _instance.IsAlive ? _instance : null;
 
-    public int GetColorIndex(int number) => number - 1;
+    public static int GetColorIndex(int number) => number - 1;
 
     protected override void Awake()
     {
@@ -115,7 +115,7 @@ public sealed partial class GameController_Merged : BaseGameController
     }
 
     /// <summary>Does nothing: the match keeps no board between sessions.</summary>
-    public void SaveGame() { }
+    public static void SaveGame() { }
 
     /// <summary>Rebuilds the board from <see cref="gameState"/>; false when the record cannot be restored.</summary>
     public bool LoadGame()

@@ -9,7 +9,7 @@ namespace Brickfuse.Game.Frontend;
 /// opens (at the end of the frame, replacing the current scene). The match information is not
 /// used here; the match controller asks the platform for its parameters itself.
 /// </summary>
-public sealed class TournamentMatchDelegate : ITournamentMatchDelegate
+public sealed class TournamentMatchDelegate : ITournamentMatchListener
 {
     private readonly World _world;
 

@@ -69,7 +69,7 @@ public sealed class AlertTween : Behaviour, IAnimations
         t.TweenScale(Vector3.Zero, ScaleDuration).SetUpdate(true);
     }
 
-    public IEnumerator GameOver()
+    public static IEnumerator GameOver()
     {
         yield return new WaitForSeconds(GameOverDelay);
         Magistrate.Instance?.GameOver();

@@ -24,7 +24,7 @@ public sealed class FlyingScore : Behaviour
     /// <summary>The points this number carries, already multiplied.</summary>
     public int Score;
 
-    private RectTransform? _target => Magistrate.Instance?.ScoreTarget;
+    private static RectTransform? _target => Magistrate.Instance?.ScoreTarget;
 
     protected override void Awake() => _canvasGroup = GetComponent<CanvasGroup>();
 

@@ -27,6 +27,8 @@ public sealed class ThemesCollection
     /// <see cref="MinSpriteColors"/> face colours, a picture theme without pictures, an unknown
     /// picture name, an unknown member).
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1869:Cache and reuse 'JsonSerializerOptions' instances",
+        Justification = "The picture converter is bound to the caller's resources, so the options cannot be shared; the data is read once per world.")]
     public static ThemesCollection FromJson(string json, Func<string, Sprite?> resolveSprite)
     {
         ArgumentNullException.ThrowIfNull(json);

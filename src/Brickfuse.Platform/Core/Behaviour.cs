@@ -23,14 +23,13 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (gameObject == null || !gameObject.ActiveInHierarchy || destroyed) return;
+            if (GameObject == null || !GameObject.ActiveInHierarchy || destroyed) return;
             if (value) Enable();
             else Disable();
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !destroyed && gameObject != null && gameObject.ActiveInHierarchy;
-    internal bool Started => started;
+    public bool IsActiveAndEnabled => _enabled && !destroyed && GameObject != null && GameObject.ActiveInHierarchy;
 
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
@@ -48,7 +47,7 @@ public abstract class Behaviour : Component
     internal override void Activate()
     {
         base.Activate();
-        if (_enabled && !destroyed && gameObject.ActiveInHierarchy && !enableCalled) Enable();
+        if (_enabled && !destroyed && GameObject.ActiveInHierarchy && !enableCalled) Enable();
     }
 
     internal override void Deactivate()

@@ -6,26 +6,25 @@ namespace Brickfuse.Platform.Core;
 /// </summary>
 public abstract class Component
 {
-    internal GameObject gameObject = null!;
     internal bool awoken;
     internal bool destroyed;
 
-    public GameObject GameObject => gameObject;
-    public RectTransform Transform => gameObject.Transform;
-    public World World => gameObject.World;
-    public string Name => gameObject.Name;
+    public GameObject GameObject { get; internal set; } = null!;
+    public RectTransform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Name => GameObject.Name;
     /// <summary>False once this component or its object has been destroyed.</summary>
-    public bool IsAlive => !destroyed && gameObject != null && gameObject.IsAlive;
+    public bool IsAlive => !destroyed && GameObject != null && GameObject.IsAlive;
 
     /// <summary>Called once, when the object first becomes active in the hierarchy (fields are wired by then).</summary>
     protected virtual void Awake() { }
     /// <summary>Called once when the component or its object is destroyed, if it ever woke.</summary>
     protected virtual void OnDestroy() { }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Deferred: the object (or component) goes at the end of the frame.</summary>
     public void Destroy(GameObject? target) => World.Destroy(target);
@@ -58,7 +57,7 @@ public abstract class Component
     internal Component CloneRaw()
     {
         var copy = (Component)MemberwiseClone();
-        copy.gameObject = null!;
+        copy.GameObject = null!;
         copy.awoken = false;
         copy.destroyed = false;
         copy.ResetEngineState();
@@ -71,5 +70,5 @@ public abstract class Component
     /// <summary>Called on a fresh clone after its fields were copied and remapped (caches, sub-objects).</summary>
     protected internal virtual void OnCloned(Component original) { }
 
-    public override string ToString() => $"{gameObject?.Name}({GetType().Name})";
+    public override string ToString() => $"{GameObject?.Name}({GetType().Name})";
 }

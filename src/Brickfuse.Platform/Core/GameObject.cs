@@ -9,7 +9,7 @@ namespace Brickfuse.Platform.Core;
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
-    internal readonly List<GameObject> children = new();
+    internal readonly List<GameObject> childList = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -50,7 +50,7 @@ public sealed class GameObject
     public string Tag { get; set; } = "";
     public RectTransform Transform { get; internal set; }
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<GameObject> Children => childList;
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -64,7 +64,7 @@ public sealed class GameObject
     internal bool IsTemplateRoot { get; set; }
     internal bool Persistent { get; set; }
 
-    public int SiblingIndex => Parent == null ? World.RootIndex(this) : Parent.children.IndexOf(this);
+    public int SiblingIndex => Parent == null ? World.RootIndex(this) : Parent.childList.IndexOf(this);
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -85,7 +85,7 @@ public sealed class GameObject
 
     internal void AttachComponent(Component component)
     {
-        component.gameObject = this;
+        component.GameObject = this;
         _components.Add(component);
     }
 
@@ -109,7 +109,7 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy && World.IsLoadedObject(this)) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in children)
+        foreach (var child in childList)
         {
             if (!includeInactive && !child.ActiveSelf) continue;
             var found = child.GetComponentInChildren<T>(includeInactive);
@@ -130,7 +130,7 @@ public sealed class GameObject
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in _components)
             if (c is T t && c.IsAlive) into.Add(t);
-        foreach (var child in children) child.CollectInChildren(into, includeInactive);
+        foreach (var child in childList) child.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -145,7 +145,7 @@ public sealed class GameObject
 
     public GameObject? Find(string childName)
     {
-        foreach (var c in children) if (c.Name == childName) return c;
+        foreach (var c in childList) if (c.Name == childName) return c;
         return null;
     }
 
@@ -179,13 +179,13 @@ public sealed class GameObject
 
     internal void SetParentInternal(GameObject? parent, int index)
     {
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) Parent.childList.Remove(this);
         else World.RemoveRoot(this);
         Parent = parent;
         if (parent != null)
         {
-            if (index < 0 || index > parent.children.Count) parent.children.Add(this);
-            else parent.children.Insert(index, this);
+            if (index < 0 || index > parent.childList.Count) parent.childList.Add(this);
+            else parent.childList.Insert(index, this);
         }
         else World.AddRoot(this);
         Transform?.MarkDirty();
@@ -195,7 +195,7 @@ public sealed class GameObject
     {
         // A destroyed object has left its parent's children for good; reordering must not put it back.
         if (!IsAlive) return;
-        var list = Parent != null ? Parent.children : World.RootListOf(this);
+        var list = Parent != null ? Parent.childList : World.RootListOf(this);
         if (list == null) return;
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
@@ -207,7 +207,7 @@ public sealed class GameObject
     internal void AttachAsChildRaw(GameObject parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        parent.childList.Add(this);
     }
 
     internal bool ParentActive => Parent != null ? Parent._activeInHierarchy : World.IsRootLive(this);
@@ -226,9 +226,9 @@ public sealed class GameObject
         _activeInHierarchy = true;
         // Components in order; a component added during Awake is handled by AddComponent itself.
         for (int i = 0; i < _components.Count; i++) _components[i].Activate();
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < childList.Count; i++)
         {
-            var child = children[i];
+            var child = childList[i];
             if (child._activeSelf && child.IsAlive && !child._activeInHierarchy) child.ActivateTree();
         }
     }
@@ -237,9 +237,9 @@ public sealed class GameObject
     {
         _activeInHierarchy = false;
         for (int i = 0; i < _components.Count; i++) _components[i].Deactivate();
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < childList.Count; i++)
         {
-            var child = children[i];
+            var child = childList[i];
             if (child._activeInHierarchy) child.DeactivateTree();
         }
     }
@@ -250,7 +250,7 @@ public sealed class GameObject
         if (!IsAlive) return;
         if (_activeInHierarchy) DeactivateTree();
         DestroyTree();
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) Parent.childList.Remove(this);
         else World.RemoveRoot(this);
     }
 
@@ -258,7 +258,7 @@ public sealed class GameObject
     {
         IsAlive = false;
         for (int i = 0; i < _components.Count; i++) _components[i].DestroyNow();
-        for (int i = 0; i < children.Count; i++) children[i].DestroyTree();
+        for (int i = 0; i < childList.Count; i++) childList[i].DestroyTree();
     }
 
     public override string ToString() => Name;

@@ -87,7 +87,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    private RectTransform? ParentRect => gameObject?.Parent?.Transform;
+    private RectTransform? ParentRect => GameObject?.Parent?.Transform;
 
     /// <summary>The pivot's position in the parent's local space (relative to the parent's pivot).</summary>
     public Vector3 LocalPosition
@@ -286,14 +286,14 @@ public sealed class RectTransform : Component
 
     // Hierarchy helpers.
     public RectTransform? Parent => ParentRect;
-    public int ChildCount => gameObject.children.Count;
-    public RectTransform GetChild(int index) => gameObject.children[index].Transform;
-    public RectTransform? Find(string name) => gameObject.Find(name)?.Transform;
-    public int GetSiblingIndex() => gameObject.SiblingIndex;
-    public void SetSiblingIndex(int index) => gameObject.SetSiblingIndex(index);
-    public void SetAsLastSibling() => gameObject.SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => gameObject.SetSiblingIndex(0);
-    public void SetParent(RectTransform? parent, bool worldPositionStays = false) => gameObject.SetParent(parent?.gameObject, worldPositionStays);
+    public int ChildCount => GameObject.childList.Count;
+    public RectTransform GetChild(int index) => GameObject.childList[index].Transform;
+    public RectTransform? Find(string name) => GameObject.Find(name)?.Transform;
+    public int GetSiblingIndex() => GameObject.SiblingIndex;
+    public void SetSiblingIndex(int index) => GameObject.SetSiblingIndex(index);
+    public void SetAsLastSibling() => GameObject.SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => GameObject.SetSiblingIndex(0);
+    public void SetParent(RectTransform? parent, bool worldPositionStays = false) => GameObject.SetParent(parent?.GameObject, worldPositionStays);
 
     /// <summary>True until the world geometry has been computed since the last change here or above.</summary>
     internal bool IsDirty => _dirty;
@@ -306,9 +306,9 @@ public sealed class RectTransform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        var go = gameObject;
+        var go = GameObject;
         if (go == null) return;
-        var children = go.children;
+        var children = go.childList;
         for (int i = 0; i < children.Count; i++) children[i].Transform?.MarkDirty();
     }
 

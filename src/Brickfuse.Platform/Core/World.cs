@@ -38,7 +38,7 @@ public sealed class World
         Input = new InputState();
         Events = new EventSystem(this);
         Device = new DeviceServices(Log);
-        MainThread = new MainThreadQueue(this);
+        MainThread = new MainThreadDispatcher(this);
         Tournament = new LocalTournamentPlatform(this);
         Audio = new SilentAudioOutput(Time);
     }
@@ -53,7 +53,7 @@ public sealed class World
     public EventSystem Events { get; }
     public DeviceServices Device { get; }
     /// <summary>Work posted from other threads, run at the start of the next frame's input phase.</summary>
-    public MainThreadQueue MainThread { get; }
+    public MainThreadDispatcher MainThread { get; }
     public Preferences Preferences { get; set; } = Preferences.InMemory();
     public ResourceRegistry Resources { get; } = new();
     public ITournamentPlatform Tournament { get; set; }
@@ -139,7 +139,7 @@ public sealed class World
         for (int i = 0; i < _persistentRoots.Count; i++) Walk(_persistentRoots[i], updatePhase);
         var scene = Scenes.ActiveScene;
         if (scene == null || !scene.IsLoaded) return;
-        var roots = scene.roots;
+        var roots = scene.rootList;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], updatePhase);
     }
 
@@ -157,7 +157,7 @@ public sealed class World
             }
             catch (Exception ex) { ReportError(ex, $"{(updatePhase ? "Update" : "LateUpdate")} of {b}"); }
         }
-        var children = go.children;
+        var children = go.childList;
         for (int i = 0; i < children.Count; i++) Walk(children[i], updatePhase);
     }
 
@@ -175,12 +175,12 @@ public sealed class World
         foreach (var r in _persistentRoots.ToArray()) yield return r;
         var scene = Scenes.ActiveScene;
         if (scene == null || !scene.IsLoaded) yield break;
-        foreach (var r in scene.roots.ToArray()) yield return r;
+        foreach (var r in scene.rootList.ToArray()) yield return r;
     }
 
     /// <summary>Live roots as lists, for allocation-free walks (renderer, raycaster).</summary>
     internal IReadOnlyList<GameObject> PersistentRoots => _persistentRoots;
-    internal IReadOnlyList<GameObject>? SceneRoots => Scenes.ActiveScene is { IsLoaded: true } s ? s.roots : null;
+    internal IReadOnlyList<GameObject>? SceneRoots => Scenes.ActiveScene is { IsLoaded: true } s ? s.rootList : null;
 
     internal void AddCamera(Camera camera)
     {
@@ -201,14 +201,14 @@ public sealed class World
         }
         var scene = Scenes.BuildingScene ?? Scenes.EnsureActiveScene();
         go.Scene = scene;
-        scene.roots.Add(go);
+        scene.rootList.Add(go);
     }
 
     internal void RemoveRoot(GameObject go)
     {
         if (go.IsTemplateRoot) { _templateRoots.Remove(go); go.IsTemplateRoot = false; }
         else if (go.Persistent) { _persistentRoots.Remove(go); go.Persistent = false; }
-        else if (go.Scene != null) { go.Scene.roots.Remove(go); go.Scene = null; }
+        else if (go.Scene != null) { go.Scene.rootList.Remove(go); go.Scene = null; }
     }
 
     internal bool IsRootLive(GameObject root) =>
@@ -227,7 +227,7 @@ public sealed class World
     {
         if (go.IsTemplateRoot) return _templateRoots;
         if (go.Persistent) return _persistentRoots;
-        return go.Scene?.roots;
+        return go.Scene?.rootList;
     }
 
     /// <summary>
@@ -355,7 +355,7 @@ public sealed class World
             if (cc is RectTransform rt) copy.Transform = rt;
             map[c] = cc;
         }
-        foreach (var child in original.children)
+        foreach (var child in original.childList)
         {
             if (!child.IsAlive) continue;
             var childCopy = CloneTree(child, map);

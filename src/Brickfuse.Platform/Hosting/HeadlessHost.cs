@@ -96,7 +96,7 @@ public sealed class HeadlessHost
 
     private void QueuePointer(PointerAction action, Vector2 position)
     {
-        _recording.Add(new RecordedInput(NextFrame, RecordedInputKind.Pointer, action, position, default));
+        _recording.Add(new RecordedInput(NextFrame, RecordedInputKind.PointerEvent, action, position, default));
         World.Input.QueuePointer(action, position);
     }
 
@@ -115,7 +115,7 @@ public sealed class HeadlessHost
                 var e = inputs[next++];
                 switch (e.Kind)
                 {
-                    case RecordedInputKind.Pointer: QueuePointer(e.Action, e.Position); break;
+                    case RecordedInputKind.PointerEvent: QueuePointer(e.Action, e.Position); break;
                     case RecordedInputKind.KeyPress:
                         _recording.Add(e);
                         World.Input.QueueKeyPress(e.Key);

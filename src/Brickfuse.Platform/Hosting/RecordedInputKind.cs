@@ -1,3 +1,3 @@
 namespace Brickfuse.Platform.Hosting;
 
-public enum RecordedInputKind { Pointer, KeyPress, Focus }
+public enum RecordedInputKind { PointerEvent, KeyPress, Focus }

@@ -97,7 +97,7 @@ public sealed class AudioSource : Behaviour
         var output = World.Audio;
         PruneOneShots();
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
-        var voice = output.Play(clip, _pitch, EffectiveVolume * scale, loop: false);
+        var voice = output.Play(clip, _pitch, EffectiveVolume * scale, looping: false);
         _oneShots.Add(new OneShot(output, voice, scale));
         Record(clip);
         return voice;
@@ -109,7 +109,7 @@ public sealed class AudioSource : Behaviour
         for (int i = 0; i < _oneShots.Count; i++)
         {
             if (_oneShots[i].Voice != voice) continue;
-            _oneShots[i].Output.Stop(voice);
+            _oneShots[i].Output.StopVoice(voice);
             _oneShots.RemoveAt(i);
             return;
         }
@@ -127,7 +127,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         StopMain();
-        for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Output.Stop(_oneShots[i].Voice);
+        for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Output.StopVoice(_oneShots[i].Voice);
         _oneShots.Clear();
     }
 
@@ -150,7 +150,7 @@ public sealed class AudioSource : Behaviour
         for (int i = 0; i < _oneShots.Count; i++)
         {
             var shot = _oneShots[i];
-            shot.Output.SetParameters(shot.Voice, _pitch, volume * shot.Scale, loop: false);
+            shot.Output.SetParameters(shot.Voice, _pitch, volume * shot.Scale, looping: false);
         }
     }
 
@@ -183,7 +183,7 @@ public sealed class AudioSource : Behaviour
     private void StopMain()
     {
         if (_output == null) return;
-        _output.Stop(_voice);
+        _output.StopVoice(_voice);
         _output = null;
         _voice = AudioVoice.None;
     }

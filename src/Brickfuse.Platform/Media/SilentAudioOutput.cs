@@ -29,7 +29,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         }
     }
 
-    public AudioVoice Play(AudioClip clip, float pitch, float volume, bool loop)
+    public AudioVoice Play(AudioClip clip, float pitch, float volume, bool looping)
     {
         ArgumentNullException.ThrowIfNull(clip);
         DropFinished();
@@ -39,14 +39,14 @@ public sealed class SilentAudioOutput : IAudioOutput
             Length = clip.Length,
             Pitch = ValidPitch(pitch),
             Volume = volume,
-            Loop = loop,
+            Loop = looping,
             Anchor = _clock.UnscaledTime,
         };
         _voices.Add(voice);
         return new AudioVoice(voice.Id);
     }
 
-    public void Stop(AudioVoice voice)
+    public void StopVoice(AudioVoice voice)
     {
         int i = IndexOf(voice);
         if (i >= 0) _voices.RemoveAt(i);
@@ -58,7 +58,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         return i >= 0 && _voices[i].IsAudibleAt(_clock.UnscaledTime);
     }
 
-    public void SetParameters(AudioVoice voice, float pitch, float volume, bool loop)
+    public void SetParameters(AudioVoice voice, float pitch, float volume, bool looping)
     {
         int i = IndexOf(voice);
         if (i < 0) return;
@@ -70,7 +70,7 @@ public sealed class SilentAudioOutput : IAudioOutput
         v.Anchor = now;
         v.Pitch = ValidPitch(pitch);
         v.Volume = volume;
-        v.Loop = loop;
+        v.Loop = looping;
         _voices[i] = v;
     }
 

@@ -5,7 +5,7 @@ namespace Brickfuse.Platform.Scenes;
 /// <summary>One loaded scene: its name, build index and root objects in order.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = new();
+    internal readonly List<GameObject> rootList = new();
 
     internal Scene(string name, int buildIndex)
     {
@@ -17,7 +17,7 @@ public sealed class Scene
     public int BuildIndex { get; }
     /// <summary>False while the scene is being built (its objects stay inactive until it is wired).</summary>
     public bool IsLoaded { get; internal set; }
-    public IReadOnlyList<GameObject> Roots => roots;
+    public IReadOnlyList<GameObject> Roots => rootList;
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

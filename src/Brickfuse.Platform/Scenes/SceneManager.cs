@@ -84,8 +84,8 @@ public sealed class SceneManager
         if (old != null)
         {
             old.IsLoaded = false;
-            for (int i = old.roots.Count - 1; i >= 0; i--) old.roots[i].DestroyNow();
-            old.roots.Clear();
+            for (int i = old.rootList.Count - 1; i >= 0; i--) old.rootList[i].DestroyNow();
+            old.rootList.Clear();
         }
         var (name, build) = _buildList[index];
         var scene = new Scene(name, index);
@@ -101,7 +101,7 @@ public sealed class SceneManager
         }
         scene.IsLoaded = true;
         // A snapshot: an Awake may move its root out of the scene (DontDestroyOnLoad), which must not skip the next root.
-        var roots = scene.roots.ToArray();
+        var roots = scene.rootList.ToArray();
         for (int i = 0; i < roots.Length; i++) roots[i].RefreshActivation();
         SceneLoaded?.Invoke(scene);
     }

@@ -10,7 +10,7 @@ public interface ITournamentPlatform
     /// Remembers <paramref name="matchDelegate"/> as the one to call back (a later launch
     /// replaces it) and brings up the platform, which starts a match through it.
     /// </summary>
-    void LaunchTournament(ITournamentMatchDelegate matchDelegate);
+    void LaunchTournament(ITournamentMatchListener matchDelegate);
 
     /// <summary>The match in progress, or null when there is none.</summary>
     MatchInfo? GetMatchInfo();

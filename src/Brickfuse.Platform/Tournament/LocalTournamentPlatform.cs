@@ -43,7 +43,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
 
     public LocalTournamentSettings Settings { get; }
     public string? ResultsFilePath { get; }
-    public ITournamentMatchDelegate? MatchDelegate { get; private set; }
+    public ITournamentMatchListener? MatchDelegate { get; private set; }
     public MatchInfo? CurrentMatch { get; private set; }
     public bool IsMatchInProgress => CurrentMatch != null;
     public MatchResult? LastResult { get; private set; }
@@ -56,7 +56,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
 
     // ---- the game's four operations ------------------------------------------------------------
 
-    public void LaunchTournament(ITournamentMatchDelegate matchDelegate)
+    public void LaunchTournament(ITournamentMatchListener matchDelegate)
     {
         ArgumentNullException.ThrowIfNull(matchDelegate);
         MatchDelegate = matchDelegate;
@@ -183,7 +183,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
             ? level
             : LocalTournamentSettings.MinLevel;
 
-    private void CallDelegate(Action<ITournamentMatchDelegate> call, string what)
+    private void CallDelegate(Action<ITournamentMatchListener> call, string what)
     {
         var d = MatchDelegate;
         if (d == null) return;

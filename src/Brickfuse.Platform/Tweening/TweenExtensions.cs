@@ -81,7 +81,7 @@ public static class TweenExtensions
         return target.World.Tweens.Kill(target, complete);
     }
 
-    private static Tween Transform(RectTransform transform, TransformProperty property, Vector3 target, float duration)
+    private static TransformTween Transform(RectTransform transform, TransformProperty property, Vector3 target, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
         var tweens = transform.World.Tweens;

@@ -59,7 +59,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Re-applies the screen cover when the logical screen or the scale factor changed (cheap otherwise).</summary>
     public void RefreshLayout()
     {
-        if (gameObject == null || !IsAlive) return;
+        if (GameObject == null || !IsAlive) return;
         if (scaler != null && scaler.IsActiveAndEnabled && scaler.GameObject == GameObject)
             _scaleFactor = scaler.ScaleFactorFor(World.Screen);
         var screen = World.Screen;

@@ -37,7 +37,7 @@ public sealed class BoardSetupTests
         Assert.Empty(BricksOn(f));
         Assert.Equal(2 * GameController_Merged.PoolSize, f.Tournament.Draws);
         // The first piece took the size 2 and the numbers 4 and 6.
-        Assert.Equal(new[] { 4, 6 }, f.TrayNumbers());
+        Assert.Equal([4, 6], f.TrayNumbers());
         Assert.Equal(1, f.Board.randomVariaty[0]);
         Assert.True(f.NextBrickAnimator.ActiveSelf);
         Assert.All(f.Board.randomNumbers, n => Assert.InRange(n, 1, 6));
@@ -87,9 +87,9 @@ public sealed class BoardSetupTests
         using var f = BoardFixture.Create();
         f.ClearTray();
         f.Board.randomVariaty.Insert(0, 2);
-        f.Board.randomNumbers.InsertRange(0, new[] { 3, 3, 3, 5, 1 });
+        f.Board.randomNumbers.InsertRange(0, [3, 3, 3, 5, 1]);
         f.Board.SpawnNextBricks(null);
-        Assert.Equal(new[] { 3, 5 }, f.TrayNumbers());
+        Assert.Equal([3, 5], f.TrayNumbers());
         Assert.Equal(1, f.Board.randomNumbers[0]);
     }
 
@@ -141,7 +141,7 @@ public sealed class BoardSetupTests
         int before = f.Tournament.Draws;
         f.Board.SpawnNextBricks(null);
         Assert.Equal(2 * GameController_Merged.PoolSize, f.Tournament.Draws - before);
-        Assert.Equal(new[] { 3 }, f.TrayNumbers());
+        Assert.Equal([3], f.TrayNumbers());
         Assert.Equal(2, f.Board.randomVariaty[0]);
         Assert.Equal(6, f.Board.randomNumbers[0]);
     }

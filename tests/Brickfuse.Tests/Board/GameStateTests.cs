@@ -54,8 +54,8 @@ public sealed class GameStateTests
         state.GetField()[1] = 9;
         state.GetNextBricks()[1] = 9;
 
-        Assert.Equal(new[] { 0, 1, 2 }, state.GetField());
-        Assert.Equal(new[] { 4, 5 }, state.GetNextBricks());
+        Assert.Equal([0, 1, 2], state.GetField());
+        Assert.Equal([4, 5], state.GetNextBricks());
         Assert.NotSame(state.GetField(), state.GetField());
     }
 
@@ -73,8 +73,8 @@ public sealed class GameStateTests
         var state = new GameStateMerged { IsGameOver = true, ThemeId = "Night" };
         state.StateUpdate += () => { };
         state.Score = 12;
-        state.SetField(new[] { 0, 3 });
-        state.SetNextBricks(new[] { 2 });
+        state.SetField([0, 3]);
+        state.SetNextBricks([2]);
 
         Assert.Equal("{\"score\":12,\"topScore\":12,\"field\":[0,3],\"isGameOver\":true,\"themeId\":\"Night\",\"nextBricks\":[2]}",
             Json.Serialize(state));

@@ -13,15 +13,15 @@ public sealed class MergeResolutionTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private Vector2 Anchored(NumberedBrick b) => b.Transform.AnchoredPosition;
+    private static Vector2 Anchored(NumberedBrick b) => b.Transform.AnchoredPosition;
     private Vector2 CellPos(int x, int y) => _f.Board.GetBrickPosition(new Vector2Int(x, y));
 
     public static TheoryData<string, string[], int, int, int> Slides => new()
     {
         // name, layout (top row first) before the drop, drop cell, slide steps
-        { "L shape", new[] { "22", ".." }, 0, 0, 2 },
-        { "straight line, dropped at one end", new[] { "...", ".22" }, 0, 0, 2 },
-        { "dropped in the middle", new[] { "...", "2.2" }, 1, 0, 1 },
+        { "L shape", ["22", ".."], 0, 0, 2 },
+        { "straight line, dropped at one end", ["...", ".22"], 0, 0, 2 },
+        { "dropped in the middle", ["...", "2.2"], 1, 0, 1 },
     };
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class MergeResolutionTests : IDisposable
         _f.DropAt(0, 0); // 4 on (0, 0) joins the 4s above; 2 on (1, 0) joins the 2s right of it
         _f.Host.Step(40);
         var lines = _f.World.Log.Lines.Where(l => l.EndsWith("BRICKNUMBER")).ToList();
-        Assert.Equal(new[] { "2 BRICKNUMBER", "4 BRICKNUMBER" }, lines);
+        Assert.Equal(["2 BRICKNUMBER", "4 BRICKNUMBER"], lines);
         Assert.Equal(5, _f.NumberAt(0, 0));
         Assert.Equal(3, _f.NumberAt(1, 0));
     }
@@ -84,7 +84,7 @@ public sealed class MergeResolutionTests : IDisposable
         _f.Offer(2);
         _f.DropAt(0, 0);
         _f.Host.Step(20);
-        Assert.Equal(new[] { 3, 3, 2 }, new[] { _f.NumberAt(0, 1), _f.NumberAt(1, 1), _f.NumberAt(0, 0) });
+        Assert.Equal([3, 3, 2], new[] { _f.NumberAt(0, 1), _f.NumberAt(1, 1), _f.NumberAt(0, 0) });
         Assert.False(_f.Board.isAnimating);
         Assert.Equal(0, _f.MergingSfx.PlayCount);
     }

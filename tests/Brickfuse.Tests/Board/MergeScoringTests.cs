@@ -85,8 +85,8 @@ public sealed class MergeScoringTests : IDisposable
     public static TheoryData<string, string[], int, int, string> Clears => new()
     {
         // name, layout (top row first), target x, y, bricks left afterwards as "x,y=n"
-        { "in the middle", new[] { "...5", "34..", "77..", "37.." }, 1, 1, "3,3=5" },
-        { "at a corner", new[] { "..4", "73.", "77." }, 0, 0, "2,2=4" },
+        { "in the middle", ["...5", "34..", "77..", "37.."], 1, 1, "3,3=5" },
+        { "at a corner", ["..4", "73.", "77."], 0, 0, "2,2=4" },
     };
 
     [Theory]

@@ -30,7 +30,7 @@ public sealed class ScriptedTournament : ITournamentPlatform
     public float? SubmittedScore { get; private set; }
     public bool IsMatchInProgress => SubmittedScore == null;
 
-    public void LaunchTournament(ITournamentMatchDelegate matchDelegate) => matchDelegate.OnMatchStarting(Match);
+    public void LaunchTournament(ITournamentMatchListener matchDelegate) => matchDelegate.OnMatchStarting(Match);
     public MatchInfo? GetMatchInfo() => IsMatchInProgress && !_withoutMatchInfo ? Match : null;
     public void SubmitScore(float score) => SubmittedScore = score;
 

@@ -110,11 +110,11 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
 
         var partial = 0;
         for (var y = 0; y < t.Height / 4; y++)
-        for (var x = 0; x < t.Width / 4; x++)
-        {
-            var a = Alpha(t, x, y);
-            if (a is > 0 and < Opaque) partial++;
-        }
+            for (var x = 0; x < t.Width / 4; x++)
+            {
+                var a = Alpha(t, x, y);
+                if (a is > 0 and < Opaque) partial++;
+            }
         Assert.True(partial >= 20, $"only {partial} edge pixels of partial cover: the corner is not anti-aliased");
     }
 

@@ -63,7 +63,7 @@ public sealed class DeviceServicesTests
         var headless = new World().Device;
 
         Assert.False(headless.OpenUrl("https://example.com/terms"));
-        Assert.Equal(new[] { "https://example.com/terms" }, headless.OpenedUrls);
+        Assert.Equal(["https://example.com/terms"], headless.OpenedUrls);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class DeviceServicesTests
         _device.Vibrate(-5);
         _device.Vibrate(50);
 
-        Assert.Equal(new[] { 50, 50 }, raised);
+        Assert.Equal([50, 50], raised);
         Assert.Equal(2, _device.VibrationCount);
         Assert.Equal(50, _device.LastVibrationMilliseconds);
     }

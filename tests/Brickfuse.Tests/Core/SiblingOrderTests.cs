@@ -34,9 +34,9 @@ public sealed class SiblingOrderTests
         TestWorld.Build(w =>
         {
             parent = new GameObject(w, "Parent");
-            new GameObject("A", parent);
+            _ = new GameObject("A", parent);
             b = new GameObject("B", parent);
-            new GameObject("C", parent);
+            _ = new GameObject("C", parent);
         });
 
         Apply(b.Transform, call);
@@ -54,9 +54,9 @@ public sealed class SiblingOrderTests
         var host = TestWorld.Build(w =>
         {
             parent = new GameObject(w, "Parent");
-            new GameObject("A", parent);
+            _ = new GameObject("A", parent);
             b = new GameObject("B", parent);
-            new GameObject("C", parent);
+            _ = new GameObject("C", parent);
         });
         host.World.Destroy(b);
         host.Step();
@@ -75,7 +75,7 @@ public sealed class SiblingOrderTests
         GameObject gone = null!;
         var host = TestWorld.Build(w =>
         {
-            new GameObject(w, "Keep");
+            _ = new GameObject(w, "Keep");
             gone = new GameObject(w, "Gone");
         });
         host.World.Destroy(gone);

@@ -24,7 +24,7 @@ public sealed class DesktopOptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(
-            new[] { "--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG" },
+            ["--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG"],
             out var error);
 
         Assert.Null(error);

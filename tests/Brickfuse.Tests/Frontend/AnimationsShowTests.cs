@@ -36,7 +36,7 @@ public sealed class AnimationsShowTests
         });
         var owner = new CommonPanel();
         AnimationsShow.Show(owner, window, true);
-        Assert.Equal(new[] { "alpha Window True", "scale Inner True" }, owner.Calls);
+        Assert.Equal(["alpha Window True", "scale Inner True"], owner.Calls);
         Assert.True(window.Interactable && window.BlocksRaycasts);
         scene.Host.RunFor(0.5f);
         Assert.Equal(1f, window.Alpha);
@@ -50,7 +50,7 @@ public sealed class AnimationsShowTests
         AnimationsShow.Show(owner, null, true);
         Assert.Empty(owner.Calls);
         AnimationsShow.Show(owner, window, false);
-        Assert.Equal(new[] { "alpha Window False" }, owner.Calls);
+        Assert.Equal(["alpha Window False"], owner.Calls);
     }
 
     [Fact]

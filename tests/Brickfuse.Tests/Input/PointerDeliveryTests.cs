@@ -36,7 +36,7 @@ public sealed class PointerDeliveryTests
     {
         var (scene, log, a, _) = TwoBoxes();
         scene.Host.Tap(OnA); // lands on AFace, which handles nothing
-        Assert.Equal(new[] { "A:down", "A:up", "A:click" }, log.Entries);
+        Assert.Equal(["A:down", "A:up", "A:click"], log.Entries);
         Assert.All(a.PointerAtEvent, p => Assert.Equal(OnA, p));
         Assert.False(scene.World.Input.PointerHeld);
         Assert.Equal(OnA, scene.World.Input.PointerPosition);
@@ -54,7 +54,7 @@ public sealed class PointerDeliveryTests
         scene.Host.PointerMove(OnB);
         scene.Host.PointerUp(OnB);
         scene.Host.Step();
-        Assert.Equal(new[] { "A:down", "A:up" }, log.Entries);
+        Assert.Equal(["A:down", "A:up"], log.Entries);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class PointerDeliveryTests
         scene.Host.PointerMove(OnA + new Vector2(5, 5));
         scene.Host.PointerUp(OnA + new Vector2(5, 5));
         scene.Host.Step();
-        Assert.Equal(new[] { "A:down", "A:up", "A:click" }, log.Entries);
+        Assert.Equal(["A:down", "A:up", "A:click"], log.Entries);
     }
 
     [Theory]
@@ -129,7 +129,7 @@ public sealed class PointerDeliveryTests
         scene.Host.PointerUp(new Vector2(50, 90));
         scene.Host.Step();
         Assert.Equal(0, clicks);
-        Assert.Equal(new[] { "List:begin", "List:drag", "List:end" }, log.Entries);
+        Assert.Equal(["List:begin", "List:drag", "List:end"], log.Entries);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class PointerDeliveryTests
         });
         inner.Enabled = false;
         scene.Host.Tap(new Vector2(50, 50));
-        Assert.Equal(new[] { "Outer:click" }, log.Entries);
+        Assert.Equal(["Outer:click"], log.Entries);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class PointerDeliveryTests
         var (scene, log, a, _) = TwoBoxes();
         a.OnDown = () => a.GameObject.SetActive(false);
         scene.Host.Tap(OnA);
-        Assert.Equal(new[] { "A:down" }, log.Entries);
+        Assert.Equal(["A:down"], log.Entries);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class PointerDeliveryTests
         scene.Host.PointerDown(OnB); // the release of the first press was lost
         scene.Host.PointerUp(OnB);
         scene.Host.Step();
-        Assert.Equal(new[] { "A:down", "A:up", "B:down", "B:up", "B:click" }, log.Entries);
+        Assert.Equal(["A:down", "A:up", "B:down", "B:up", "B:click"], log.Entries);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class PointerDeliveryTests
         scene.Host.Tap(OnA);
         Assert.Equal(1, scene.World.ErrorCount);
         Assert.Contains(scene.World.Log.Lines, l => l.Contains("boom"));
-        Assert.Equal(new[] { "A:down", "A:up", "A:click" }, log.Entries);
+        Assert.Equal(["A:down", "A:up", "A:click"], log.Entries);
     }
 
     [Fact]

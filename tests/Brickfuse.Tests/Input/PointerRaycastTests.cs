@@ -63,7 +63,7 @@ public sealed class PointerRaycastTests
         }
 
         scene.Host.Tap(new Vector2(100, 100));
-        Assert.Equal(new[] { "Below:down", "Below:up", "Below:click" }, log.Entries);
+        Assert.Equal(["Below:down", "Below:up", "Below:click"], log.Entries);
     }
 
     [Fact]

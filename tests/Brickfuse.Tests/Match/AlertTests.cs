@@ -106,7 +106,7 @@ public sealed class AlertTests
         using var f = Started(new[] { Enums.Alerts.Thirty, Enums.Alerts.Ten, Enums.Alerts.Thirty });
         f.Alerts.Show(Enums.Alerts.Thirty);
         f.Host.RunFor(0.75f);
-        Assert.Equal(new[] { 1f, 0f, 1f }, f.Banners.Select(b => b.canvasGroup!.Alpha));
+        Assert.Equal([1f, 0f, 1f], f.Banners.Select(b => b.canvasGroup!.Alpha));
         Assert.Equal(1, f.Alerts.ShownCount);
     }
 

@@ -25,7 +25,7 @@ public sealed class BoosterTests
         f.Host.RunFor(0.2f);
         Assert.Equal(0.25f, f.Fill(Bomb));
         Assert.False(f.Boosters[Bomb].isCharged);
-        Assert.Equal(new[] { 0f, 0.25f, 0f, 0f }, Enumerable.Range(0, 4).Select(f.Fill));
+        Assert.Equal([0f, 0.25f, 0f, 0f], Enumerable.Range(0, 4).Select(f.Fill));
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class BoosterTests
         f.Manager.ChargeBooster(Enums.Booster.Bomb);
         f.Manager.ChargeBooster(Enums.Booster.X2); // no such booster: ignored
         f.Host.RunFor(0.4f);
-        Assert.Equal(new[] { 0.5f, 0f, 0.5f }, Enumerable.Range(0, 3).Select(f.Fill));
+        Assert.Equal([0.5f, 0f, 0.5f], Enumerable.Range(0, 3).Select(f.Fill));
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class MagistrateTests
         Assert.True(f.Magistrate.pause);
         Assert.True(f.Settings.Interactable && f.Settings.BlocksRaycasts);
         Assert.Equal(1f, f.Settings.Alpha);
-        Assert.Equal(Vector3.One, f.PanelOf(f.Settings).LocalScale);
+        Assert.Equal(Vector3.One, MatchFixture.PanelOf(f.Settings).LocalScale);
 
         // Even with the window already open, each loss during the match shows it again.
         f.Magistrate.WindowOpened = false;
@@ -108,7 +108,7 @@ public sealed class MagistrateTests
         f.Host.SetFocus(false);
         f.Host.Step();
         Assert.True(f.Magistrate.WindowOpened);
-        Assert.True(f.PanelOf(f.Settings).LocalScale.X < 0.2f, "the panel pops again from nothing");
+        Assert.True(MatchFixture.PanelOf(f.Settings).LocalScale.X < 0.2f, "the panel pops again from nothing");
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class MagistrateTests
         Assert.True(f.Magistrate.WindowOpened);
         f.Host.RunFor(0.5f);
         Assert.Equal(1f, f.Tutorial.Alpha);
-        Assert.Equal(Vector3.One, f.PanelOf(f.Tutorial).LocalScale);
+        Assert.Equal(Vector3.One, MatchFixture.PanelOf(f.Tutorial).LocalScale);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class MagistrateTests
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
-        var panel = f.PanelOf(f.Settings);
+        var panel = MatchFixture.PanelOf(f.Settings);
         panel.LocalScale = new Vector3(0.5f);
         f.Magistrate.Show(f.Settings, true);
         Assert.Equal(Vector3.Zero, panel.LocalScale);

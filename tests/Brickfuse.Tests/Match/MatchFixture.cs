@@ -129,7 +129,7 @@ internal sealed class MatchFixture : IDisposable
         return group;
     }
 
-    public RectTransform PanelOf(CanvasGroup window) => window.GetComponentInChildren<Panel>()!.Transform;
+    public static RectTransform PanelOf(CanvasGroup window) => window.GetComponentInChildren<Panel>()!.Transform;
 
     public void Dispose() => _game.Dispose();
 }

@@ -123,6 +123,6 @@ public sealed class ScoreCounterTests
     {
         using var f = Started();
         f.Counter.StartTween(5);
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, Watch(f));
+        Assert.Equal(["1", "2", "3", "4", "5"], Watch(f));
     }
 }

@@ -15,20 +15,20 @@ internal sealed class RecordingAudioOutput : IAudioOutput
 
     public (AudioClip Clip, float Pitch, float Volume, bool Loop) Only(AudioClip clip) => _sounds.Values.Single(s => s.Clip == clip);
 
-    public AudioVoice Play(AudioClip clip, float pitch, float volume, bool loop)
+    public AudioVoice Play(AudioClip clip, float pitch, float volume, bool looping)
     {
-        var voice = _inner.Play(clip, pitch, volume, loop);
-        _sounds[voice] = (clip, pitch, volume, loop);
+        var voice = _inner.Play(clip, pitch, volume, looping);
+        _sounds[voice] = (clip, pitch, volume, looping);
         return voice;
     }
 
-    public void Stop(AudioVoice voice) => _inner.Stop(voice);
+    public void StopVoice(AudioVoice voice) => _inner.StopVoice(voice);
     public bool IsPlaying(AudioVoice voice) => _inner.IsPlaying(voice);
     public float GetPosition(AudioVoice voice) => _inner.GetPosition(voice);
 
-    public void SetParameters(AudioVoice voice, float pitch, float volume, bool loop)
+    public void SetParameters(AudioVoice voice, float pitch, float volume, bool looping)
     {
-        _inner.SetParameters(voice, pitch, volume, loop);
-        if (_sounds.TryGetValue(voice, out var s)) _sounds[voice] = (s.Clip, pitch, volume, loop);
+        _inner.SetParameters(voice, pitch, volume, looping);
+        if (_sounds.TryGetValue(voice, out var s)) _sounds[voice] = (s.Clip, pitch, volume, looping);
     }
 }

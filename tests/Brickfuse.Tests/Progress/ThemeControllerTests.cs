@@ -31,7 +31,7 @@ public sealed class ThemeControllerTests
     private void SaveGame(string id, string? themeId)
     {
         var state = new GameStateMerged { ThemeId = themeId };
-        state.SetNextBricks(new[] { 1 });
+        state.SetNextBricks([1]);
         _prefs.SetString(id, Json.Serialize(state));
     }
 
@@ -92,7 +92,7 @@ public sealed class ThemeControllerTests
         themes.OnThemePurchased(_ocean);
 
         Assert.True(themes.IsThemePurchased(_ocean));
-        Assert.Equal(new[] { "progress", "purchased Ocean" }, order);
+        Assert.Equal(["progress", "purchased Ocean"], order);
         Assert.Contains("\"purchasedItems\":[\"Ocean\"]", _prefs.GetString(UserProgress.StoreKey));
     }
 
@@ -130,7 +130,7 @@ public sealed class ThemeControllerTests
         Assert.Empty(seen);
 
         UserProgress.Current.CurrentGameId = "second";
-        Assert.Equal(new[] { "Ocean" }, seen);
+        Assert.Equal(["Ocean"], seen);
         Assert.Same(_ocean, themes.CurrentTheme);
 
         UserProgress.Current.Coins = 6;

@@ -203,7 +203,7 @@ public sealed class UserProgressTests : IDisposable
         var prefs = Preferences.InMemory();
         var saved = new GameStateMerged { ThemeId = "Classic" };
         saved.Score = 40;
-        saved.SetNextBricks(new[] { 3, 5 });
+        saved.SetNextBricks([3, 5]);
         prefs.SetString("merge", Json.Serialize(saved));
         var progress = Fresh(prefs);
         progress.CurrentGameId = "merge";
@@ -218,7 +218,7 @@ public sealed class UserProgressTests : IDisposable
         var stored = Json.Deserialize<GameStateMerged>(prefs.GetString("merge"))!;
         Assert.Equal("Night", stored.ThemeId);
         Assert.Equal(40, stored.TopScore);
-        Assert.Equal(new[] { 3, 5 }, stored.GetNextBricks());
+        Assert.Equal([3, 5], stored.GetNextBricks());
     }
 
     [Fact]
@@ -250,7 +250,7 @@ public sealed class UserProgressTests : IDisposable
         var merged = progress.GetGameState<GameStateMerged>("merge")!;
 
         Assert.NotSame(plain, merged);
-        Assert.Equal(new[] { 2 }, merged.GetNextBricks());
+        Assert.Equal([2], merged.GetNextBricks());
     }
 
     [Fact]

@@ -118,8 +118,10 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(4, _f.BoosterManager._boosters.Count);
         var buttons = new Dictionary<Enums.Booster, object?>
         {
-            [Enums.Booster.Bomb] = m._bombBtn, [Enums.Booster.Reverse] = m._reverseBtn,
-            [Enums.Booster.Freeze] = m._freezeBtn, [Enums.Booster.X2] = m._doubleScoresBtn,
+            [Enums.Booster.Bomb] = m._bombBtn,
+            [Enums.Booster.Reverse] = m._reverseBtn,
+            [Enums.Booster.Freeze] = m._freezeBtn,
+            [Enums.Booster.X2] = m._doubleScoresBtn,
         };
         foreach (var (type, booster) in _f.Boosters)
         {

@@ -40,7 +40,9 @@ public sealed class JsonTests
         public int score;
         public int topScore = -1;
         public int[] field = Array.Empty<int>();
-        public bool isGameOver = false;
+#pragma warning disable CS0649 // set by the serializer only
+        public bool isGameOver;
+#pragma warning restore CS0649
         public string themeId = "";
     }
 
@@ -54,7 +56,9 @@ public sealed class JsonTests
         private Catalogue() { }
         public Entry[] entries = Array.Empty<Entry>();
         public List<List<Progress>> grid = new();
-        public MergedState? nested = null;
+#pragma warning disable CS0649 // set by the serializer only
+        public MergedState? nested;
+#pragma warning restore CS0649
     }
 
     private sealed class Entry
@@ -99,7 +103,7 @@ public sealed class JsonTests
         Assert.Equal(Kind.Ads, catalogue.entries[1].price);
         Assert.Equal(new Progress("a", 1), catalogue.grid[0][0]);
         Assert.Empty(catalogue.grid[1]);
-        Assert.Equal(new[] { 4, 5 }, catalogue.nested!.nextBricks);
+        Assert.Equal([4, 5], catalogue.nested!.nextBricks);
         Assert.True(catalogue.nested.isGameOver);
         Assert.Equal(json, Json.Serialize(catalogue));
         Assert.Equal(new Point(3, -4), Json.Deserialize<Point>(Json.Serialize(new Point(3, -4))));
@@ -114,7 +118,7 @@ public sealed class JsonTests
 
         Assert.Equal(before + 1, Account.Instances); // built by its own constructor
         Assert.Equal(10, account.Coins);
-        Assert.Equal(new[] { "a", "a" }, account.purchasedItems);
+        Assert.Equal(["a", "a"], account.purchasedItems);
         Assert.Empty(account.purchaseInProgress);
         Assert.Null(account.currentGameId);
         Assert.Equal(3, account.scratch);

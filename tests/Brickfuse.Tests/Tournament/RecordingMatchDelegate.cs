@@ -3,7 +3,7 @@ using Brickfuse.Platform.Tournament;
 namespace Brickfuse.Tests.Tournament;
 
 /// <summary>A match delegate that notes each callback.</summary>
-internal sealed class RecordingMatchDelegate : ITournamentMatchDelegate
+internal sealed class RecordingMatchDelegate : ITournamentMatchListener
 {
     public List<MatchInfo> Started { get; } = new();
     public List<string> Calls { get; } = new();

@@ -110,7 +110,7 @@ public sealed class TournamentLaunchTests
         platform.EnterProgression();
         platform.NotifyPlatformWillExit();
 
-        Assert.Equal(new[] { "OnMatchStarting", "OnProgressionEntered", "OnPlatformWillExit" }, matchDelegate.Calls);
+        Assert.Equal(["OnMatchStarting", "OnProgressionEntered", "OnPlatformWillExit"], matchDelegate.Calls);
         Assert.Equal(1, _world.ErrorCount);
         Assert.True(_world.Log.Contains("scene missing"));
     }

@@ -32,7 +32,7 @@ public sealed class ButtonTests
     {
         var (scene, button, _, _, calls) = Panel();
         scene.Host.Tap(OnButton);
-        Assert.Equal(new[] { "first", "second" }, calls);
+        Assert.Equal(["first", "second"], calls);
         Assert.False(button.IsPressed);
     }
 
@@ -44,7 +44,7 @@ public sealed class ButtonTests
         button.OnClick.AddListener(third);
         button.OnClick.RemoveListener(third);
         scene.Host.Tap(OnButton);
-        Assert.Equal(new[] { "first", "second" }, calls);
+        Assert.Equal(["first", "second"], calls);
         button.OnClick.RemoveAllListeners();
         Assert.False(button.OnClick.HasListeners);
         scene.Host.Tap(OnButton);
@@ -93,10 +93,10 @@ public sealed class ButtonTests
         button.OnClick.AddListener(() => button.Trace.Add("click"));
         scene.Host.PointerDown(OnButton);
         scene.Host.Step();
-        Assert.Equal(new[] { "down pressed=True" }, button.Trace);
+        Assert.Equal(["down pressed=True"], button.Trace);
         scene.Host.PointerUp(OnButton);
         scene.Host.Step();
-        Assert.Equal(new[] { "down pressed=True", "up pressed=False", "click" }, button.Trace);
+        Assert.Equal(["down pressed=True", "up pressed=False", "click"], button.Trace);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class SliderTests
         slider.Value = 0.4f;
         slider.Value = 7f;
         slider.Value = -1f;
-        Assert.Equal(new[] { 0.4f, 1f, 0f }, changes);
+        Assert.Equal([0.4f, 1f, 0f], changes);
         slider.SetValueWithoutNotify(0.25f);
         Assert.Equal(3, changes.Count);
         Assert.Equal(0.25f, fill.AnchorMax.X);

@@ -53,7 +53,7 @@ public sealed class TextLineBreakTests
     {
         Break("go   \nfar away", 50f, out var lines);
 
-        Assert.Equal(new[] { 20f, 30f, 40f }, lines.Select(l => l.Width));
+        Assert.Equal([20f, 30f, 40f], lines.Select(l => l.Width));
     }
 
     [Fact]

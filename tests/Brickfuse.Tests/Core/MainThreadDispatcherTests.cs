@@ -3,7 +3,7 @@ using Brickfuse.Platform.Core;
 namespace Brickfuse.Tests.Core;
 
 /// <summary>Work posted from other threads runs on the stepping thread, in order, in the next frame's input phase.</summary>
-public sealed class MainThreadQueueTests
+public sealed class MainThreadDispatcherTests
 {
     [Fact]
     public async Task PostedActionsRunInOrderOnTheSteppingThreadDuringTheNextStep()
@@ -44,12 +44,12 @@ public sealed class MainThreadQueueTests
         world.Post(() => journal.Add("after the failure"));
 
         world.Step(1f / 60f);
-        Assert.Equal(new[] { "first", "after the failure" }, journal);
+        Assert.Equal(["first", "after the failure"], journal);
         Assert.Equal(1, world.ErrorCount);
         Assert.True(world.Log.Contains("broken"));
 
         world.Step(1f / 60f);
-        Assert.Equal(new[] { "first", "after the failure", "posted by first" }, journal);
+        Assert.Equal(["first", "after the failure", "posted by first"], journal);
         Assert.Equal(0, world.MainThread.PendingCount);
     }
 }

@@ -1,7 +1,7 @@
 namespace Brickfuse.Platform.Tournament;
 
 /// <summary>The game's side of a tournament launch: the platform calls these on the main thread.</summary>
-public interface ITournamentMatchDelegate
+public interface ITournamentMatchListener
 {
     /// <summary>A match begins; the game loads its match scene.</summary>
     void OnMatchStarting(MatchInfo matchInfo);

@@ -6,12 +6,12 @@ namespace Brickfuse.Platform.Core;
 /// Work posted from any thread (a finished background check, say) and run on the main thread
 /// in the input phase of the next frame, so nothing else in the world needs locks.
 /// </summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _pending = new();
     private readonly World _world;
 
-    internal MainThreadQueue(World world) => _world = world;
+    internal MainThreadDispatcher(World world) => _world = world;
 
     /// <summary>Number of actions waiting for the next frame.</summary>
     public int PendingCount => _pending.Count;
