@@ -42,7 +42,7 @@ public sealed class GameOver : Behaviour
     private Action? _onCoverShown;
 
     /// <summary>The match total, read afresh at every use.</summary>
-    private float _mainScore => Magistrate.Instance?._score ?? 0;
+    private static float _mainScore => Magistrate.Instance?._score ?? 0;
 
     /// <summary>Whether the score has been sent on its way (the cover is fading in or has faded in).</summary>
     public bool Submitted => _submitted;
