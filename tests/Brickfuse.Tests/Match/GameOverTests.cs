@@ -153,7 +153,7 @@ public sealed class GameOverTests : IDisposable
 
         Assert.InRange(counting, 100 / shows - 2, 100 / shows + 3);
         Assert.InRange(filling, 400 / shows - 1, 400 / shows + 2);
-        Assert.Equal(new[] { 1000f }, _reports.Scores.Select(s => s.Score));
+        Assert.Equal([1000f], _reports.Scores.Select(s => s.Score));
         Assert.Equal("1000", Shown);
     }
 
@@ -165,7 +165,7 @@ public sealed class GameOverTests : IDisposable
         Assert.InRange(counting, 0, 2);
         Assert.Equal("0", Shown);
         _f.Host.RunUntil(() => _reports.Scores.Count > 0, MaxFrames, "the report");
-        Assert.Equal(new[] { 0f }, _reports.Scores.Select(s => s.Score));
+        Assert.Equal([0f], _reports.Scores.Select(s => s.Score));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class GameOverTests : IDisposable
         _f.Host.RunUntil(() => _reports.Scores.Count > 0, MaxFrames, "the report");
 
         Assert.Equal(0, M.Score);
-        Assert.Equal(new[] { 0f }, _reports.Scores.Select(s => s.Score));
+        Assert.Equal([0f], _reports.Scores.Select(s => s.Score));
     }
 
     [Fact]

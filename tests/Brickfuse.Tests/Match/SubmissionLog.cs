@@ -26,7 +26,7 @@ internal sealed class SubmissionLog : ITournamentPlatform
     public List<(float Score, int Frame)> Scores { get; } = new();
 
     public bool IsMatchInProgress => _inner.IsMatchInProgress;
-    public void LaunchTournament(ITournamentMatchDelegate matchDelegate) => _inner.LaunchTournament(matchDelegate);
+    public void LaunchTournament(ITournamentMatchListener matchDelegate) => _inner.LaunchTournament(matchDelegate);
     public MatchInfo? GetMatchInfo() => _inner.GetMatchInfo();
     public int RandomRange(int min, int max) => _inner.RandomRange(min, max);
 
