@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfuse.Game.Interaction;
+using Brickfuse.Game.Match;
 using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Media;
@@ -41,10 +42,39 @@ public class MergedBrick : NumberedBrick
     }
 
     /// <summary>
-    /// Board bricks take taps only in the bomb and swap modes, which act on the tapped brick
-    /// themselves; outside them a tap does nothing and raises no click.
+    /// A tap in explode mode blows the brick away; in reverse mode it picks the brick for the
+    /// swap. Outside the two modes a tap does nothing and raises no click.
     /// </summary>
-    public override void OnPointerClick(PointerEventData eventData) { }
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        // A press that the tray took (to turn or drag the piece) is not a tap on its brick.
+        if (eventData.PointerPress != GameObject) return;
+        var magistrate = Magistrate.Instance;
+        if (magistrate == null) return;
+        if (magistrate.ExplodeMode) Explode(magistrate);
+        else if (magistrate.ReverseMode) PickForSwap(magistrate);
+    }
+
+    private void Explode(Magistrate magistrate)
+    {
+        World.Log.Info("EXPLODE MODE TAP");
+        var board = GameController_Merged.Instance;
+        if (board != null) board.field[Pos.X, Pos.Y] = null;
+        BoosterManager.Instance?.OnBomb(Transform, _explodeColor);
+        magistrate.ExplodeMode = false;
+        magistrate.CheckRoomAfterBoardChange(magistrate._reverseBtn);
+        Destroy(GameObject);
+    }
+
+    private void PickForSwap(Magistrate magistrate)
+    {
+        World.Log.Info("REVERSE MODE TAP");
+        var picks = magistrate.ReverseBlocksContainer;
+        picks.Add(GameObject);
+        if (picks.Count >= Magistrate.SwapPicks) magistrate.ReverseMode = false;
+        else BoosterManager.Instance?.OnReverse(Transform);
+    }
 
     // The turn in progress, so that a drop can finish it at once.
     private Routine? _turn;

@@ -39,6 +39,7 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.ClockBackground10, SpriteFactory.ClockBackground10);
         Sprite(ContentPaths.LoadingBarFill, LoadingBarSprites.Fill);
         Sprite(ContentPaths.GameOverBar, GameOverArt.FillBar);
+        Sprite(ContentPaths.PickFrame, BoosterSprites.PickFrame);
 
         Sprite(ContentPaths.IconGear, IconFactory.Gear);
         Sprite(ContentPaths.IconClock, IconFactory.Clock);

@@ -42,6 +42,8 @@ public static class ContentPaths
     public const string LoadingBarFill = "Sprites/LoadingBarFill";
     /// <summary>The game-over screen's bar at its own size, for a horizontal fill.</summary>
     public const string GameOverBar = "Sprites/GameOverBar";
+    /// <summary>Rounded-square outline with a halo (white, tinted): the brick picked first for a swap.</summary>
+    public const string PickFrame = "Sprites/PickFrame";
 
     // Icons: white on transparent.
     public const string IconGear = "Sprites/Icons/Gear";

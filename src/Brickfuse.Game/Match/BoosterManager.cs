@@ -49,7 +49,21 @@ public sealed class BoosterManager : Behaviour
         _bomb.Transform.Position = tr.Position;
         for (int i = 0; i < _changableBomb.Length; i++)
             if (_changableBomb[i] != null) _changableBomb[i].StartColor = explodeColor;
-        _bomb.Play();
+        PlayWithParts(_bomb);
+    }
+
+    /// <summary>
+    /// Plays an effect and the effects under it from the start of a burst. One still finishing
+    /// an earlier bang starts again, so a quick second explosion is not swallowed.
+    /// </summary>
+    private static void PlayWithParts(ParticleEffect effect)
+    {
+        var parts = effect.GetComponentsInChildren<ParticleEffect>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            parts[i].Stop();
+            parts[i].Play();
+        }
     }
 
     /// <summary>Puts a live copy of the reverse marker on <paramref name="tr"/> and plays it.</summary>

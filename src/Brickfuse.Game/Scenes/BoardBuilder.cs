@@ -98,6 +98,8 @@ internal static class BoardBuilder
         imageObject.SetActive(false);
         // The squash on landing and the pop on merge: an animator without its states shows neither.
         BrickAnimations.AddTo(go.AddComponent<Animator>());
+        // Off until a bomb or swap mode lets the bricks take taps; the modes switch it for every brick.
+        go.AddComponent<CustomButton>().Enabled = false;
         var brick = go.AddComponent<MergedBrick>();
         brick.sprite = face;
         brick.label = label;

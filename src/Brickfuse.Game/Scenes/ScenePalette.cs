@@ -32,4 +32,6 @@ internal static class ScenePalette
     public static readonly Color Frost = Color.FromHex("#DDF3FF");
     /// <summary>The softer veil behind the game-over card: the board has faded, so less is needed to set the card off.</summary>
     public static readonly Color GameOverVeil = new(0.23f, 0.19f, 0.27f, 0.35f);
+    /// <summary>The warm white flash at the heart of the explosion.</summary>
+    public static readonly Color ExplosionFlash = Color.FromHex("#FFF1C9");
 }
