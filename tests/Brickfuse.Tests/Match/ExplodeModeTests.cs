@@ -94,6 +94,7 @@ public sealed class ExplodeModeTests : IDisposable
     {
         // Both modes on, then the explode tap: the tray is free again while reverse mode still runs.
         _f.Layout("3..", "24.");
+        _f.Offer(5);
         _f.Use(Enums.Booster.Bomb);
         _f.Use(Enums.Booster.Reverse);
         _f.TapCell(0, 0);
