@@ -23,13 +23,16 @@ internal static class BoosterRowBuilder
     private const float FreezeCharge = 0.2f;
     private const float ReverseCharge = 0.5f;
     private const float DoubleScoreCharge = 0.25f;
-    private const float GlowRate = 18f;
-    private const int GlowParticles = 24;
-    private const float GlowLifetime = 0.8f;
-    private const float GlowSpeed = 40f;
-    private const float GlowSize = 18f;
-    private const float GlowEndSize = 0.3f;
-    private const float GlowVariation = 0.5f;
+    private const float GlowRate = 70f;
+    private const int GlowParticles = 80;
+    private const float GlowLifetime = 0.9f;
+    private const float GlowSpeed = 22f;
+    private const float GlowSize = 64f;
+    private const float GlowEndSize = 1.3f;
+    private const float GlowVariation = 0.4f;
+    private const float GlowAlpha = 0.9f;
+    /// <summary>The halo's particles start on the face's edge, so they peek out all round it.</summary>
+    private const float GlowRadius = ButtonSide / 2f;
     /// <summary>How far the veil reaches past its reference-sized stage on every side.</summary>
     private const float VeilBleed = GameScene.ScreenHeight;
     private const int FlashCount = 5;
@@ -48,11 +51,11 @@ internal static class BoosterRowBuilder
     private const float SparkSpeed = 420f;
     private const float SparkSize = 26f;
     private const float SparkEndSize = 0.1f;
-    private const float MarkerSparkleRate = 10f;
+    private const float MarkerSparkleRate = 14f;
     private const int MarkerSparkles = 16;
     private const float MarkerSparkleLifetime = 0.9f;
     private const float MarkerSparkleSpeed = 20f;
-    private const float MarkerSparkleSize = 20f;
+    private const float MarkerSparkleSize = 30f;
     private const float MarkerSparkleEndSize = 0.2f;
     private const float MarkerSparkleVariation = 0.5f;
     /// <summary>Negative: the sparkles drift upwards.</summary>
@@ -88,12 +91,12 @@ internal static class BoosterRowBuilder
             var (type, icon, chargeValue) = Row[i];
             var button = Node(type + "Booster", boosters);
             Place(button, new Vector2((i - (Row.Length - 1) / 2f) * Spacing, 0f), new Vector2(ButtonSide, ButtonSide));
-            Picture(button, scene.Sprite(ContentPaths.Circle), scene.Theme?.GetButtonColor(i) ?? Color.White, raycast: true);
-            // Sparkles round a full booster until it is used; under the ring and the icon.
+            // A warm halo shimmers round a full booster until it is used: drawn first, behind the face.
             var glow = Node("Glow", button);
             Place(glow, Vector2.Zero, new Vector2(RingSide, RingSide));
             var glowEffect = glow.AddComponent<ParticleEffect>();
-            ConfigureGlow(glowEffect, scene.Sprite(ContentPaths.Sparkle));
+            ConfigureGlow(glowEffect, scene.Sprite(ContentPaths.SoftDot));
+            Picture(button, "Face", scene.Sprite(ContentPaths.Circle), scene.Theme?.GetButtonColor(i) ?? Color.White, Vector2.Zero, new Vector2(ButtonSide, ButtonSide), raycast: true);
             Picture(button, "Track", scene.Sprite(ContentPaths.Ring), textColor.WithAlpha(TrackAlpha), Vector2.Zero, new Vector2(RingSide, RingSide));
             var fill = Picture(button, "Fill", scene.Sprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(RingSide, RingSide), type: ImageType.Filled);
             fill.FillMethod = FillMethod.Radial360;
@@ -210,7 +213,7 @@ internal static class BoosterRowBuilder
         _ => button.AddComponent<Booster>(),
     };
 
-    /// <summary>A soft ring of sparkles that keeps going while it plays; it waits for a full booster.</summary>
+    /// <summary>A soft halo of glowing dots that keeps going while it plays; it waits for a full booster.</summary>
     private static void ConfigureGlow(ParticleEffect effect, Sprite sprite)
     {
         effect.PlayOnAwake = false;
@@ -223,8 +226,8 @@ internal static class BoosterRowBuilder
         effect.StartSize = GlowSize;
         effect.EndSizeFactor = GlowEndSize;
         effect.Variation = GlowVariation;
-        effect.ShapeRadius = RingSide / 2f;
-        effect.StartColor = ScenePalette.Gold;
+        effect.ShapeRadius = GlowRadius;
+        effect.StartColor = ScenePalette.BoosterGlow.WithAlpha(GlowAlpha);
         effect.Sprite = sprite;
     }
 }

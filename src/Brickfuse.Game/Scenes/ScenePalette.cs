@@ -34,4 +34,6 @@ internal static class ScenePalette
     public static readonly Color GameOverVeil = new(0.23f, 0.19f, 0.27f, 0.35f);
     /// <summary>The warm white flash at the heart of the explosion.</summary>
     public static readonly Color ExplosionFlash = Color.FromHex("#FFF1C9");
+    /// <summary>The halo round a full booster.</summary>
+    public static readonly Color BoosterGlow = Color.FromHex("#FFB627");
 }
