@@ -210,7 +210,8 @@ internal static class BoosterRowBuilder
     {
         Enums.Booster.Bomb => button.AddComponent<Bomb>(),
         Enums.Booster.Reverse => button.AddComponent<Reverse>(),
-        _ => button.AddComponent<Booster>(),
+        Enums.Booster.Freeze => button.AddComponent<Freeze>(),
+        _ => button.AddComponent<DoubleScores>(),
     };
 
     /// <summary>A soft halo of glowing dots that keeps going while it plays; it waits for a full booster.</summary>

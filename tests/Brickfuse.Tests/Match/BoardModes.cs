@@ -13,10 +13,6 @@ internal static class BoardModes
     /// <summary>Frames the swap's 0.5 s move takes to arrive at 60 frames per second (with one to spare).</summary>
     public const int SwapFrames = 31;
 
-    /// <summary>Runs the scene until the match has started, however it gets there.</summary>
-    public static void StartMatch(this BoardFixture f) =>
-        f.Host.RunUntil(() => f.Magistrate.GameStarted, 60 * 10, "the start of the match");
-
     public static Vector2 BoosterCentre(this BoardFixture f, Enums.Booster type)
     {
         var p = f.Boosters[type].Transform.Position;

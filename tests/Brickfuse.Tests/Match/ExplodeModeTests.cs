@@ -12,8 +12,6 @@ public sealed class ExplodeModeTests : IDisposable
 {
     private readonly BoardFixture _f = BoardFixture.Create();
 
-    public ExplodeModeTests() => _f.StartMatch();
-
     public void Dispose() => _f.Dispose();
 
     [Fact]
@@ -38,7 +36,7 @@ public sealed class ExplodeModeTests : IDisposable
         Assert.Same(_f.Magistrate.backWithBoost.GameObject, events.Raycast(new Vector2(settings.X, settings.Y)));
         Assert.Same(_f.Magistrate.backWithBoost.GameObject, events.Raycast(_f.TrayPosition));
         Assert.Same(_f.Board.field[0, 1]!.GameObject, events.Raycast(BoardFixture.CellCentre(0, 1)));
-        Assert.Same(_f.Boosters[Enums.Booster.Reverse].GameObject, events.Raycast(_f.BoosterCentre(Enums.Booster.Reverse)));
+        Assert.Same(_f.Boosters[Enums.Booster.Reverse], events.Raycast(_f.BoosterCentre(Enums.Booster.Reverse))!.GetComponentInParent<Booster>());
     }
 
     [Fact]
@@ -108,22 +106,22 @@ public sealed class ExplodeModeTests : IDisposable
         Assert.Empty(_f.Magistrate.ReverseBlocksContainer);
     }
 
-    public static TheoryData<int[], Enums.Booster?, int> StuckBoards => new()
+    public static TheoryData<string, Enums.Booster?, int> StuckBoards => new()
     {
         // piece, the other full booster, "out of moves" banners after the explosion
-        { new[] { 5 }, null, 0 },          // the freed cell takes a one-brick piece
-        { new[] { 5, 6 }, null, 1 },       // a lone free cell does not take a pair
-        { new[] { 5, 6 }, Enums.Booster.Reverse, 0 }, // the reverse may still free it
+        { "5", null, 0 },                     // the freed cell takes a one-brick piece
+        { "56", null, 1 },                    // a lone free cell does not take a pair
+        { "56", Enums.Booster.Reverse, 0 },   // the reverse may still free it
     };
 
     [Theory]
     [MemberData(nameof(StuckBoards))]
-    public void A_stuck_board_with_a_full_bomb_goes_on_and_the_explosion_decides_whether_it_ends(int[] piece, Enums.Booster? other, int outs)
+    public void A_stuck_board_with_a_full_bomb_goes_on_and_the_explosion_decides_whether_it_ends(string piece, Enums.Booster? other, int outs)
     {
         _f.Layout(BoardModes.Stuck);
         _f.Charge(Enums.Booster.Bomb);
         if (other is { } type) _f.Charge(type);
-        _f.Offer(piece);
+        _f.Offer(piece.Select(c => c - '0').ToArray());
         Assert.Contains("FREE MOVES", _f.World.Log.Lines);
         Assert.Equal(0, _f.Alerts.ShownCount);
 

@@ -10,8 +10,6 @@ public sealed class ReverseModeTests : IDisposable
 {
     private readonly BoardFixture _f = BoardFixture.Create();
 
-    public ReverseModeTests() => _f.StartMatch();
-
     public void Dispose() => _f.Dispose();
 
     [Fact]
@@ -52,23 +50,23 @@ public sealed class ReverseModeTests : IDisposable
         Assert.Equal(0, _f.Alerts.ShownCount);
     }
 
-    public static TheoryData<string[], int, int, int, int, string> Swaps => new()
+    public static TheoryData<string, int, int, int, int, string> Swaps => new()
     {
         // board, first pick, second pick, the board once the swap has settled
         // The 3 lands beside two 3s: they merge into a 4 on its new cell.
-        { new[] { "33...", "4.3.." }, 0, 0, 2, 0, "...../...../...../...../4.4.." },
+        { "33.../4.3..", 0, 0, 2, 0, "...../...../...../...../4.4.." },
         // Both swapped bricks complete a group where they arrive.
-        { new[] { "22.55", "5...2" }, 0, 0, 4, 0, "...../...../...../...../3...6" },
+        { "22.55/5...2", 0, 0, 4, 0, "...../...../...../...../3...6" },
         // Two equal bricks: nothing seems to move, but their cells are examined again, and the
         // three 1s the board started with merge now.
-        { new[] { "11...", "1...1" }, 0, 0, 4, 0, "...../...../...../...../2...1" },
+        { "11.../1...1", 0, 0, 4, 0, "...../...../...../...../2...1" },
     };
 
     [Theory]
     [MemberData(nameof(Swaps))]
-    public void Swapped_bricks_merge_where_they_arrive(string[] layout, int x1, int y1, int x2, int y2, string after)
+    public void Swapped_bricks_merge_where_they_arrive(string layout, int x1, int y1, int x2, int y2, string after)
     {
-        _f.Layout(layout);
+        _f.Layout(layout.Split('/'));
         _f.Use(Enums.Booster.Reverse);
         _f.TapCell(x1, y1);
         _f.TapCell(x2, y2);
