@@ -40,6 +40,10 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.LoadingBarFill, LoadingBarSprites.Fill);
         Sprite(ContentPaths.GameOverBar, GameOverArt.FillBar);
         Sprite(ContentPaths.PickFrame, BoosterSprites.PickFrame);
+        Sprite(ContentPaths.ClockFace, ClockSprites.Face);
+        Sprite(ContentPaths.IconClockFrozen, ClockSprites.FrozenClock);
+        Sprite(ContentPaths.ScoreModeRest, ClockSprites.ScoreRest);
+        Sprite(ContentPaths.ScoreModeDouble, ClockSprites.ScoreDouble);
 
         Sprite(ContentPaths.IconGear, IconFactory.Gear);
         Sprite(ContentPaths.IconClock, IconFactory.Clock);

@@ -44,6 +44,14 @@ public static class ContentPaths
     public const string GameOverBar = "Sprites/GameOverBar";
     /// <summary>Rounded-square outline with a halo (white, tinted): the brick picked first for a swap.</summary>
     public const string PickFrame = "Sprites/PickFrame";
+    /// <summary>The clock's resting capsule: dark of its own, for a white label; show it untinted.</summary>
+    public const string ClockFace = "Sprites/ClockFace";
+    /// <summary>The clock icon while the clock is frozen: the stopwatch with a snowflake face (white).</summary>
+    public const string IconClockFrozen = "Sprites/Icons/ClockFrozen";
+    /// <summary>The double-score indicator at rest: a quiet star outline of its own colour.</summary>
+    public const string ScoreModeRest = "Sprites/ScoreModeRest";
+    /// <summary>The double-score indicator running: a gold "x2" star of its own colours.</summary>
+    public const string ScoreModeDouble = "Sprites/ScoreModeDouble";
 
     // Icons: white on transparent.
     public const string IconGear = "Sprites/Icons/Gear";

@@ -13,12 +13,12 @@ namespace Brickfuse.Game.Scenes;
 /// </summary>
 internal static class TimedEffectsBuilder
 {
-    private const float SnowRate = 16f;
+    private const float SnowRate = 20f;
     private const int SnowParticles = 48;
     private const float SnowLifetime = 1.8f;
     private const float SnowSpeed = 55f;
     private const float SnowGravity = 30f;
-    private const float SnowSize = 24f;
+    private const float SnowSize = 28f;
     private const float SnowEndSize = 0.6f;
     private const float SnowVariation = 0.5f;
     private const float SnowSpread = 70f;
@@ -32,7 +32,7 @@ internal static class TimedEffectsBuilder
     private const float SparkleLifetime = 0.9f;
     private const float SparkleSpeed = 35f;
     private const float SparkleLift = -40f;
-    private const float SparkleSize = 22f;
+    private const float SparkleSize = 30f;
     private const float SparkleEndSize = 0.3f;
     private const float SparkleVariation = 0.5f;
     private const float SparkleRadius = 70f;
@@ -58,7 +58,7 @@ internal static class TimedEffectsBuilder
         var sparkles = Node("DoubleScores", effects);
         Place(sparkles, new Vector2(TopBandBuilder.ScoreX, 0f), Vector2.Zero);
         var doubleScores = sparkles.AddComponent<ParticleEffect>();
-        Looping(doubleScores, scene.Sprite(ContentPaths.Sparkle), ScenePalette.Gold, SparkleRate, SparkleParticles, SparkleLifetime, SparkleSpeed, SparkleSize);
+        Looping(doubleScores, scene.Sprite(ContentPaths.Sparkle), ScenePalette.DeepGold, SparkleRate, SparkleParticles, SparkleLifetime, SparkleSpeed, SparkleSize);
         doubleScores.Gravity = SparkleLift;
         doubleScores.EndSizeFactor = SparkleEndSize;
         doubleScores.Variation = SparkleVariation;

@@ -19,21 +19,24 @@ internal static class TopBandBuilder
     private const float SettingsX = -290f;
     private const float SettingsSide = 88f;
     private const float SettingsIconSide = 52f;
-    private const float ClockWidth = 230f;
+    private const float ClockWidth = 250f;
     private const float ClockHeight = 84f;
-    private const float ClockIconInset = 40f;
-    private const float ClockIconSide = 50f;
-    private const float ClockLabelX = 24f;
-    private const float ClockLabelInset = 70f;
+    /// <summary>From the capsule's left end to the icon's centre.</summary>
+    private const float ClockIconInset = 42f;
+    /// <summary>The clock icon shows at its pictures' own size: the freeze flips it to that size.</summary>
+    private const float ClockIconSide = IconFactory.IconSize;
+    private const float ClockLabelX = 32f;
+    private const float ClockLabelInset = 84f;
     private const float ClockFontSize = 50f;
     public const float ScoreX = 250f;
     private const float ScoreWidth = 200f;
     private const float ScoreFontSize = 56f;
-    /// <summary>How far below the band's centre line the mode indicators sit.</summary>
+    /// <summary>How far below the band's centre line the double-score indicator sits.</summary>
     private const float ModeIndicatorDrop = -66f;
-    private const float ModeIndicatorSide = 34f;
-    private const float ModeRingMargin = 12f;
-    private const float ModeRestAlpha = 0.45f;
+    private const float ScoreModeSide = ClockSprites.ScoreLookSize;
+    private const float ScoreRingMargin = 10f;
+    /// <summary>The freeze ring hugs the stopwatch inside the capsule.</summary>
+    private const float FreezeRingMargin = 6f;
 
     public static void Build(GameSceneContext scene)
     {
@@ -48,24 +51,29 @@ internal static class TopBandBuilder
         Picture(settingsObject, "Icon", scene.Sprite(ContentPaths.IconGear), textColor, Vector2.Zero, new Vector2(SettingsIconSide, SettingsIconSide));
         magistrate._settingsBtn = settingsObject.AddComponent<CustomButton>();
 
+        // The clock: white label and icon on a dark capsule, which the warnings turn orange and red.
         var clock = Node("Clock", top);
         Place(clock, Vector2.Zero, new Vector2(ClockWidth, ClockHeight));
         var clockBack = Node("Background", clock);
         clockBack.Transform.Stretch();
-        Picture(clockBack, scene.Sprite(ContentPaths.ClockBackground), Color.White, type: ImageType.Sliced);
+        Picture(clockBack, scene.Sprite(ContentPaths.ClockFace), Color.White, type: ImageType.Sliced);
         magistrate._timerBackground = clockBack.AddComponent<CanvasGroup>();
+        var iconCentre = new Vector2(-ClockWidth / 2f + ClockIconInset, 0f);
+        var timeFill = RemainingRing(scene, clock, "FreezeFill", iconCentre, ClockIconSide + FreezeRingMargin, ScenePalette.FrozenClock);
         var clockIcon = Node("Icon", clock);
-        Place(clockIcon, new Vector2(-ClockWidth / 2f + ClockIconInset, 0f), new Vector2(ClockIconSide, ClockIconSide));
-        var clockIconImage = Picture(clockIcon, scene.Sprite(ContentPaths.IconClock), textColor);
+        Place(clockIcon, iconCentre, new Vector2(ClockIconSide, ClockIconSide));
+        var clockIconImage = Picture(clockIcon, scene.Sprite(ContentPaths.IconClock), Color.White);
         magistrate._timerClock = clockIcon.AddComponent<CanvasGroup>();
         var clockLabel = Node("Time", clock);
         Place(clockLabel, new Vector2(ClockLabelX, 0f), new Vector2(ClockWidth - ClockLabelInset, ClockHeight));
-        magistrate._timerContainer = Text(clockLabel, StartClockText, ClockFontSize, textColor);
+        magistrate._timerContainer = Text(clockLabel, StartClockText, ClockFontSize, Color.White);
         clockLabel.AddComponent<Pulsate>();
         magistrate._30TimerClock = scene.Sprite(ContentPaths.IconClock30);
         magistrate._10TimerClock = scene.Sprite(ContentPaths.IconClock10);
         magistrate._30TimerBackground = scene.Sprite(ContentPaths.ClockBackground30);
         magistrate._10TimerBackground = scene.Sprite(ContentPaths.ClockBackground10);
+        // The freeze indicator is the clock's own icon, so its resting look is always the clock's.
+        magistrate._timeMode = Indicator(clockIcon, Enums.Mode.Time, clockIconImage, timeFill, scene.Sprite(ContentPaths.IconClockFrozen));
 
         var scoreObject = Node("Score", top);
         Place(scoreObject, new Vector2(ScoreX, 0f), new Vector2(ScoreWidth, ClockHeight));
@@ -73,15 +81,11 @@ internal static class TopBandBuilder
         magistrate._scoreCounter = scoreObject.AddComponent<ScoreCounter>();
         magistrate.ScoreTarget = scoreObject.Transform;
 
-        // The freeze indicator is the clock's own icon, so its resting look is always the clock's;
-        // the double-score indicator sits under the score.
-        var timeFill = RemainingRing(scene, clockIcon.Parent!, "FreezeFill", clockIcon.Transform.AnchoredPosition, ClockIconSide);
-        magistrate._timeMode = Indicator(clockIcon, Enums.Mode.Time, clockIconImage, timeFill, scene.Sprite(ContentPaths.IconSnowflake));
         var scoreMode = Node("ScoreMode", top);
-        Place(scoreMode, new Vector2(ScoreX, ModeIndicatorDrop), new Vector2(ModeIndicatorSide, ModeIndicatorSide));
-        var scoreImage = Picture(scoreMode, "Image", scene.Sprite(ContentPaths.IconStar), textColor.WithAlpha(ModeRestAlpha), Vector2.Zero, new Vector2(ModeIndicatorSide, ModeIndicatorSide));
-        var scoreFill = RemainingRing(scene, scoreMode, "Fill", Vector2.Zero, ModeIndicatorSide);
-        magistrate._scoreMode = Indicator(scoreMode, Enums.Mode.Score, scoreImage, scoreFill, scene.Sprite(ContentPaths.IconX2));
+        Place(scoreMode, new Vector2(ScoreX, ModeIndicatorDrop), new Vector2(ScoreModeSide, ScoreModeSide));
+        var scoreFill = RemainingRing(scene, scoreMode, "Fill", Vector2.Zero, ScoreModeSide + ScoreRingMargin, ScenePalette.Gold);
+        var scoreImage = Picture(scoreMode, "Image", scene.Sprite(ContentPaths.ScoreModeRest), Color.White, Vector2.Zero, new Vector2(ScoreModeSide, ScoreModeSide));
+        magistrate._scoreMode = Indicator(scoreMode, Enums.Mode.Score, scoreImage, scoreFill, scene.Sprite(ContentPaths.ScoreModeDouble));
     }
 
     private static ModeSwitch Indicator(GameObject go, Enums.Mode type, Image image, Image fill, Sprite modeLook)
@@ -95,11 +99,10 @@ internal static class TopBandBuilder
         return indicator;
     }
 
-    /// <summary>The remaining-time ring round an indicator's icon; it shows only while the effect runs.</summary>
-    private static Image RemainingRing(GameSceneContext scene, GameObject parent, string name, Vector2 centre, float iconSide)
+    /// <summary>The remaining-time ring round an indicator's icon, under it; it shows only while the effect runs.</summary>
+    private static Image RemainingRing(GameSceneContext scene, GameObject parent, string name, Vector2 centre, float side, Color color)
     {
-        var ring = iconSide + ModeRingMargin;
-        var fill = Picture(parent, name, scene.Sprite(ContentPaths.Ring), scene.TextColor, centre, new Vector2(ring, ring), type: ImageType.Filled);
+        var fill = Picture(parent, name, scene.Sprite(ContentPaths.Ring), color, centre, new Vector2(side, side), type: ImageType.Filled);
         fill.FillMethod = FillMethod.Radial360;
         fill.Enabled = false;
         return fill;

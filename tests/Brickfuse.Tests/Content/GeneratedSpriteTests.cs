@@ -82,6 +82,7 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
     [InlineData(ContentPaths.Brick)]
     [InlineData(ContentPaths.EmptyCell)]
     [InlineData(ContentPaths.ClockBackground)]
+    [InlineData(ContentPaths.ClockFace)]
     public void Sliced_sprites_keep_their_rounded_corners_inside_the_border(string path)
     {
         // A corner pixel just outside the border is opaque: the rounding lies entirely in the corner patch.

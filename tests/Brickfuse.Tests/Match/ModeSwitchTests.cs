@@ -13,6 +13,7 @@ public sealed class ModeSwitchTests
         using var s = ClockScene.Start(100);
         var mode = s.TimeMode;
         var resting = mode._defaultSprite;
+        var size = s.ClockIcon.Transform.SizeDelta;
         s.M.FreezeTimer();
         Assert.Equal(1f, mode._fill!.FillAmount);
         s.Host.Step(Quarter);
@@ -21,6 +22,8 @@ public sealed class ModeSwitchTests
         s.Host.Step(Quarter);
         Assert.Equal(1f, s.ClockIcon.Transform.LocalScale.X, 3);
         Assert.True(mode._fill.Enabled);
+        // Every look of the clock icon has one size: the flip takes the picture's own size.
+        Assert.Equal(size, s.ClockIcon.Transform.SizeDelta);
 
         // Half-second steps down towards the share of freeze left.
         s.Host.RunUntil(() => s.M._frozenTime == 5, 10 * Second, "half the freeze");
@@ -71,9 +74,11 @@ public sealed class ModeSwitchTests
         using var s = ClockScene.Start(100);
         var mode = s.ScoreMode;
         var resting = mode._image!.Sprite;
+        var size = mode._image.Transform.SizeDelta;
         s.M.AddMultiplicator();
         s.Host.Step(2 * Quarter);
         Assert.Same(mode._modeSprite, mode._image.Sprite);
+        Assert.Equal(size, mode._image.Transform.SizeDelta);
         Assert.True(mode._fill!.Enabled);
         s.Host.RunUntil(() => s.M.Multiplicator == 1, 11 * Second, "the end of the double score");
         s.Host.RunUntil(() => mode._image.Sprite == resting, 5 * Quarter, "the flip back");
