@@ -222,6 +222,7 @@ public sealed class DesktopApp : IDisposable
         _world.Device.VibrationRequested -= OnVibrate;
         _world.Render = null;
         _audio?.Dispose();
+        _input.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_target);

@@ -8,9 +8,11 @@ namespace Brickfuse.Desktop;
 /// <summary>
 /// Hands the window's input to the world once per frame: the left mouse button is the primary
 /// pointer (positions in logical pixels), the arrow keys, Escape, Enter and Space are the keys,
-/// and changes of the window's focus become the app's focus.
+/// and changes of the window's focus become the app's focus. The window library is read here;
+/// what the readings mean for the pointer queue is <see cref="DesktopPointerFeed"/>'s business,
+/// with the X server's raw clicks filling in those the window library could not see.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
     {
@@ -25,15 +27,22 @@ public sealed class DesktopInput
     };
 
     private readonly bool[] _gameKeyDown = new bool[Enum.GetValues<Key>().Length];
-    private bool _held;
-    private Vector2 _lastPosition;
+    private readonly DesktopPointerFeed _pointer = new();
+    private X11RawClicks? _rawClicks;
+    private bool _rawClicksTried;
     private bool? _lastFocus;
 
     public void Feed(World world, in WindowLayout layout)
     {
         FeedKeys(world.Input);
-        FeedPointer(world.Input, layout);
+        FeedPointer(world, layout);
         FeedFocus(world);
+    }
+
+    public void Dispose()
+    {
+        _rawClicks?.Dispose();
+        _rawClicks = null;
     }
 
     private void FeedKeys(InputState input)
@@ -56,24 +65,23 @@ public sealed class DesktopInput
         }
     }
 
-    private void FeedPointer(InputState input, in WindowLayout layout)
+    private void FeedPointer(World world, in WindowLayout layout)
     {
-        var position = layout.WindowToLogical(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (!_rawClicksTried)
         {
-            input.QueuePointer(PointerAction.Down, position);
-            _held = true;
+            // Opened once the window is up, on the display it uses.
+            _rawClicksTried = true;
+            _rawClicks = X11RawClicks.TryOpen(null, out var problem);
+            if (_rawClicks == null) world.Log.Info($"Quick clicks come from the window library alone: {problem}.");
         }
-        else if (_held && position != _lastPosition)
-        {
-            input.QueuePointer(PointerAction.Move, position);
-        }
-        if (_held && Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.QueuePointer(PointerAction.Up, position);
-            _held = false;
-        }
-        _lastPosition = position;
+        var reading = new PointerReading(
+            layout.WindowToLogical(Raylib.GetMousePosition()),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsCursorOnScreen(),
+            _rawClicks?.TakeClicks() ?? 0);
+        _pointer.Feed(world.Input, reading);
     }
 
     private void FeedFocus(World world)
@@ -86,7 +94,7 @@ public sealed class DesktopInput
             world.SetFocus(focused);
             // The world calls off a press when the focus goes (a drop must not happen where the
             // pointer was); a release that arrives later belongs to no press.
-            if (!focused) _held = false;
+            if (!focused) _pointer.FocusLost();
         }
         _lastFocus = focused;
     }
