@@ -28,6 +28,7 @@ public sealed class World
     private readonly List<Camera> _cameras = new();
     private bool _creatingTemplate;
     private bool? _pendingFocus;
+    private readonly FaultReporter _faults;
 
     public World(ScreenInfo? screen = null)
     {
@@ -41,6 +42,7 @@ public sealed class World
         MainThread = new MainThreadDispatcher(this);
         Tournament = new LocalTournamentPlatform(this);
         Audio = new SilentAudioOutput(Time);
+        _faults = new FaultReporter(Log);
     }
 
     public GameTime Time { get; } = new();
@@ -71,6 +73,7 @@ public sealed class World
     public Action<World>? Render { get; set; }
     /// <summary>When set, an exception inside a hook or routine is rethrown after logging (tests want this).</summary>
     public bool RethrowErrors { get; set; }
+    /// <summary>Every fault caught so far, including the repeats the log only counts.</summary>
     public int ErrorCount { get; private set; }
 
     // ---- frame loop -------------------------------------------------------------------------
@@ -91,6 +94,7 @@ public sealed class World
         FlushDestroyed();
         Scenes.ProcessPendingLoad();
         Input.EndFrame();
+        _faults.EndFrame(Time.UnscaledTime);
     }
 
     /// <summary>Queues <paramref name="action"/> for the main thread; safe from any thread.</summary>
@@ -440,10 +444,14 @@ public sealed class World
         catch (Exception ex) { ReportError(ex, c.ToString()); }
     }
 
+    /// <summary>
+    /// A fault caught in <paramref name="where"/>: counted, and logged with its stack trace the
+    /// first time; repeats of the same fault are summarised (see <see cref="FaultReporter"/>).
+    /// </summary>
     internal void ReportError(Exception ex, string where)
     {
         ErrorCount++;
-        Log.Error($"in {where}: {ex.GetType().Name}: {ex.Message}");
+        _faults.Report(ex, where, Time.UnscaledTime);
         if (RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
     }
 }
