@@ -70,6 +70,13 @@ public sealed class GameBenchScene
         return merged;
     }
 
+    /// <summary>Destroys everything the scene made, so that the next scene's controllers register afresh.</summary>
+    public void Close()
+    {
+        foreach (var root in World.AllLiveRoots().ToList()) World.Destroy(root);
+        Host.Step();
+    }
+
     /// <summary>Runs until no merge is running and the next piece sits in the tray.</summary>
     public void Settle() =>
         Host.RunUntil(() => !Board.isAnimating && Tray.bricks.Count > 0, MaxSettleFrames, "the board at rest with a piece offered");

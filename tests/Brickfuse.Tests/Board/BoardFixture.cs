@@ -118,8 +118,9 @@ public sealed class BoardFixture : IDisposable
     /// <summary>
     /// Starts a world, opens the game scene and runs only its first frame: the board has laid itself
     /// out and offered a piece, the loading bar has begun to drain, and the match has not started.
+    /// <paramref name="beforeFirstFrame"/> may change the scene between its opening and that frame.
     /// </summary>
-    public static BoardFixture Open(int level = 0, ulong seed = 1, Action<ScriptedTournament>? script = null)
+    public static BoardFixture Open(int level = 0, ulong seed = 1, Action<ScriptedTournament>? script = null, Action<BoardFixture>? beforeFirstFrame = null)
     {
         var tournament = new ScriptedTournament(seed, level);
         script?.Invoke(tournament);
@@ -131,6 +132,7 @@ public sealed class BoardFixture : IDisposable
         // The match controller switches the log off when it wakes; the tests read it.
         world.Log.Enabled = true;
         f.FindSceneObjects();
+        beforeFirstFrame?.Invoke(f);
         f.Host.Step();
         return f;
     }
