@@ -44,7 +44,8 @@ public class CountdownFrameBenchmark
         var scene = new GameBenchScene(startMatch: false, Content);
         for (int i = 0; i < WarmUpFrames; i++) scene.World.Step(FrameDelta);
         if (!scene.Magistrate.GameStarted) throw new InvalidOperationException("The warm-up scene never started play.");
-        scene.Close();
+        // The first iteration closes it before opening its own.
+        _scene = scene;
     }
 
     [IterationSetup(Target = nameof(Frame))]

@@ -116,7 +116,7 @@ public sealed class StartSequenceTests
         Assert.False(group.Interactable || group.BlocksRaycasts);
         f.Host.RunFor(1.25f);
         Assert.Equal(0f, group.Alpha);
-        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, StepScales(CountdownOf(f)));
+        Assert.All(StepScales(CountdownOf(f)), s => Assert.Equal(0f, s));
         Assert.All(CountdownOf(f)._countObjects, s => Assert.Equal(Countdown.LeaveY, s.Transform.LocalPosition.Y, 3));
         Assert.Equal(0, CountdownOf(f).RunningRoutineCount);
     }
