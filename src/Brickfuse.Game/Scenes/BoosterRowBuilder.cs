@@ -19,10 +19,10 @@ internal static class BoosterRowBuilder
     private const float RingSide = 122f;
     private const float IconSide = 60f;
     private const float TrackAlpha = 0.15f;
-    private const float BombCharge = 0.1f;
+    private const float BombCharge = 0.25f;
     private const float FreezeCharge = 0.2f;
-    private const float ReverseCharge = 0.5f;
-    private const float DoubleScoreCharge = 0.25f;
+    private const float ReverseCharge = 0.25f;
+    private const float DoubleScoreCharge = 0.5f;
     private const float GlowRate = 70f;
     private const int GlowParticles = 80;
     private const float GlowLifetime = 0.9f;
@@ -66,10 +66,12 @@ internal static class BoosterRowBuilder
 
     /// <summary>
     /// The four boosters in the order they sit on screen (bomb second and reverse third, as the
-    /// manager expects) with the fill one charge event adds to each. The values follow how often
-    /// each kind's charge comes in play, so that each fills at a pleasant pace: merges of 2s and
-    /// 3s (the bomb) are the most common, 4s and 5s (the freeze) about half as common, merges of
-    /// four or more bricks (double score) rarer, and 6s and 7s (the reverse) rarest.
+    /// manager expects) with the fill one charge event adds to each. Pieces bring 1 to 6 evenly,
+    /// so merges that charge the bomb (2s, 3s), the freeze (4s, 5s) and the reverse (6s, 7s) come
+    /// about equally often, some 10 to 15 per hundred pieces in played matches; merges of four or
+    /// more bricks (double score) come about three per hundred. Four charges fill the bomb and
+    /// the reverse, the two that free a stuck board, five the freeze and two the double score: each
+    /// fills every minute or two of steady play, the double score a few times a match.
     /// </summary>
     private static readonly (Enums.Booster Type, string Icon, float ChargeValue)[] Row =
     {
