@@ -1,3 +1,4 @@
+using Brickfuse.Desktop.Arena;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Scenes;
@@ -67,8 +68,8 @@ public static class Program
         _ = content.GenerateAllInBackground();
         GameSetup.Initialize(world, content);
         // Until the menu exists, the game starts a match straight away: the local tournament
-        // begins one (level from --level, seed from --seed or a fresh one it logs) and its
-        // match-begin callback opens the game scene.
+        // begins one (level from --level, seed from --seed or a fresh one, announced) and its
+        // match-begin callback opens the game scene. Its results card starts the next.
         world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
         if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
         else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
@@ -105,7 +106,7 @@ public static class Program
             return false;
         }
         world.Preferences = Preferences.Open(dataDirectory, world.Log);
-        world.Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
+        var tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
         {
             Level = options.Level ?? LocalTournamentSettings.MinLevel,
             Seed = options.Seed,
@@ -114,6 +115,9 @@ public static class Program
             MaxLevel = DesktopOptions.MaxLevel,
             ResultsDirectory = dataDirectory,
         });
+        // Every match's start is printed, also the ones after the match controller silenced the log.
+        _ = new LocalArena(world, tournament, Console.Out);
+        world.Tournament = tournament;
         world.Device.Launcher = DeviceServices.StartProcess;
         return true;
     }

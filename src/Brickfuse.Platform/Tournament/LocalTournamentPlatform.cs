@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Platform.Tournament;
@@ -9,7 +6,9 @@ namespace Brickfuse.Platform.Tournament;
 /// <summary>
 /// The tournament platform on this machine: a lobby (shown by the host when it handles
 /// <see cref="LobbyRequested"/>), one seeded random stream per match, and results appended to
-/// <see cref="ResultsFileName"/> as one JSON object per line. Main thread only.
+/// <see cref="ResultsFileName"/> as one JSON object per line (<see cref="ResultsFile"/>). Each
+/// match announces itself through <see cref="MatchStarted"/>, which the host prints, and asks
+/// for its results through <see cref="ResultsRequested"/>. Main thread only.
 /// </summary>
 public sealed class LocalTournamentPlatform : ITournamentPlatform
 {
@@ -18,12 +17,6 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     public const string LevelKey = "level";
     private const string MatchIdPrefix = "local-";
     private const string MatchIdTimeFormat = "yyyyMMdd'T'HHmmssfff";
-
-    private static readonly JsonSerializerOptions ResultOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     private readonly World _world;
     private SeededRandom? _stream;
@@ -38,11 +31,14 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         if (Settings.MaxLevel < LocalTournamentSettings.MinLevel)
             throw new ArgumentOutOfRangeException(nameof(settings), $"The highest level must be at least {LocalTournamentSettings.MinLevel}.");
         CheckLevel(Settings.Level, nameof(settings));
-        ResultsFilePath = Settings.ResultsDirectory == null ? null : Path.Combine(Settings.ResultsDirectory, ResultsFileName);
+        if (Settings.ResultsDirectory != null)
+            Results = new ResultsFile(Path.Combine(Settings.ResultsDirectory, ResultsFileName), world.Log);
     }
 
     public LocalTournamentSettings Settings { get; }
-    public string? ResultsFilePath { get; }
+    /// <summary>The results on disk; null when results are kept in memory only.</summary>
+    public ResultsFile? Results { get; }
+    public string? ResultsFilePath => Results?.Path;
     public ITournamentMatchListener? MatchDelegate { get; private set; }
     public MatchInfo? CurrentMatch { get; private set; }
     public bool IsMatchInProgress => CurrentMatch != null;
@@ -53,6 +49,9 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
 
     /// <summary>A score was reported; the host should show the results.</summary>
     public event Action<MatchResult>? ResultsRequested;
+
+    /// <summary>A match has begun (raised before the game hears of it); the host tells the player its level and seed.</summary>
+    public event Action<MatchInfo>? MatchStarted;
 
     // ---- the game's four operations ------------------------------------------------------------
 
@@ -93,7 +92,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         _stream = null;
         _lastSubmittedMatchId = match.Id;
         LastResult = result;
-        AppendResult(result);
+        Results?.Append(result);
         _world.Log.Info($"Tournament: match {match.Id} ended with {score.ToString(CultureInfo.InvariantCulture)}.");
         ResultsRequested?.Invoke(result);
     }
@@ -105,8 +104,10 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
 
     /// <summary>
     /// Starts a match at <paramref name="level"/> through the launched delegate: makes its info
-    /// ({"level": n} and the seed), its random stream, and calls <c>OnMatchStarting</c>. A match
-    /// still in progress is abandoned without a result. Null (with a log line) before any launch.
+    /// ({"level": n} and the seed), its random stream, announces it and calls <c>OnMatchStarting</c>.
+    /// The settings' seed is the first match's; every later match draws a fresh one, since a
+    /// tournament match is never played again. A match still in progress is abandoned without a
+    /// result. Null (with a log line) before any launch.
     /// </summary>
     public MatchInfo? StartMatch(int level)
     {
@@ -120,7 +121,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         if (CurrentMatch is { } running)
             _world.Log.Warn($"Tournament: match {running.Id} abandoned without a score.");
 
-        ulong seed = Settings.Seed ?? (ulong)_world.DeviceRandom.NextInt64();
+        ulong seed = _matchCount == 0 && Settings.Seed is ulong fixedSeed ? fixedSeed : (ulong)_world.DeviceRandom.NextInt64();
         _matchCount++;
         var id = MatchIdPrefix + DateTime.UtcNow.ToString(MatchIdTimeFormat, CultureInfo.InvariantCulture) + "-" +
                  _matchCount.ToString(CultureInfo.InvariantCulture);
@@ -131,7 +132,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         var match = new MatchInfo(id, parameters, seed);
         CurrentMatch = match;
         _stream = new SeededRandom(seed);
-        _world.Log.Warn($"Tournament: match {id} starts at level {level} with seed {seed} (replay with --level {level} --seed {seed}).");
+        Announce(match);
         CallDelegate(d => d.OnMatchStarting(match), "OnMatchStarting");
         return match;
     }
@@ -142,34 +143,27 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     /// <summary>Tells the game the player opened the platform's progression view.</summary>
     public void EnterProgression() => CallDelegate(d => d.OnProgressionEntered(), "OnProgressionEntered");
 
-    /// <summary>Every readable result in the results file, oldest first; damaged lines are skipped with a log line.</summary>
-    public IReadOnlyList<MatchResult> ReadResults()
+    /// <summary>Every whole result in the results file, oldest first; damaged lines are skipped with a log line.</summary>
+    public IReadOnlyList<MatchResult> ReadResults() => Results?.Read() ?? Array.Empty<MatchResult>();
+
+    /// <summary>The level a match was started at (its "level" parameter), or the lowest level when it has none.</summary>
+    public static int LevelOf(MatchInfo match)
     {
-        var results = new List<MatchResult>();
-        if (ResultsFilePath == null || !File.Exists(ResultsFilePath)) return results;
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(ResultsFilePath, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _world.Log.Warn($"Tournament: cannot read {ResultsFilePath}: {ex.Message}");
-            return results;
-        }
-        for (int i = 0; i < lines.Length; i++)
-        {
-            if (string.IsNullOrWhiteSpace(lines[i])) continue;
-            MatchResult? result = null;
-            try { result = JsonSerializer.Deserialize<MatchResult>(lines[i], ResultOptions); }
-            catch (JsonException) { }
-            if (result?.MatchId != null) results.Add(result);
-            else _world.Log.Warn($"Tournament: line {i + 1} of {ResultsFilePath} is not a result; skipped.");
-        }
-        return results;
+        ArgumentNullException.ThrowIfNull(match);
+        return match.GameParams.TryGetValue(LevelKey, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)
+            ? level
+            : LocalTournamentSettings.MinLevel;
     }
 
     // ---- inside --------------------------------------------------------------------------------
+
+    private void Announce(MatchInfo match)
+    {
+        var handlers = MatchStarted;
+        if (handlers == null) return;
+        try { handlers(match); }
+        catch (Exception ex) { _world.ReportError(ex, $"the start announcement of match {match.Id}"); }
+    }
 
     private void CheckLevel(int level, string parameter)
     {
@@ -178,34 +172,11 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
                 $"The level must lie between {LocalTournamentSettings.MinLevel} and {Settings.MaxLevel}.");
     }
 
-    private static int LevelOf(MatchInfo match) =>
-        match.GameParams.TryGetValue(LevelKey, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)
-            ? level
-            : LocalTournamentSettings.MinLevel;
-
     private void CallDelegate(Action<ITournamentMatchListener> call, string what)
     {
         var d = MatchDelegate;
         if (d == null) return;
         try { call(d); }
         catch (Exception ex) { _world.ReportError(ex, $"{what} of {d.GetType().Name}"); }
-    }
-
-    private void AppendResult(MatchResult result)
-    {
-        if (ResultsFilePath == null) return;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(ResultsFilePath)!);
-            var line = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(result, ResultOptions) + "\n");
-            // One write of the whole line to a file opened for appending: a crash cannot splice two results.
-            using var stream = new FileStream(ResultsFilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(line);
-            stream.Flush(flushToDisk: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _world.Log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) could not be saved to {ResultsFilePath}: {ex.Message}");
-        }
     }
 }

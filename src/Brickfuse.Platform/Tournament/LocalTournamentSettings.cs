@@ -8,7 +8,10 @@ public sealed record LocalTournamentSettings
     /// <summary>The level of matches started without the lobby (and the lobby's first choice).</summary>
     public int Level { get; init; }
 
-    /// <summary>The seed of every match; null draws a fresh one per match (and logs it so a match can be replayed).</summary>
+    /// <summary>
+    /// The seed of the first match (to replay one); null draws a fresh one. Later matches always
+    /// draw a fresh seed: a tournament match is played once. Every match's seed is announced.
+    /// </summary>
     public ulong? Seed { get; init; }
 
     /// <summary>Start a match at once on launch instead of asking for the lobby.</summary>

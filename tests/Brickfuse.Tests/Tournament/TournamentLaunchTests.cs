@@ -15,6 +15,12 @@ public sealed class TournamentLaunchTests
         var matchDelegate = new RecordingMatchDelegate();
         MatchInfo? seenDuringCallback = null;
         matchDelegate.OnStart = _ => seenDuringCallback = platform.GetMatchInfo();
+        var announced = new List<MatchInfo>();
+        platform.MatchStarted += m =>
+        {
+            Assert.Empty(matchDelegate.Started); // announced before the game hears of it
+            announced.Add(m);
+        };
 
         platform.LaunchTournament(matchDelegate);
 
@@ -25,7 +31,8 @@ public sealed class TournamentLaunchTests
         Assert.Same(match, seenDuringCallback); // the game may ask for the info inside the callback
         Assert.Same(match, platform.GetMatchInfo());
         Assert.True(platform.IsMatchInProgress);
-        Assert.True(_world.Log.Contains("seed 77"));
+        Assert.Equal(new[] { match }, announced);
+        Assert.Equal(3, LocalTournamentPlatform.LevelOf(match));
     }
 
     [Fact]
@@ -62,10 +69,12 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void WithoutASeedEachMatchDrawsAFreshOneAndLogsIt()
+    public void WithoutASeedEachMatchDrawsAFreshOneAndAnnouncesIt()
     {
         var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { AutoStart = true });
         var matchDelegate = new RecordingMatchDelegate();
+        var announced = new List<ulong>();
+        platform.MatchStarted += m => announced.Add(m.Seed);
 
         platform.LaunchTournament(matchDelegate);
         platform.LaunchTournament(matchDelegate); // abandons the first
@@ -73,7 +82,7 @@ public sealed class TournamentLaunchTests
         var seeds = matchDelegate.Started.Select(m => m.Seed).ToList();
         Assert.NotEqual(seeds[0], seeds[1]);
         Assert.NotEqual(matchDelegate.Started[0].Id, matchDelegate.Started[1].Id);
-        foreach (var seed in seeds) Assert.True(_world.Log.Contains($"--seed {seed}"));
+        Assert.Equal(seeds, announced);
         Assert.True(_world.Log.Contains($"{matchDelegate.Started[0].Id} abandoned"));
     }
 

@@ -55,19 +55,28 @@ public sealed class TournamentRandomRangeTests
     }
 
     [Fact]
-    public void EachMatchRestartsItsStreamAndAfterTheScoreTheEngineGeneratorIsBack()
+    public void EachMatchDrawsFromItsOwnSeedAndAfterTheScoreTheEngineGeneratorIsBack()
     {
         var world = new World { DeviceRandom = new Random(3) };
         var platform = new LocalTournamentPlatform(world, new LocalTournamentSettings { Seed = 99, AutoStart = true });
         var matchDelegate = new RecordingMatchDelegate();
 
         platform.LaunchTournament(matchDelegate);
-        var first = Enumerable.Range(0, 10).Select(_ => platform.RandomRange(0, 1000)).ToList();
+        var fixedStream = new SeededRandom(99);
+        Assert.Equal(
+            Enumerable.Range(0, 10).Select(_ => LocalTournamentPlatform.Range(fixedStream.NextDouble(), 0, 1000)),
+            Enumerable.Range(0, 10).Select(_ => platform.RandomRange(0, 1000)));
         platform.SubmitScore(10);
         var reference = new Random(3);
         Assert.Equal(LocalTournamentPlatform.Range(reference.NextDouble(), 0, 1000), platform.RandomRange(0, 1000));
 
+        // The fixed seed was the first match's: a tournament match is never dealt again.
         platform.LaunchTournament(matchDelegate);
-        Assert.Equal(first, Enumerable.Range(0, 10).Select(_ => platform.RandomRange(0, 1000)).ToList());
+        ulong second = matchDelegate.Started[1].Seed;
+        Assert.NotEqual(99UL, second);
+        var secondStream = new SeededRandom(second);
+        Assert.Equal(
+            Enumerable.Range(0, 10).Select(_ => LocalTournamentPlatform.Range(secondStream.NextDouble(), 0, 1000)),
+            Enumerable.Range(0, 10).Select(_ => platform.RandomRange(0, 1000)));
     }
 }

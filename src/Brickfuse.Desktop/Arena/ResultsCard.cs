@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfuse.Game.Content;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.Tournament;
+using Brickfuse.Platform.Tweening;
+using Brickfuse.Platform.UI;
+
+namespace Brickfuse.Desktop.Arena;
+
+/// <summary>
+/// The local tournament's results card, shown over the game scene once a score is reported: this
+/// score large, the best score on record, the latest matches, and PLAY AGAIN, which starts a new
+/// match. It lives in the scene it was shown over, so the next match's scene takes it away.
+/// </summary>
+public sealed class ResultsCard : Behaviour
+{
+    /// <summary>Above every canvas of the game.</summary>
+    public const int CanvasOrder = 100;
+    public const int RecentRows = 3;
+    public const float ShowDuration = 0.35f;
+
+    private const float ReferenceWidth = 720f;
+    private const float ReferenceHeight = 1280f;
+    private const float CardWidth = 580f;
+    private const float CardHeight = 760f;
+    private const float HeaderY = 320f;
+    private const float HeaderFontSize = 30f;
+    private const float CaptionY = 245f;
+    private const float CaptionFontSize = 30f;
+    private const float ScoreY = 160f;
+    private const float ScoreFontSize = 110f;
+    private const float ScoreHeight = 130f;
+    private const float BestY = 60f;
+    private const float BestWidth = 380f;
+    private const float BestHeight = 70f;
+    private const float BestFontSize = 36f;
+    private const float StarSide = 40f;
+    private const float StarInset = 40f;
+    private const float RecentTitleY = -25f;
+    private const float RecentFontSize = 26f;
+    private const float RowTop = -75f;
+    private const float RowPitch = 48f;
+    private const float RowWidth = 480f;
+    private const float RowHeight = 42f;
+    private const float RowFontSize = 28f;
+    private const float PlayY = -285f;
+    private const float PlayWidth = 380f;
+    private const float PlayHeight = 112f;
+    private const float PlayFontSize = 48f;
+    private const float LabelInset = 20f;
+
+    private Action? _onClick;
+    private bool _pressed;
+
+    internal Button? _playAgain;
+    /// <summary>What PLAY AGAIN does; it acts once.</summary>
+    internal Action? PlayAgain;
+
+    public Button? PlayAgainButton => _playAgain;
+
+    protected override void OnEnable()
+    {
+        _onClick ??= OnPlayAgain;
+        _playAgain?.OnClick.AddListener(_onClick);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onClick != null) _playAgain?.OnClick.RemoveListener(_onClick);
+    }
+
+    private void OnPlayAgain()
+    {
+        if (_pressed) return;
+        _pressed = true;
+        if (_playAgain != null) _playAgain.Interactable = false;
+        PlayAgain?.Invoke();
+    }
+
+    /// <summary>
+    /// Builds the card over the active scene for <paramref name="result"/>, with the best score
+    /// <paramref name="best"/> and the <paramref name="recent"/> matches (newest last), and pops it in.
+    /// </summary>
+    public static ResultsCard Show(World world, MatchResult result, float best, IReadOnlyList<MatchResult> recent, Action playAgain)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(recent);
+        ArgumentNullException.ThrowIfNull(playAgain);
+
+        var root = new GameObject(world, "ArenaResults");
+        // Built switched off and woken once wired, like a scene.
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasOrder;
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        root.AddComponent<GraphicRaycaster>();
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+
+        // The veil takes every touch: the game below is over.
+        var veil = new GameObject("Veil", root);
+        veil.Transform.Stretch();
+        Picture(veil, null, ArenaPalette.Veil).RaycastTarget = true;
+
+        var card = Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        Picture(card, Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
+        card.Transform.LocalScale = Vector3.Zero;
+
+        Label(card, "Header", "LOCAL ARENA  ·  RESULTS", HeaderFontSize, ArenaPalette.Gold, HeaderY, CardWidth);
+        Label(card, "Caption", "YOUR SCORE", CaptionFontSize, ArenaPalette.Quiet, CaptionY, CardWidth);
+        Label(card, "Score", Number(result.Score), ScoreFontSize, ArenaPalette.Text, ScoreY, CardWidth, ScoreHeight);
+
+        var bestBox = Node("Best", card, new Vector2(0f, BestY), new Vector2(BestWidth, BestHeight));
+        Picture(bestBox, Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
+        var star = Node("Star", bestBox, new Vector2(-BestWidth / 2f + StarInset, 0f), new Vector2(StarSide, StarSide));
+        Picture(star, Sprite(world, ContentPaths.IconStar), ArenaPalette.Gold);
+        Label(bestBox, "Label", "BEST  " + Number(best), BestFontSize, ArenaPalette.Gold, 0f, BestWidth - 2f * StarInset, BestHeight);
+
+        Label(card, "RecentTitle", "LATEST MATCHES", RecentFontSize, ArenaPalette.Quiet, RecentTitleY, CardWidth);
+        int first = Math.Max(0, recent.Count - RecentRows);
+        for (int i = recent.Count - 1, row = 0; i >= first; i--, row++)
+        {
+            var r = recent[i];
+            var color = r.MatchId == result.MatchId ? ArenaPalette.Gold : ArenaPalette.Text;
+            var text = string.Create(CultureInfo.InvariantCulture, $"level {r.Level}   seed {r.Seed}   {Number(r.Score)}");
+            Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false);
+        }
+
+        var play = Node("PlayAgain", card, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight));
+        Picture(play, Sprite(world, ContentPaths.Button), ArenaPalette.Play, ImageType.Sliced).RaycastTarget = true;
+        Label(play, "Label", "PLAY AGAIN", PlayFontSize, ArenaPalette.Text, 0f, PlayWidth - LabelInset, PlayHeight - LabelInset);
+
+        var shown = root.AddComponent<ResultsCard>();
+        shown._playAgain = play.AddComponent<Button>();
+        shown.PlayAgain = playAgain;
+        root.SetActive(true);
+
+        // The platform's screens play while the game's time may stand still.
+        group.TweenAlpha(1f, ShowDuration).SetUpdate(true);
+        card.Transform.TweenScale(Vector3.One, ShowDuration).SetUpdate(true);
+        return shown;
+    }
+
+    /// <summary>A score as the platform keeps it: a float in its shortest form.</summary>
+    public static string Number(float score) => score.ToString(CultureInfo.InvariantCulture);
+
+    private static Sprite? Sprite(World world, string path) => world.Resources.Load<Sprite>(path);
+
+    private static GameObject Node(string name, GameObject parent, Vector2 centre, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        var t = go.Transform;
+        var middle = new Vector2(0.5f, 0.5f);
+        t.SetAnchors(middle, middle);
+        t.Pivot = middle;
+        t.SizeDelta = size;
+        t.AnchoredPosition = centre;
+        return go;
+    }
+
+    private static Image Picture(GameObject go, Sprite? sprite, Color color, ImageType type = ImageType.Simple)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.Type = sprite == null ? ImageType.Simple : type;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static TextLabel Label(GameObject parent, string name, string text, float size, Color color, float y, float width, float height = 0f, bool bold = true)
+    {
+        var go = Node(name, parent, new Vector2(0f, y), new Vector2(width, height > 0f ? height : size * 1.6f));
+        var label = go.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        label.RichText = false;
+        return label;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Brickfuse.Platform.Diagnostics;
+
+namespace Brickfuse.Platform.Tournament;
+
+/// <summary>
+/// The local tournament's results on disk: one JSON object per line, one line per match. An
+/// append that fails part-way (a full disk) is cut back to the file's old length; if even that
+/// fails, the next append starts on a fresh line, so a half line never swallows a later result.
+/// The reader skips damaged lines and keeps every whole one.
+/// </summary>
+public sealed class ResultsFile
+{
+    private const byte LineFeed = (byte)'\n';
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private readonly Log _log;
+    private readonly Func<string, Stream> _open;
+
+    /// <param name="path">The file; its folder is made when the first result is written.</param>
+    /// <param name="log">Where failures are reported.</param>
+    /// <param name="openForUpdate">
+    /// Opens the file for reading and writing, creating it when missing (tests pass a stream that
+    /// fails part-way); by default an unbuffered file stream, so a failed write surfaces at once.
+    /// </param>
+    public ResultsFile(string path, Log log, Func<string, Stream>? openForUpdate = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(log);
+        Path = path;
+        _log = log;
+        _open = openForUpdate ?? OpenFile;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Appends one result line; false, with a warning, when it could not be saved.</summary>
+    public bool Append(MatchResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        var json = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(result, Options));
+        Stream stream;
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            stream = _open(Path);
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            Warn(result, ex, "");
+            return false;
+        }
+
+        long oldLength = -1;
+        try
+        {
+            oldLength = stream.Length;
+            // A half line left by an earlier failure is closed first, so this result stays whole.
+            bool freshLine = oldLength == 0 || EndsWithLineFeed(stream, oldLength);
+            var line = new byte[(freshLine ? 0 : 1) + json.Length + 1];
+            if (!freshLine) line[0] = LineFeed;
+            json.CopyTo(line, freshLine ? 0 : 1);
+            line[^1] = LineFeed;
+            stream.Seek(oldLength, SeekOrigin.Begin);
+            // One write of the whole line, then to the disk itself.
+            stream.Write(line);
+            if (stream is FileStream file) file.Flush(flushToDisk: true);
+            else stream.Flush();
+            return true;
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            Warn(result, ex, RollBack(stream, oldLength));
+            return false;
+        }
+        finally
+        {
+            try { stream.Dispose(); }
+            catch (Exception ex) when (IsStorageFailure(ex)) { _log.Warn($"Tournament: closing {Path} failed: {ex.Message}"); }
+        }
+    }
+
+    /// <summary>Every whole result in the file, oldest first; damaged lines are skipped with a warning.</summary>
+    public IReadOnlyList<MatchResult> Read()
+    {
+        var results = new List<MatchResult>();
+        if (!File.Exists(Path)) return results;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(Path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            _log.Warn($"Tournament: cannot read {Path}: {ex.Message}");
+            return results;
+        }
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (string.IsNullOrWhiteSpace(lines[i])) continue;
+            var result = Parse(lines[i]);
+            if (result != null) results.Add(result);
+            else _log.Warn($"Tournament: line {i + 1} of {Path} is not a whole result; skipped.");
+        }
+        return results;
+    }
+
+    private static MatchResult? Parse(string line)
+    {
+        try
+        {
+            var result = JsonSerializer.Deserialize<MatchResult>(line, Options);
+            return result is { MatchId.Length: > 0 } ? result : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static Stream OpenFile(string path) =>
+        new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+
+    private static bool EndsWithLineFeed(Stream stream, long length)
+    {
+        stream.Seek(length - 1, SeekOrigin.Begin);
+        return stream.ReadByte() == LineFeed;
+    }
+
+    /// <summary>Cuts the file back to its length before the append; says how that went, for the warning.</summary>
+    private string RollBack(Stream stream, long oldLength)
+    {
+        if (oldLength < 0) return "";
+        try
+        {
+            stream.SetLength(oldLength);
+            stream.Flush();
+            return " The file was restored to what it held before.";
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            return $" Cutting the file back failed too ({ex.Message}); the next result starts on a fresh line.";
+        }
+    }
+
+    private void Warn(MatchResult result, Exception ex, string outcome) =>
+        _log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) could not be saved to {Path}: {ex.Message.TrimEnd('.')}.{outcome}");
+
+    private static bool IsStorageFailure(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+}

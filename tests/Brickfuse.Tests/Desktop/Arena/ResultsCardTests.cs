@@ -1,0 +1,89 @@
+using System.Numerics;
+using Brickfuse.Desktop.Arena;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Hosting;
+using Brickfuse.Platform.Tournament;
+using Brickfuse.Platform.UI;
+using Brickfuse.Tests.Storage;
+using Brickfuse.Tests.Tournament;
+
+namespace Brickfuse.Tests.Desktop.Arena;
+
+/// <summary>The local tournament's results card over whatever scene is showing, and its PLAY AGAIN.</summary>
+public sealed class ResultsCardTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly World _world = new() { DeviceRandom = new Random(11) };
+    private readonly HeadlessHost _host;
+    private readonly LocalArena _arena;
+    private readonly LocalTournamentPlatform _platform;
+    private readonly RecordingMatchDelegate _game = new();
+
+    public ResultsCardTests()
+    {
+        _host = new HeadlessHost(_world);
+        _platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 4, Seed = 9, AutoStart = true, ResultsDirectory = _folder.Path });
+        _arena = new LocalArena(_world, _platform, TextWriter.Null);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private List<string> Texts() => _arena.Card!.GetComponentsInChildren<TextLabel>().Select(t => t.Text).ToList();
+
+    private void PressPlayAgain()
+    {
+        var p = _arena.Card!.PlayAgainButton!.Transform.Position;
+        _host.Tap(new Vector2(p.X, p.Y));
+    }
+
+    [Fact]
+    public void The_card_shows_this_score_the_best_on_record_and_the_latest_matches_newest_first()
+    {
+        // Results of earlier runs of the game, one of them better.
+        var earlier = new ResultsFile(_platform.ResultsFilePath!, _world.Log);
+        earlier.Append(new MatchResult("old-1", 2, 11, 5000f, DateTime.UtcNow));
+        earlier.Append(new MatchResult("old-2", 7, 12, 120.5f, DateTime.UtcNow));
+        _platform.LaunchTournament(_game);
+
+        _platform.SubmitScore(1234f);
+        _host.RunFor(ResultsCard.ShowDuration);
+
+        var texts = Texts();
+        Assert.Contains("1234", texts);
+        Assert.Contains("BEST  5000", texts);
+        Assert.Equal(
+            new[] { "level 4   seed 9   1234", "level 7   seed 12   120.5", "level 2   seed 11   5000" },
+            texts.Where(t => t.StartsWith("level", StringComparison.Ordinal)));
+        Assert.Equal(1f, _arena.Card!.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void Play_again_starts_one_new_match_at_the_same_level_with_a_fresh_seed()
+    {
+        _platform.LaunchTournament(_game);
+        _platform.SubmitScore(10f);
+        _host.RunFor(ResultsCard.ShowDuration);
+
+        PressPlayAgain();
+        PressPlayAgain();
+
+        Assert.Equal(2, _game.Started.Count);
+        var next = _game.Started[1];
+        Assert.Equal("4", next.GameParams[LocalTournamentPlatform.LevelKey]);
+        Assert.NotEqual(9UL, next.Seed);
+        Assert.Same(next, _platform.GetMatchInfo());
+        Assert.False(_arena.Card!.PlayAgainButton!.Interactable);
+    }
+
+    [Fact]
+    public void A_score_that_could_not_be_saved_still_gets_its_card_as_the_best()
+    {
+        Directory.CreateDirectory(_platform.ResultsFilePath!); // a folder where the file should be
+        _platform.LaunchTournament(_game);
+
+        _platform.SubmitScore(321f);
+
+        Assert.Contains("BEST  321", Texts());
+        Assert.True(_world.Log.Contains("could not be saved"));
+    }
+}
