@@ -126,7 +126,7 @@ public sealed class ResultsFile
         }
     }
 
-    private static Stream OpenFile(string path) =>
+    private static FileStream OpenFile(string path) =>
         new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
 
     private static bool EndsWithLineFeed(Stream stream, long length)
@@ -136,7 +136,7 @@ public sealed class ResultsFile
     }
 
     /// <summary>Cuts the file back to its length before the append; says how that went, for the warning.</summary>
-    private string RollBack(Stream stream, long oldLength)
+    private static string RollBack(Stream stream, long oldLength)
     {
         if (oldLength < 0) return "";
         try

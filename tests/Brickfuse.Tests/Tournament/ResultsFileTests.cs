@@ -53,7 +53,7 @@ public sealed class ResultsFileTests : IDisposable
         Assert.True(_log.Contains("restored"));
         // Room again: the next result follows the old ones as if nothing had happened.
         Assert.True(file.Append(Result(4)));
-        Assert.Equal(new[] { "match-1", "match-2", "match-4" }, Ids());
+        Assert.Equal(["match-1", "match-2", "match-4"], Ids());
     }
 
     [Fact]

@@ -49,7 +49,7 @@ internal sealed class ArenaWorld : IDisposable
     public LocalArena Arena { get; }
     public HeadlessHost Host { get; }
     public StringWriter Announcements { get; } = new();
-    public Magistrate Magistrate => Magistrate.Instance ?? throw new InvalidOperationException("No match controller.");
+    public static Magistrate Magistrate => Magistrate.Instance ?? throw new InvalidOperationException("No match controller.");
 
     /// <summary>Runs until play starts; returns the frames that took.</summary>
     public int RunToPlay() => Host.RunUntil(() => Magistrate.Instance is { GameStarted: true }, 2000, "the start of play");

@@ -52,7 +52,7 @@ public sealed class ResultsCardTests : IDisposable
         Assert.Contains("1234", texts);
         Assert.Contains("BEST  5000", texts);
         Assert.Equal(
-            new[] { "level 4   seed 9   1234", "level 7   seed 12   120.5", "level 2   seed 11   5000" },
+            ["level 4   seed 9   1234", "level 7   seed 12   120.5", "level 2   seed 11   5000"],
             texts.Where(t => t.StartsWith("level", StringComparison.Ordinal)));
         Assert.Equal(1f, _arena.Card!.GetComponent<CanvasGroup>()!.Alpha);
     }

@@ -25,7 +25,7 @@ public sealed class TwoMatchesTests
     /// <summary>Scores some points, ends the match, presses SUBMIT once the screen is in, and waits for the card.</summary>
     private static ResultsCard FinishMatch(ArenaWorld w, int points)
     {
-        var m = w.Magistrate;
+        var m = ArenaWorld.Magistrate;
         m.Score = points;
         m.GameOver();
         var screen = m._gameOver!.GetComponent<GameOver>()!;
@@ -88,7 +88,7 @@ public sealed class TwoMatchesTests
 
         var card = FinishMatch(w, 700);
 
-        Assert.Equal(new[] { 2000f, 700f }, w.Platform.ReadResults().Select(r => r.Score));
+        Assert.Equal([2000f, 700f], w.Platform.ReadResults().Select(r => r.Score));
         var texts = card.GetComponentsInChildren<Brickfuse.Platform.UI.TextLabel>().Select(t => t.Text).ToList();
         Assert.Contains("700", texts);
         Assert.Contains("BEST  2000", texts);
