@@ -44,6 +44,9 @@ public sealed partial class Magistrate
     private Action? _borderAgain;
     /// <summary>The border whose pulse runs now (only one does: the 10-second warning takes over the loop).</summary>
     private CanvasGroup? _pulsingBorder;
+    // The pulse's two legs, played again and again rather than made anew.
+    private Tween? _borderIn;
+    private Tween? _borderOut;
 
     /// <summary>
     /// One tick of the clock; each tick starts the next. It holds while a window is open or the
@@ -129,19 +132,29 @@ public sealed partial class Magistrate
     public void BorderLoop(CanvasGroup? border)
     {
         if (border == null) return;
-        _pulsingBorder = border;
+        if (border != _pulsingBorder)
+        {
+            _pulsingBorder = border;
+            _borderIn = null;
+            _borderOut = null;
+        }
         _borderFadeOut ??= BorderFadeOut;
-        _borderTween = border.TweenAlpha(1f, BorderInDuration).SetUpdate(true).OnComplete(_borderFadeOut);
+        _borderIn = Again(_borderIn) ?? border.TweenAlpha(1f, BorderInDuration).SetUpdate(true);
+        _borderTween = _borderIn.OnComplete(_borderFadeOut);
     }
 
     private void BorderFadeOut()
     {
         if (_pulsingBorder == null) return;
         _borderAgain ??= BorderAgain;
-        _borderTween = _pulsingBorder.TweenAlpha(0f, BorderOutDuration).SetUpdate(true).OnComplete(_borderAgain);
+        _borderOut = Again(_borderOut) ?? _pulsingBorder.TweenAlpha(0f, BorderOutDuration).SetUpdate(true);
+        _borderTween = _borderOut.OnComplete(_borderAgain);
     }
 
     private void BorderAgain() => BorderLoop(_pulsingBorder);
+
+    /// <summary>The pulse's earlier leg played once more, or null when there is none free to reuse.</summary>
+    private static Tween? Again(Tween? leg) => leg is { IsActive: false } ? leg.PlayAgain() : null;
 
     /// <summary>The freeze booster: ten seconds of stopped clock, or ten more on a freeze that runs.</summary>
     public void FreezeTimer()

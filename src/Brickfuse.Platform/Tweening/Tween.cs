@@ -43,6 +43,8 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
     /// <summary>True once the delay is over and the start value has been read.</summary>
     public bool IsStarted => _started;
+    /// <summary>True while the tween sits in its manager's list (a tween that ended this frame still does).</summary>
+    internal bool Listed { get; set; }
 
     public Tween SetDelay(float seconds)
     {
@@ -74,6 +76,24 @@ public abstract class Tween
     public Tween OnComplete(Action? action)
     {
         _onComplete = action;
+        return this;
+    }
+
+    /// <summary>
+    /// Runs a tween that has ended (completed or killed) once more: from wherever its value stands
+    /// when it begins, to the same end, with the same duration, delay, ease and update mode. Its
+    /// completion was cleared when it ended, so set it again. An endless loop can reuse its tweens
+    /// this way instead of making new ones each time. A tween that still runs is left as it is.
+    /// </summary>
+    public Tween PlayAgain()
+    {
+        if (IsActive) return this;
+        _delayElapsed = 0f;
+        _elapsed = 0f;
+        _started = false;
+        IsComplete = false;
+        IsActive = true;
+        if (!Listed) Manager.Add(this);
         return this;
     }
 

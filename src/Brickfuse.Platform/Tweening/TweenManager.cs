@@ -80,6 +80,7 @@ public sealed class TweenManager
 
     internal T Add<T>(T tween) where T : Tween
     {
+        tween.Listed = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -115,6 +116,7 @@ public sealed class TweenManager
         {
             var t = _tweens[i];
             if (t.IsActive) _tweens[w++] = t;
+            else t.Listed = false;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }
