@@ -10,8 +10,10 @@ namespace Brickfuse.Desktop;
 
 /// <summary>
 /// The window around one world: opens it at a size that fits the monitor, draws every frame
-/// into a render target of the logical screen's size and shows that letterboxed, feeds input,
-/// focus and real frame time to the world, and shakes the view when the game asks to vibrate.
+/// straight into the window at the scale the logical screen is shown at (letterboxed, in one
+/// pass, so nothing is drawn large and shrunk afterwards), feeds input, focus and real frame
+/// time to the world, and shakes the view when the game asks to vibrate. A screenshot is drawn
+/// into a render target of the logical screen's size, made only for it.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
@@ -19,8 +21,6 @@ public sealed class DesktopApp : IDisposable
     public const int DefaultFrameRate = 60;
     /// <summary>Frames between sweeps for GPU textures and sounds whose engine objects are gone.</summary>
     private const int SweepInterval = 600;
-    /// <summary>Below this scale the picture is shrunk through mipmaps, which keeps thin lines and text from breaking up.</summary>
-    private const float MipmapBelowScale = 0.6f;
     /// <summary>Smallest window the user can shrink it to.</summary>
     private const int MinWindowSide = 120;
 
@@ -33,18 +33,19 @@ public sealed class DesktopApp : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioOutput? _audio;
-    private RenderTexture2D _target;
-    private bool _mipmapped;
+    private RenderTexture2D? _capture;
+    private bool _captured;
+    private bool _drawing;
+    private WindowLayout _layout;
+    private Vector2 _shakeOffset;
     private bool _disposed;
 
-    private DesktopApp(World world, RenderTexture2D target)
+    private DesktopApp(World world)
     {
         _world = world;
         _textures = new TextureCache();
         _fonts = FontLibrary.FromSystem();
         _renderer = new SceneRenderer(_textures, _fonts);
-        _target = target;
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
         if (!_fonts.HasSystemFont) world.Log.Warn("No TrueType font found through fontconfig; using the built-in pixel font.");
@@ -62,6 +63,15 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>Frames at the start that warm the caches and are left out of <see cref="Stats"/>.</summary>
     public const int WarmUpFrames = 10;
+
+    /// <summary>When set, frames follow each other as fast as they can be made, whatever rate the game asks for.</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>Raised once, right after the first frame was shown (swapped to the window).</summary>
+    public event Action? FirstFrameShown;
+
+    /// <summary>The frame (counted from 1) whose picture <see cref="SaveScreenshot"/> saves; null: the state when it is called.</summary>
+    public int? CaptureFrame { get; set; }
 
     /// <summary>
     /// Opens the window for <paramref name="world"/>. Returns null, with a message, when no window
@@ -84,15 +94,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
-        if (!Raylib.IsRenderTextureValid(target))
-        {
-            Raylib.CloseWindow();
-            error = $"The graphics driver cannot draw a {world.Screen.Width}x{world.Screen.Height} screen; try a smaller --screen.";
-            return null;
-        }
         error = null;
-        return new DesktopApp(world, target);
+        return new DesktopApp(world);
     }
 
     private static void FitToMonitor(ScreenInfo screen)
@@ -115,7 +118,7 @@ public sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
         {
             if (maxFrames is int max && FramesShown >= max) break;
-            int rate = _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : DefaultFrameRate;
+            int rate = Uncapped ? 0 : _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : DefaultFrameRate;
             if (rate != appliedRate)
             {
                 Raylib.SetTargetFPS(rate);
@@ -125,26 +128,23 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    private void Frame()
+    /// <summary>Makes and shows one frame: input, the world's step with its drawing, the swap (and the wait for the frame rate, if capped).</summary>
+    public void Frame()
     {
         long start = Stopwatch.GetTimestamp();
         float dt = Raylib.GetFrameTime();
-        var layout = CurrentLayout();
-        _input.Feed(_world, layout);
-        _world.Step(dt);
+        _layout = CurrentLayout();
+        _input.Feed(_world, _layout);
+        _shakeOffset = _shake.Update(dt) * _layout.Scale;
+        _world.Step(dt); // draws the window's picture on the way (DrawWorld)
         _audio?.Update();
-        var offset = _shake.Update(dt) * layout.Scale;
-        PrepareForScale(layout.Scale);
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render targets are stored upside down
-        var dest = new Rectangle(layout.X + offset.X, layout.Y + offset.Y, layout.Width, layout.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RayColor.White);
+        if (!_drawing) BeginWindowFrame();
         Rlgl.DrawRenderBatchActive();
         if (FramesShown >= WarmUpFrames) Stats.Add(Stopwatch.GetTimestamp() - start);
         Raylib.EndDrawing();
+        _drawing = false;
         FramesShown++;
+        if (FramesShown == 1) FirstFrameShown?.Invoke();
         if (FramesShown % SweepInterval == 0)
         {
             _textures.ReleaseCollected();
@@ -152,25 +152,46 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    private void PrepareForScale(float scale)
-    {
-        bool shrink = scale < MipmapBelowScale;
-        if (shrink) Raylib.GenTextureMipmaps(ref _target.Texture);
-        if (shrink == _mipmapped) return;
-        _mipmapped = shrink;
-        Raylib.SetTextureFilter(_target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-    }
-
     private WindowLayout CurrentLayout() =>
         WindowLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Screen.Width, _world.Screen.Height);
 
     private void DrawWorld(World world)
     {
+        // Only one picture a display frame: a second step in it draws nothing more.
+        if (_drawing) return;
         _renderer.DrawCameras(world);
-        Raylib.BeginTextureMode(_target);
+        if (CaptureFrame == FramesShown + 1) Capture(world);
+        BeginWindowFrame();
+        var background = QuadPainter.ToRay(SceneRenderer.BackgroundOf(world), 1f);
+        float x = _layout.X + _shakeOffset.X, y = _layout.Y + _shakeOffset.Y;
+        Raylib.DrawRectangleRec(new Rectangle(x, y, _layout.Width, _layout.Height), background);
+        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
+        int right = (int)MathF.Ceiling(x + _layout.Width), bottom = (int)MathF.Ceiling(y + _layout.Height);
+        _renderer.Draw(world, _layout.Scale, x, y, left, top, right - left, bottom - top);
+    }
+
+    private void BeginWindowFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        _drawing = true;
+    }
+
+    /// <summary>Draws the world at the logical screen's size into the screenshot target (made on first use).</summary>
+    private bool Capture(World world)
+    {
+        if (_capture == null)
+        {
+            var target = Raylib.LoadRenderTexture(world.Screen.Width, world.Screen.Height);
+            if (!Raylib.IsRenderTextureValid(target)) return false;
+            _capture = target;
+        }
+        Raylib.BeginTextureMode(_capture.Value);
         Raylib.ClearBackground(QuadPainter.ToRay(SceneRenderer.BackgroundOf(world), 1f));
         _renderer.Draw(world);
         Raylib.EndTextureMode();
+        _captured = true;
+        return true;
     }
 
     private void OnVibrate(int milliseconds)
@@ -181,6 +202,12 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Saves the last drawn frame, at the logical screen's size, as a PNG file; false with the reason.</summary>
     public bool SaveScreenshot(string path, out string? error)
     {
+        // Without a frame captured on the way (the window closed early), the world as it stands now.
+        if (!_captured && !Capture(_world))
+        {
+            error = $"Could not write the screenshot '{path}': the graphics driver cannot draw a {_world.Screen.Width}x{_world.Screen.Height} picture; try a smaller --screen.";
+            return false;
+        }
         var png = EncodeLastFrame();
         if (png == null)
         {
@@ -192,7 +219,7 @@ public sealed class DesktopApp : IDisposable
 
     private unsafe byte[]? EncodeLastFrame()
     {
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Raylib.LoadImageFromTexture(_capture!.Value.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref image);
@@ -225,7 +252,7 @@ public sealed class DesktopApp : IDisposable
         _input.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
-        Raylib.UnloadRenderTexture(_target);
+        if (_capture is RenderTexture2D capture) Raylib.UnloadRenderTexture(capture);
         Raylib.CloseWindow();
     }
 }

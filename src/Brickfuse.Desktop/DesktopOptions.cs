@@ -34,6 +34,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>PNG file that receives the last frame at the logical screen's full size.</summary>
     public string? Screenshot { get; init; }
+    /// <summary>Draw frames as fast as possible instead of at the display's rate (for measuring).</summary>
+    public bool Uncapped { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>
@@ -64,6 +66,7 @@ public sealed record DesktopOptions
             DataDirectory = result.GetValue(cli.DataDirectory),
             Frames = result.GetValue(cli.Frames),
             Screenshot = result.GetValue(cli.Screenshot),
+            Uncapped = result.GetValue(cli.Uncapped),
         };
     }
 
@@ -138,6 +141,10 @@ public sealed record DesktopOptions
             Description = "Save the last frame, at the logical screen's full size, to this PNG file.",
             HelpName = "FILE",
         };
+        public readonly Option<bool> Uncapped = new("--uncapped")
+        {
+            Description = "Turn the frame-rate cap off (for measuring): with --frames N, draw N frames as fast as possible.",
+        };
         public readonly HelpOption Help = new();
 
         public CommandLine()
@@ -154,6 +161,7 @@ public sealed record DesktopOptions
             Command.Options.Add(DataDirectory);
             Command.Options.Add(Frames);
             Command.Options.Add(Screenshot);
+            Command.Options.Add(Uncapped);
             Command.Options.Add(Help);
         }
 

@@ -31,8 +31,15 @@ public sealed class FrameStats
     }
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "{0} frames, {1:0.00} ms a frame on average, {2:0.00} ms at most, {3} garbage collections",
-        Count, AverageMilliseconds, MaxMilliseconds, Collections);
+        "{0} frames, {1:0.00} ms a frame on average, {2:0.00} ms at most, {3} garbage collections, peak memory {4:0.0} MB",
+        Count, AverageMilliseconds, MaxMilliseconds, Collections, PeakMegabytes());
+
+    /// <summary>The process's largest resident size so far.</summary>
+    private static double PeakMegabytes()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024d * 1024d);
+    }
 
     private static double TicksToMilliseconds(long ticks) => ticks * 1000d / Stopwatch.Frequency;
 }

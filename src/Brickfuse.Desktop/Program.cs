@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -36,7 +37,7 @@ public static class Program
         }
         try
         {
-            return Run(options);
+            return Run(options, sinceStart);
         }
         catch (Exception ex)
         {
@@ -46,7 +47,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(DesktopOptions options, System.Diagnostics.Stopwatch sinceStart)
     {
         if (X11Display.FindProblem() is string noDisplay)
         {
@@ -73,6 +74,10 @@ public static class Program
         world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
         if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
         else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
+        app.Uncapped = options.Uncapped;
+        if (options.Screenshot != null) app.CaptureFrame = options.Frames;
+        // A measured run says when its first picture was up (a benchmark reads this line as it comes).
+        if (options.Frames != null) app.FirstFrameShown += () => Console.Error.WriteLine($"First frame shown {sinceStart.ElapsedMilliseconds} ms after start.");
         app.Run(options.Frames);
         if (options.Frames != null && app.Stats.Count > 0) Console.Error.WriteLine($"Frame time: {app.Stats}.");
         (world.Tournament as LocalTournamentPlatform)?.NotifyPlatformWillExit();

@@ -28,26 +28,56 @@ public sealed class QuadPainter
     private readonly RectI[] _clips = new RectI[MaxClipDepth];
     private int _clipDepth;
     private float _targetHeight;
-    private int _targetWidth;
+    private float _scale = 1f;
+    private float _offsetX;
+    private float _offsetY;
+    private RectI _bounds;
+    private bool _clipToBounds;
 
     /// <summary>Turns texture rows upside down for what follows (pictures that came out of a render target).</summary>
     public bool FlipV { get; set; }
 
-    /// <summary>Starts drawing on a target of the given size (call inside its texture mode).</summary>
-    public void Begin(int targetWidth, int targetHeight)
+    /// <summary>Target pixels per world unit of what is being drawn.</summary>
+    public float Scale => _scale;
+
+    /// <summary>Starts drawing on a target of the given size, one world unit a pixel (call inside its texture mode).</summary>
+    public void Begin(int targetWidth, int targetHeight) =>
+        Begin(targetHeight, 1f, 0f, 0f, new RectI(0, 0, targetWidth, targetHeight), clipToBounds: false); // the target's own edges clip
+
+    /// <summary>
+    /// Starts drawing a world <paramref name="worldHeight"/> units high at <paramref name="scale"/>
+    /// target pixels a unit, its top-left corner at (<paramref name="offsetX"/>, <paramref name="offsetY"/>)
+    /// of the target, and nothing outside the given pixel bounds (origin top-left).
+    /// </summary>
+    public void Begin(float worldHeight, float scale, float offsetX, float offsetY, int boundsX, int boundsY, int boundsWidth, int boundsHeight) =>
+        Begin(worldHeight, scale, offsetX, offsetY, new RectI(boundsX, boundsY, boundsWidth, boundsHeight), clipToBounds: true);
+
+    private void Begin(float worldHeight, float scale, float offsetX, float offsetY, RectI bounds, bool clipToBounds)
     {
-        _targetWidth = targetWidth;
-        _targetHeight = targetHeight;
+        _targetHeight = worldHeight;
+        _scale = scale;
+        _offsetX = offsetX;
+        _offsetY = offsetY;
+        _bounds = bounds;
         _clipDepth = 0;
+        _clipToBounds = clipToBounds;
         FlipV = false;
         // Mirrored objects (negative scale) reverse the winding; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
         ApplyBlend(premultiplied: false);
+        ClipToBounds();
+    }
+
+    /// <summary>The bounds as the outermost clip, so that nothing is drawn over the window's bars.</summary>
+    private void ClipToBounds()
+    {
+        if (_clipToBounds && _clipDepth == 0) Raylib.BeginScissorMode(_bounds.X, _bounds.Y, Math.Max(0, _bounds.Width), Math.Max(0, _bounds.Height));
     }
 
     public void End()
     {
-        if (_clipDepth > 0) Raylib.EndScissorMode();
+        if (_clipDepth > 0 || _clipToBounds) Raylib.EndScissorMode();
+        _clipToBounds = false;
         _clipDepth = 0;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
@@ -88,7 +118,7 @@ public sealed class QuadPainter
     private Vector2 ToTarget(Vector2 local, in Matrix3x2 m)
     {
         var w = Vector2.Transform(local, m);
-        return new Vector2(w.X, _targetHeight - w.Y);
+        return new Vector2(_offsetX + w.X * _scale, _offsetY + (_targetHeight - w.Y) * _scale);
     }
 
     /// <summary>
@@ -153,9 +183,9 @@ public sealed class QuadPainter
     /// </summary>
     public void PushClip(float worldX, float worldY, float worldWidth, float worldHeight)
     {
-        var rect = RectI.FromWorld(worldX, worldY, worldWidth, worldHeight, _targetHeight);
-        if (_clipDepth > 0) rect = rect.Intersect(_clips[_clipDepth - 1]);
-        else rect = rect.Intersect(new RectI(0, 0, _targetWidth, (int)_targetHeight));
+        var rect = RectI.FromEdges(_offsetX + worldX * _scale, _offsetY + (_targetHeight - (worldY + worldHeight)) * _scale,
+            _offsetX + (worldX + worldWidth) * _scale, _offsetY + (_targetHeight - worldY) * _scale);
+        rect = rect.Intersect(_clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : _bounds);
         if (_clipDepth < MaxClipDepth) _clips[_clipDepth] = rect;
         _clipDepth++;
         Apply();
@@ -165,8 +195,9 @@ public sealed class QuadPainter
     {
         if (_clipDepth == 0) return;
         _clipDepth--;
-        if (_clipDepth == 0) Raylib.EndScissorMode();
-        else Apply();
+        if (_clipDepth > 0) Apply();
+        else if (_clipToBounds) ClipToBounds();
+        else Raylib.EndScissorMode();
     }
 
     /// <summary>True when the clip in force leaves nothing visible (children can be skipped).</summary>
@@ -183,11 +214,12 @@ public sealed class QuadPainter
     /// <summary>A pixel rectangle of the target, origin top-left.</summary>
     private readonly record struct RectI(int X, int Y, int Width, int Height)
     {
-        public static RectI FromWorld(float x, float y, float w, float h, float targetHeight)
+        /// <summary>The pixels touched by a target rectangle given by its edges (y down).</summary>
+        public static RectI FromEdges(float left, float top, float right, float bottom)
         {
-            int x0 = (int)MathF.Floor(x), x1 = (int)MathF.Ceiling(x + w);
-            int top = (int)MathF.Floor(targetHeight - (y + h)), bottom = (int)MathF.Ceiling(targetHeight - y);
-            return new RectI(x0, top, x1 - x0, bottom - top);
+            int x0 = (int)MathF.Floor(left), x1 = (int)MathF.Ceiling(right);
+            int y0 = (int)MathF.Floor(top), y1 = (int)MathF.Ceiling(bottom);
+            return new RectI(x0, y0, x1 - x0, y1 - y0);
         }
 
         public RectI Intersect(RectI o)

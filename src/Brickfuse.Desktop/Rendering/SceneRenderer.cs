@@ -24,6 +24,9 @@ public sealed class SceneRenderer
     /// <summary>The background when the scene has no main camera.</summary>
     public static readonly Color NeutralBackground = Color.FromRgb(40, 40, 46);
 
+    /// <summary>A texture drawn at less than this share of its own size gets mipmaps; at or above it, it is drawn from its pixels as they are.</summary>
+    private const float NativeSizeShare = 0.999f;
+
     private readonly TextureCache _textures;
     private readonly QuadPainter _quads = new();
     private readonly TextPainter _text;
@@ -96,11 +99,19 @@ public sealed class SceneRenderer
         for (int i = 0; i < children.Count; i++) FilmTree(children[i], alpha, in toTexture);
     }
 
-    /// <summary>Draws the screen: call inside the logical target's texture mode.</summary>
-    public void Draw(World world)
+    /// <summary>Draws the screen at its logical size: call inside the logical target's texture mode.</summary>
+    public void Draw(World world) =>
+        Draw(world, 1f, 0f, 0f, 0, 0, world.Screen.Width, world.Screen.Height);
+
+    /// <summary>
+    /// Draws the screen straight into the current target at <paramref name="scale"/> pixels a
+    /// logical pixel, its top-left corner at (<paramref name="offsetX"/>, <paramref name="offsetY"/>),
+    /// clipped to the given pixel bounds (origin top-left): one pass at the size it is shown at.
+    /// </summary>
+    public void Draw(World world, float scale, float offsetX, float offsetY, int boundsX, int boundsY, int boundsWidth, int boundsHeight)
     {
         DrawnGraphics = 0;
-        _quads.Begin(world.Screen.Width, world.Screen.Height);
+        _quads.Begin(world.Screen.Height, scale, offsetX, offsetY, boundsX, boundsY, boundsWidth, boundsHeight);
         var persistent = world.PersistentRoots;
         for (int i = 0; i < persistent.Count; i++) DrawTree(persistent[i], 1f, skipRootCanvases: true, filmed: false);
         var roots = world.SceneRoots;
@@ -233,7 +244,7 @@ public sealed class SceneRenderer
                 DrawRaw(raw, in m, rect, alpha);
                 break;
             case TextLabel label:
-                _text.Draw(label, in m, rect, alpha, MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+                _text.Draw(label, in m, rect, alpha, MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * _quads.Scale);
                 break;
             default:
                 return;
@@ -246,7 +257,15 @@ public sealed class SceneRenderer
     {
         var particles = effect.Particles;
         if (particles.Length == 0) return;
-        if (!BindTexture(effect.Sprite?.Texture, out uint tex)) return;
+        var texture = effect.Sprite?.Texture;
+        bool minified = false;
+        if (texture != null)
+        {
+            float pixelsPerUnit = MathF.Sqrt(toTarget.M11 * toTarget.M11 + toTarget.M12 * toTarget.M12) * _quads.Scale;
+            for (int i = 0; i < particles.Length && !minified; i++)
+                minified = particles[i].Size > 0f && Shrinks(particles[i].Size * pixelsPerUnit, MathF.Max(texture.Width, texture.Height));
+        }
+        if (!BindTexture(texture, minified, out uint tex)) return;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -262,14 +281,14 @@ public sealed class SceneRenderer
     /// Picks the GPU texture for a graphic (white for none) and sets the painter up for it: a
     /// camera's texture is drawn flipped and premultiplied. False when there is nothing to show yet.
     /// </summary>
-    private bool BindTexture(Texture2D? texture, out uint id)
+    private bool BindTexture(Texture2D? texture, bool minified, out uint id)
     {
         if (texture == null)
         {
             id = QuadPainter.WhiteTexture;
             return true;
         }
-        if (!_textures.TryGet(texture, out var gpu))
+        if (!_textures.TryGet(texture, minified, out var gpu))
         {
             // A camera's texture that no camera has drawn yet: made before the next frame, empty until then.
             if (!_pendingTargets.Contains(texture)) _pendingTargets.Add(texture);
@@ -291,9 +310,21 @@ public sealed class SceneRenderer
         _quads.Premultiplied = false;
     }
 
+    /// <summary>True when <paramref name="texels"/> texture pixels land on clearly fewer screen pixels: the texture then needs mipmaps.</summary>
+    private static bool Shrinks(float pixels, float texels) => pixels < texels * NativeSizeShare;
+
+    /// <summary>Whether the texture, spread over the local rectangle <paramref name="r"/> by <paramref name="m"/>, is drawn below its own size.</summary>
+    private bool Minified(Texture2D? texture, in Matrix3x2 m, RectF r)
+    {
+        if (texture == null) return false;
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * _quads.Scale;
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * _quads.Scale;
+        return Shrinks(r.Width * sx, texture.Width) || Shrinks(r.Height * sy, texture.Height);
+    }
+
     private void DrawRaw(RawImage raw, in Matrix3x2 m, RectF r, float alpha)
     {
-        if (!BindTexture(raw.Texture, out uint tex)) return;
+        if (!BindTexture(raw.Texture, Minified(raw.Texture, in m, r), out uint tex)) return;
         _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, _quads.Tint(raw.Color, alpha));
         EndTexture();
     }
@@ -301,7 +332,8 @@ public sealed class SceneRenderer
     private void DrawImage(Image image, in Matrix3x2 m, RectF r, float alpha)
     {
         var sprite = image.Sprite;
-        if (!BindTexture(sprite?.Texture, out uint tex)) return;
+        bool minified = sprite != null && (Minified(sprite.Texture, in m, r) || SlicedCornersShrink(image, sprite, in m));
+        if (!BindTexture(sprite?.Texture, minified, out uint tex)) return;
         DrawImage(image, sprite, tex, in m, r, _quads.Tint(image.Color, alpha));
         EndTexture();
     }
@@ -321,6 +353,14 @@ public sealed class SceneRenderer
                 _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
                 break;
         }
+    }
+
+    /// <summary>A sliced image draws its corners at one texture pixel per <see cref="Sprite.PixelsPerUnit"/> logical ones.</summary>
+    private bool SlicedCornersShrink(Image image, Sprite sprite, in Matrix3x2 m)
+    {
+        if (image.Type != ImageType.Sliced || sprite.Border.IsZero || !(sprite.PixelsPerUnit > 0f)) return false;
+        float s = MathF.Min(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22)) * _quads.Scale;
+        return Shrinks(s / sprite.PixelsPerUnit, 1f);
     }
 
     /// <summary>Shrinks the rectangle to the sprite's shape, keeping the pivot where it was.</summary>

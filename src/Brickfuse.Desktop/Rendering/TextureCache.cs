@@ -6,7 +6,9 @@ namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's CPU textures: uploaded on first use, updated when the texture's
-/// version moves on, all unloaded together when the window closes. The GPU copy hangs on the
+/// version moves on, all unloaded together when the window closes. A texture gets mipmaps
+/// (made here on the CPU, once) only when it is first drawn smaller than its own size; one
+/// whose pixels change (a video's frames) never does, so an update is a plain upload. The GPU copy hangs on the
 /// texture itself (<see cref="EngineTexture.HostHandle"/>), so a look-up costs nothing. A
 /// render-target texture (one a camera draws into) gets a GPU render texture instead, whose
 /// picture is stored bottom row first and with premultiplied alpha. GPU copies of textures the
@@ -24,12 +26,19 @@ public sealed class TextureCache : IDisposable
     /// as needed. A render target is only found, never made here (making one needs the render
     /// target slot, which may be busy): false until <see cref="GetTarget"/> has made it.
     /// </summary>
-    public bool TryGet(EngineTexture texture, out GpuTexture2D gpu)
+    public bool TryGet(EngineTexture texture, out GpuTexture2D gpu) => TryGet(texture, minified: false, out gpu);
+
+    /// <summary>As <see cref="TryGet(EngineTexture, out GpuTexture2D)"/>, for a texture about to be drawn below its own size when <paramref name="minified"/>.</summary>
+    public bool TryGet(EngineTexture texture, bool minified, out GpuTexture2D gpu)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (texture.HostHandle is Entry entry && entry.Owner == this)
         {
-            if (entry.Target == null && entry.Version != texture.Version) Refresh(entry, texture);
+            if (entry.Target == null)
+            {
+                if (entry.Version != texture.Version) Refresh(entry, texture);
+                else if (minified && !entry.Mipmapped && !entry.Changing) AddMipmaps(entry, texture);
+            }
             gpu = entry.Gpu;
             return true;
         }
@@ -38,7 +47,7 @@ public sealed class TextureCache : IDisposable
             gpu = default;
             return false;
         }
-        entry = Upload(texture);
+        entry = new Entry(this, Upload(texture, minified), texture.Version) { Mipmapped = minified };
         entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
@@ -71,34 +80,50 @@ public sealed class TextureCache : IDisposable
         return new Entry(this, target.Texture, texture.Version) { Target = target };
     }
 
-    private unsafe Entry Upload(EngineTexture texture)
+    /// <summary>Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>.</summary>
+    private static unsafe GpuTexture2D Upload(EngineTexture texture, bool mipmapped)
     {
+        int levels = 1;
+        var pixels = mipmapped ? Mipmaps.Chain(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
         GpuTexture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        // Sprites are often drawn smaller than their pixels (bricks, icons): mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return new Entry(this, gpu, texture.Version);
+        return gpu;
+    }
+
+    private static void AddMipmaps(Entry entry, EngineTexture texture)
+    {
+        Raylib.UnloadTexture(entry.Gpu);
+        entry.Gpu = Upload(texture, mipmapped: true);
+        entry.Mipmapped = true;
     }
 
     private static void Refresh(Entry entry, EngineTexture texture)
     {
-        Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
-        var gpu = entry.Gpu;
-        Raylib.GenTextureMipmaps(ref gpu);
-        entry.Gpu = gpu;
+        // Changing pixels are drawn as they are: a mipmap chain per update would cost more than it shows.
+        entry.Changing = true;
+        if (entry.Mipmapped)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture, mipmapped: false);
+            entry.Mipmapped = false;
+        }
+        else
+        {
+            Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+        }
         entry.Version = texture.Version;
     }
 
@@ -151,6 +176,9 @@ public sealed class TextureCache : IDisposable
         public GpuTexture2D Gpu { get; set; }
         public int Version { get; set; }
         public RenderTexture2D? Target { get; init; }
+        public bool Mipmapped { get; set; }
+        /// <summary>Set once the pixels were updated after the first upload.</summary>
+        public bool Changing { get; set; }
         /// <summary>The engine texture, held weakly: the GPU copy must not keep it alive.</summary>
         public WeakReference<EngineTexture>? Source { get; set; }
     }

@@ -17,6 +17,7 @@ public sealed class DesktopOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
         Assert.Null(o.DataDirectory);
+        Assert.False(o.Uncapped);
         Assert.False(o.ShowHelp);
     }
 
@@ -24,7 +25,7 @@ public sealed class DesktopOptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(
-            ["--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG"],
+            ["--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG", "--uncapped"],
             out var error);
 
         Assert.Null(error);
@@ -35,6 +36,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal("/tmp/bf data", o.DataDirectory);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out/Shot.PNG", o.Screenshot);
+        Assert.True(o.Uncapped);
     }
 
     [Theory]

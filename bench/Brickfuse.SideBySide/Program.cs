@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brickfuse.BareFrame;
+using Brickfuse.Desktop;
+using Brickfuse.Desktop.Rendering;
+using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Scenes;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Storage;
+using Brickfuse.Platform.Tournament;
+using Raylib_cs;
+
+namespace Brickfuse.SideBySide;
+
+/// <summary>
+/// The game's real desktop frame against a bare Raylib-cs frame of the same shape.
+/// <list type="number">
+/// <item>In one window, with the frame-rate cap off: rounds of frames of the game scene and of
+/// the bare frame, taking turns, each frame timed from its start to the end of its swap; then
+/// the mean, median and 99th percentile of each and the game's ratio to the bare.</item>
+/// <item>As whole processes, started in turn: the time from starting the process to its first
+/// shown frame (read from the line each prints then), and the peak resident memory each
+/// reports at its exit.</item>
+/// </list>
+/// Run under a display large enough for a 720 × 1280 window, e.g.
+/// <c>xvfb-run -a -s "-screen 0 1280x1440x24" dotnet run -c Release --project bench/Brickfuse.SideBySide</c>.
+/// Options: <c>--rounds N</c> (10), <c>--frames N</c> per round and side (100), <c>--starts N</c>
+/// process starts per side (5), <c>--skip-frames</c>, <c>--skip-starts</c>.
+/// </summary>
+public static class Program
+{
+    private const int Level = 3;
+    private const ulong Seed = 7;
+    private const int WarmUpFrames = 120;
+    private const int ProcessFrames = 120;
+    private const int StartTimeoutMilliseconds = 60_000;
+
+    public static int Main(string[] args)
+    {
+        int rounds = 10, frames = 100, starts = 5;
+        bool doFrames = true, doStarts = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--starts": starts = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--skip-frames": doFrames = false; break;
+                case "--skip-starts": doStarts = false; break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}");
+                    return 2;
+            }
+        }
+        string? font = FontLocator.Find(FontLocator.BoldPattern);
+        if (doStarts) CompareStarts(starts, font); // first, while no window of ours is open
+        if (doFrames && !CompareFrames(rounds, frames, font)) return 1;
+        return 0;
+    }
+
+    // ---- frames in one window ---------------------------------------------------------------
+
+    private static bool CompareFrames(int rounds, int frames, string? font)
+    {
+        var data = Directory.CreateTempSubdirectory("brickfuse-bench-");
+        try
+        {
+            var world = StartGame(data.FullName);
+            using var app = DesktopApp.Open(world, out var error);
+            if (app == null)
+            {
+                Console.Error.WriteLine(error);
+                return false;
+            }
+            app.Uncapped = true;
+            Raylib.SetTargetFPS(0);
+            Raylib.SetWindowSize(BareScene.Width, BareScene.Height);
+            if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
+            using var bare = new BareScene(font);
+            for (int i = 0; i < WarmUpFrames; i++)
+            {
+                app.Frame();
+                bare.DrawFrame();
+            }
+
+            var game = new List<double>(rounds * frames);
+            var floor = new List<double>(rounds * frames);
+            for (int r = 0; r < rounds; r++)
+            {
+                // Turns swap every round, so that a drift of the machine's speed falls on both alike.
+                if (r % 2 == 0)
+                {
+                    Time(app.Frame, frames, game);
+                    Time(bare.DrawFrame, frames, floor);
+                }
+                else
+                {
+                    Time(bare.DrawFrame, frames, floor);
+                    Time(app.Frame, frames, game);
+                }
+            }
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Console.WriteLine($"Frames in one {width}x{height} window, cap off, swap included: {rounds} rounds of {frames} frames each");
+            Console.WriteLine($"  game  {Summary(game)}");
+            Console.WriteLine($"  bare  {Summary(floor)}");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  ratio mean {0:0.00}, p99 {1:0.00}",
+                Mean(game) / Mean(floor), Percentile(game, 0.99) / Percentile(floor, 0.99)));
+            return true;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A world started the way the desktop program starts one: a seeded match straight into the game scene.</summary>
+    private static World StartGame(string dataDirectory)
+    {
+        var world = new World(new ScreenInfo { Width = BareScene.Width, Height = BareScene.Height });
+        world.Preferences = Preferences.Open(dataDirectory, world.Log);
+        world.Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
+        {
+            Level = Level,
+            Seed = Seed,
+            AutoStart = true,
+            MaxLevel = DesktopOptions.MaxLevel,
+            ResultsDirectory = dataDirectory,
+        });
+        var content = new ContentLibrary();
+        _ = content.GenerateAllInBackground();
+        GameSetup.Initialize(world, content);
+        world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
+        return world;
+    }
+
+    private static void Time(Action frame, int count, List<double> into)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    // ---- whole processes ----------------------------------------------------------------------
+
+    private static void CompareStarts(int starts, string? font)
+    {
+        string folder = AppContext.BaseDirectory;
+        string game = Path.Combine(folder, "Brickfuse.Desktop");
+        string bareExe = Path.Combine(folder, "Brickfuse.BareFrame");
+        var data = Directory.CreateTempSubdirectory("brickfuse-bench-");
+        var gameArgs = new List<string> { "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", data.FullName, "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture), "--uncapped" };
+        var bareArgs = new List<string> { "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture) };
+        if (font != null) bareArgs.AddRange(new[] { "--font", font });
+        try
+        {
+            // One start of each first, not counted: it brings the files into the page cache.
+            _ = Launch(game, gameArgs);
+            _ = Launch(bareExe, bareArgs);
+            var gameRuns = new List<Run>();
+            var bareRuns = new List<Run>();
+            for (int i = 0; i < starts; i++)
+            {
+                gameRuns.Add(Launch(game, gameArgs));
+                bareRuns.Add(Launch(bareExe, bareArgs));
+            }
+            Console.WriteLine($"Whole processes, {starts} starts each, taking turns ({ProcessFrames} frames each, cap off):");
+            Console.WriteLine($"  start to first frame  game {Spread(gameRuns, r => r.FirstFrameMs)}  bare {Spread(bareRuns, r => r.FirstFrameMs)}  ratio {RatioSpread(gameRuns, bareRuns, r => r.FirstFrameMs)}");
+            Console.WriteLine($"  peak resident memory  game {Spread(gameRuns, r => r.PeakMegabytes)} MB  bare {Spread(bareRuns, r => r.PeakMegabytes)} MB  ratio {RatioSpread(gameRuns, bareRuns, r => r.PeakMegabytes)}");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private readonly record struct Run(double FirstFrameMs, double PeakMegabytes);
+
+    /// <summary>
+    /// Starts <paramref name="exe"/> and waits for it to end. The time to its first frame is
+    /// taken here, from just before the start to the arrival of the line it prints then; the peak
+    /// memory is the figure its last line reports.
+    /// </summary>
+    private static Run Launch(string exe, List<string> args)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        double firstFrame = double.NaN, peak = double.NaN;
+        long start = Stopwatch.GetTimestamp();
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {exe}.");
+        _ = process.StandardOutput.ReadToEndAsync();
+        string? line;
+        while ((line = process.StandardError.ReadLine()) != null)
+        {
+            if (double.IsNaN(firstFrame) && line.StartsWith("First frame shown", StringComparison.Ordinal))
+                firstFrame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            int at = line.IndexOf("peak memory ", StringComparison.Ordinal);
+            if (at >= 0) peak = double.Parse(line.AsSpan(at + "peak memory ".Length).ToString().Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        if (!process.WaitForExit(StartTimeoutMilliseconds)) process.Kill();
+        if (double.IsNaN(firstFrame) || double.IsNaN(peak))
+            Console.Error.WriteLine($"{Path.GetFileName(exe)} did not report its first frame and peak memory (exit code {process.ExitCode}).");
+        return new Run(firstFrame, peak);
+    }
+
+    // ---- figures ------------------------------------------------------------------------------
+
+    private static string Summary(List<double> ms) => string.Format(CultureInfo.InvariantCulture,
+        "mean {0,6:0.00} ms  median {1,6:0.00} ms  p99 {2,6:0.00} ms", Mean(ms), Percentile(ms, 0.5), Percentile(ms, 0.99));
+
+    private static double Mean(List<double> values)
+    {
+        double sum = 0;
+        foreach (var v in values) sum += v;
+        return sum / values.Count;
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        int index = (int)Math.Ceiling(share * sorted.Count) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Count - 1)];
+    }
+
+    private static string Spread(List<Run> runs, Func<Run, double> figure)
+    {
+        var values = runs.ConvertAll(r => figure(r));
+        values.Sort();
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}/{2:0}", values[0], Percentile(values, 0.5), values[^1]);
+    }
+
+    /// <summary>Min/median/max of the ratios start by start (game over the bare start that followed it).</summary>
+    private static string RatioSpread(List<Run> game, List<Run> bare, Func<Run, double> figure)
+    {
+        var ratios = new List<double>();
+        for (int i = 0; i < game.Count; i++) ratios.Add(figure(game[i]) / figure(bare[i]));
+        ratios.Sort();
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.00}/{1:0.00}/{2:0.00}", ratios[0], Percentile(ratios, 0.5), ratios[^1]);
+    }
+}
