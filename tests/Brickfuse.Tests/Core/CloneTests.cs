@@ -41,7 +41,7 @@ public sealed class CloneTests
     }
 
     [Fact]
-    public void TemplateNeverWakes()
+    public void Template_never_wakes()
     {
         var f = Make();
         Assert.False(f.Template.ActiveInHierarchy);
@@ -50,7 +50,7 @@ public sealed class CloneTests
     }
 
     [Fact]
-    public void CloneRewiresInnerReferencesKeepsOuterOnesAndWakesWired()
+    public void Clone_rewires_inner_references_keeps_outer_ones_and_wakes_wired()
     {
         var f = Make();
         var clone = f.World.Instantiate(f.Source, f.Parent);
@@ -78,7 +78,7 @@ public sealed class CloneTests
     }
 
     [Fact]
-    public void DelegateOnATemplateComponentCallsTheClone()
+    public void Delegate_on_a_template_component_calls_the_clone()
     {
         var f = Make();
         var clone = f.World.Instantiate(f.Source, f.Parent);
@@ -88,7 +88,7 @@ public sealed class CloneTests
     }
 
     [Fact]
-    public void CloneTakesTheTemplatesOwnActiveFlag()
+    public void Clone_takes_the_templates_own_active_flag()
     {
         var f = Make();
         f.Template.SetActive(false);

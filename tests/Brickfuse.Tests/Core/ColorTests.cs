@@ -9,7 +9,7 @@ public sealed class ColorTests
     [InlineData("#FFA62B", 0xFF, 0xA6, 0x2B, 0xFF)]
     [InlineData("ffa62b", 0xFF, 0xA6, 0x2B, 0xFF)]
     [InlineData("#11223344", 0x11, 0x22, 0x33, 0x44)]
-    public void HexTextGivesItsChannels(string text, int r, int g, int b, int a)
+    public void Hex_text_gives_its_channels(string text, int r, int g, int b, int a)
     {
         Assert.Equal(Color.FromRgb((byte)r, (byte)g, (byte)b, (byte)a), Color.FromHex(text));
     }
@@ -22,7 +22,7 @@ public sealed class ColorTests
     [InlineData("#GG0000")]
     [InlineData("##FFFFFF")]
     [InlineData("")]
-    public void AnythingButSixOrEightHexDigitsIsRefused(string text)
+    public void Anything_but_six_or_eight_hex_digits_is_refused(string text)
     {
         Assert.Throws<FormatException>(() => Color.FromHex(text));
         Assert.False(Color.TryFromHex(text, out _));

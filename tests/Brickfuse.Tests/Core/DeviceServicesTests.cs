@@ -23,7 +23,7 @@ public sealed class DeviceServicesTests
     [InlineData("HTTPS://Example.com/privacy?x=1#top", "https://example.com/privacy?x=1#top")]
     [InlineData("https://example.com/a b\";rm -rf ~", "https://example.com/a%20b%22;rm%20-rf%20~")]
     [InlineData("file:///usr/share/doc/brickfuse/terms.html", "file:///usr/share/doc/brickfuse/terms.html")]
-    public void WebAndFileAddressesGoToTheOpenerAsOneArgumentWithoutAShell(string address, string passed)
+    public void Web_and_file_addresses_go_to_the_opener_as_one_argument_without_a_shell(string address, string passed)
     {
         Assert.True(_device.OpenUrl(address));
 
@@ -48,7 +48,7 @@ public sealed class DeviceServicesTests
     [InlineData("steam://run/1")]
     [InlineData("http://")]
     [InlineData("-https://example.com")]
-    public void EverythingElseIsRefusedWithALogLine(string address)
+    public void Everything_else_is_refused_with_a_log_line(string address)
     {
         Assert.False(_device.OpenUrl(address));
 
@@ -58,7 +58,7 @@ public sealed class DeviceServicesTests
     }
 
     [Fact]
-    public void WithoutALauncherNothingStartsButTheAddressIsRecorded()
+    public void Without_a_launcher_nothing_starts_but_the_address_is_recorded()
     {
         var headless = new World().Device;
 
@@ -67,7 +67,7 @@ public sealed class DeviceServicesTests
     }
 
     [Fact]
-    public void AnOpenerThatFailsIsReportedNotThrown()
+    public void An_opener_that_fails_is_reported_not_thrown()
     {
         _device.Launcher = _ => throw new Win32Exception(2, "No such file: xdg-open");
         Assert.False(_device.OpenUrl("https://example.com"));
@@ -78,7 +78,7 @@ public sealed class DeviceServicesTests
     }
 
     [Fact]
-    public void VibrationRequestsAreCountedAndRaised()
+    public void Vibration_requests_are_counted_and_raised()
     {
         var raised = new List<int>();
         _device.VibrationRequested += raised.Add;
@@ -94,7 +94,7 @@ public sealed class DeviceServicesTests
     }
 
     [Fact]
-    public void QuitSetsTheFlagAndTellsTheHostOnce()
+    public void Quit_sets_the_flag_and_tells_the_host_once()
     {
         int told = 0;
         _device.Quitting += () => told++;

@@ -14,7 +14,7 @@ public sealed class GameTimeTests
     [InlineData(float.NaN, 1f, 0f, 0f)]
     [InlineData(0.05f, -1f, 0f, 0.05f)]      // a broken time scale stops game time rather than reversing or poisoning it
     [InlineData(0.05f, float.NaN, 0f, 0.05f)]
-    public void OneFrameAdvancesBothClocks(float real, float scale, float expectedDelta, float expectedUnscaled)
+    public void One_frame_advances_both_clocks(float real, float scale, float expectedDelta, float expectedUnscaled)
     {
         var world = new World();
         world.Time.TimeScale = scale;
@@ -27,7 +27,7 @@ public sealed class GameTimeTests
     }
 
     [Fact]
-    public void ClocksAccumulateOverManyFramesWithoutDrift()
+    public void Clocks_accumulate_over_many_frames_without_drift()
     {
         var world = new World();
         for (int i = 0; i < 60 * 60; i++) world.Step(1f / 60f);

@@ -9,7 +9,7 @@ public sealed class LifecycleTests
     private static Probe AddProbe(GameObject go, List<string> journal) => go.AddComponent(new Probe { Journal = journal });
 
     [Fact]
-    public void SceneIsWiredBeforeAnythingWakesThenHooksRunInHierarchyOrder()
+    public void Scene_is_wired_before_anything_wakes_then_hooks_run_in_hierarchy_order()
     {
         var journal = new List<string>();
         int entriesDuringBuild = -1;
@@ -40,7 +40,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ObjectMadeDuringPlayWakesAtOnceAndStartsBeforeItsFirstUpdate()
+    public void Object_made_during_play_wakes_at_once_and_starts_before_its_first_update()
     {
         var journal = new List<string>();
         var (host, probe) = TestWorld.WithProbe(journal);
@@ -63,7 +63,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void RootMadeAfterTheSceneLoadedWakesAtOnce()
+    public void Root_made_after_the_scene_loaded_wakes_at_once()
     {
         var (host, _) = TestWorld.WithProbe();
         var journal = new List<string>();
@@ -75,7 +75,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrameDisablingTheSubtreeBeforeDestroyingIt()
+    public void Destroy_takes_effect_at_the_end_of_the_frame_disabling_the_subtree_before_destroying_it()
     {
         var journal = new List<string>();
         Probe a = null!, b = null!, child = null!;
@@ -112,7 +112,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingOneComponentLeavesTheObject()
+    public void Destroying_one_component_leaves_the_object()
     {
         var journal = new List<string>();
         var (host, probe) = TestWorld.WithProbe(journal);
@@ -126,7 +126,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DeactivatingAndDisablingStopUpdatesWithoutWakingOrStartingAgain()
+    public void Deactivating_and_disabling_stop_updates_without_waking_or_starting_again()
     {
         var journal = new List<string>();
         var (host, probe) = TestWorld.WithProbe(journal);
@@ -147,7 +147,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ComponentEnabledOnlyLaterStartsOnlyThen()
+    public void Component_enabled_only_later_starts_only_then()
     {
         var journal = new List<string>();
         Probe probe = null!;
@@ -166,7 +166,7 @@ public sealed class LifecycleTests
     [Theory]
     [InlineData("Awake")]
     [InlineData("OnEnable")]
-    public void AThrowingWakeHookIsReportedAndTheRestOfTheTreeStillWakes(string hook)
+    public void A_throwing_wake_hook_is_reported_and_the_rest_of_the_tree_still_wakes(string hook)
     {
         var journal = new List<string>();
         Probe child = null!;

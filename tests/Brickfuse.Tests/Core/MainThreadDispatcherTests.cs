@@ -6,7 +6,7 @@ namespace Brickfuse.Tests.Core;
 public sealed class MainThreadDispatcherTests
 {
     [Fact]
-    public async Task PostedActionsRunInOrderOnTheSteppingThreadDuringTheNextStep()
+    public async Task Posted_actions_run_in_order_on_the_stepping_thread_during_the_next_step()
     {
         var world = new World();
         var ran = new List<(int Value, int Thread, int Frame)>();
@@ -35,7 +35,7 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void WorkPostedWhileDrainingWaitsAFrameAndAFailureDoesNotStopTheRest()
+    public void Work_posted_while_draining_waits_a_frame_and_a_failure_does_not_stop_the_rest()
     {
         var world = new World();
         var journal = new List<string>();

@@ -33,7 +33,7 @@ public sealed class RectTransformTests
     [InlineData(0f, 1f, 0f, 1f, 10f, -20f, 100f, 50f, 10f, 1260f, 10f, 1210f)]          // hung from the top-left corner
     [InlineData(1f, 0f, 1f, 0f, -5f, 5f, 40f, 60f, 715f, 5f, 675f, 5f)]                 // bottom-right corner
     [InlineData(0.5f, 0f, 0.5f, 1f, 0f, 200f, 80f, 80f, 360f, 200f, 320f, 120f)]        // pivot on the top edge
-    public void PointAnchorsPlaceTheRectangleByPivotAndAnchoredPosition(
+    public void Point_anchors_place_the_rectangle_by_pivot_and_anchored_position(
         float ax, float ay, float px, float py, float x, float y, float w, float h,
         float worldX, float worldY, float left, float bottom)
     {
@@ -54,7 +54,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void StretchedAnchorsFollowTheParentsSize()
+    public void Stretched_anchors_follow_the_parents_size()
     {
         var world = new World();
         var screen = Screen(world);
@@ -77,7 +77,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void WorldPositionAccountsForTheParentsPlacementScaleAndTurn()
+    public void World_position_accounts_for_the_parents_placement_scale_and_turn()
     {
         var world = new World();
         var parent = new GameObject(world, "Parent").Transform;
@@ -104,7 +104,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void ReparentingWithWorldPositionStaysKeepsThePlaceOnScreen()
+    public void Reparenting_with_world_position_stays_keeps_the_place_on_screen()
     {
         var world = new World();
         var a = new GameObject(world, "A").Transform;

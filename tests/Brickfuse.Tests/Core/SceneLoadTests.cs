@@ -6,7 +6,7 @@ namespace Brickfuse.Tests.Core;
 public sealed class SceneLoadTests
 {
     [Fact]
-    public void LoadRequestedDuringAFrameReplacesTheSceneAtItsEndKeepingSurvivors()
+    public void Load_requested_during_a_frame_replaces_the_scene_at_its_end_keeping_survivors()
     {
         var journal = new List<string>();
         Probe keep = null!, drop = null!;
@@ -51,7 +51,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void UnknownSceneIsLoggedAndNothingChanges()
+    public void Unknown_scene_is_logged_and_nothing_changes()
     {
         var (host, probe) = TestWorld.WithProbe();
         host.World.Scenes.LoadScene("Nowhere");

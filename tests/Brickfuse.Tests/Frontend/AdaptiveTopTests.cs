@@ -13,7 +13,7 @@ public sealed class AdaptiveTopTests
     [InlineData(720, 1440, false)] // exactly 2.0 is not tall
     [InlineData(720, 1441, true)]
     [InlineData(720, 1600, true)]
-    public void TheBandComesDownOnlyOnTallScreens(int width, int height, bool moves)
+    public void The_band_comes_down_only_on_tall_screens(int width, int height, bool moves)
     {
         RectTransform top = null!;
         UiScene.WithCanvas(c =>

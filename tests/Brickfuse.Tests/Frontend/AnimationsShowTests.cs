@@ -23,7 +23,7 @@ public sealed class AnimationsShowTests
     }
 
     [Fact]
-    public void ShowAnimatesTheFirstActivePanel()
+    public void Show_animates_the_first_active_panel()
     {
         var (scene, window) = Window(w =>
         {
@@ -43,7 +43,7 @@ public sealed class AnimationsShowTests
     }
 
     [Fact]
-    public void AnAbsentGroupDoesNothingAndAGroupWithoutPanelOnlyFades()
+    public void An_absent_group_does_nothing_and_a_group_without_panel_only_fades()
     {
         var (_, window) = Window(_ => { });
         var owner = new CommonPanel();
@@ -54,7 +54,7 @@ public sealed class AnimationsShowTests
     }
 
     [Fact]
-    public void ALaterFadeTakesTheFlagsAtOnceAndLeavesTheEarlierTweenRunning()
+    public void A_later_fade_takes_the_flags_at_once_and_leaves_the_earlier_tween_running()
     {
         var (scene, window) = Window(_ => { });
         AnimationsShow.Fade(window, true, AnimationsShow.PanelFadeDuration);
@@ -67,7 +67,7 @@ public sealed class AnimationsShowTests
     }
 
     [Fact]
-    public void ThePopRunsFromWhereverTheScaleStands()
+    public void The_pop_runs_from_wherever_the_scale_stands()
     {
         RectTransform box = null!;
         var scene = UiScene.WithCanvas(c => box = UiScene.Box(c, "Box", 0, 0, 10, 10).Transform);

@@ -17,7 +17,7 @@ public sealed class CustomButtonTests
     }
 
     [Fact]
-    public void PressGrowsAndReleaseSettlesWhileTheClickStillRuns()
+    public void Press_grows_and_release_settles_while_the_click_still_runs()
     {
         var (scene, button) = Scene();
         int clicks = 0;
@@ -38,7 +38,7 @@ public sealed class CustomButtonTests
     }
 
     [Fact]
-    public void FeedbackRunsEvenWhenTheButtonIsNotInteractable()
+    public void Feedback_runs_even_when_the_button_is_not_interactable()
     {
         var (scene, button) = Scene();
         int clicks = 0;
@@ -54,7 +54,7 @@ public sealed class CustomButtonTests
     }
 
     [Fact]
-    public void FeedbackStandsStillWhileGameTimeIsStopped()
+    public void Feedback_stands_still_while_game_time_is_stopped()
     {
         var (scene, button) = Scene();
         scene.World.Time.TimeScale = 0f;

@@ -44,7 +44,7 @@ public sealed class OutputControllerTests
     }
 
     [Fact]
-    public void WithNoPreferencesEverythingPlays()
+    public void With_no_preferences_everything_plays()
     {
         using var rig = Build();
         rig.Output.PlaySound(rig.Click);
@@ -61,7 +61,7 @@ public sealed class OutputControllerTests
     [InlineData("Sound", 2, true, true, true)] // any value but 0 counts as on for the output
     [InlineData("Music", 0, true, false, true)]
     [InlineData("Vibrations", 0, true, true, false)]
-    public void EachPreferenceSilencesOnlyItsOwnOutput(string key, int value, bool sound, bool music, bool vibration)
+    public void Each_preference_silences_only_its_own_output(string key, int value, bool sound, bool music, bool vibration)
     {
         using var rig = Build(0, (key, value));
         rig.Output.PlaySound(rig.Click);
@@ -74,7 +74,7 @@ public sealed class OutputControllerTests
     }
 
     [Fact]
-    public void ANewSoundCutsOffTheOneBefore()
+    public void A_new_sound_cuts_off_the_one_before()
     {
         using var rig = Build();
         rig.Output.PlaySound(rig.Click);
@@ -87,7 +87,7 @@ public sealed class OutputControllerTests
     [Theory]
     [InlineData(0, "menu")]
     [InlineData(1, "game")]
-    public void MusicFollowsTheActiveScene(int buildIndex, string tune)
+    public void Music_follows_the_active_scene(int buildIndex, string tune)
     {
         using var rig = Build(buildIndex);
         rig.Output.PlayMusic(true);
@@ -96,7 +96,7 @@ public sealed class OutputControllerTests
     }
 
     [Fact]
-    public void MusicOffStopsWhateverTheMusicPreferenceHolds()
+    public void Music_off_stops_whatever_the_music_preference_holds()
     {
         using var rig = Build(0, ("Music", 1));
         rig.Output.PlayMusic(true);
@@ -105,7 +105,7 @@ public sealed class OutputControllerTests
     }
 
     [Fact]
-    public void TheControllerSurvivesSceneLoadsAndALaterCopyRemovesItself()
+    public void The_controller_survives_scene_loads_and_a_later_copy_removes_itself()
     {
         using var rig = Build(0);
         Assert.Same(rig.Output, OutputController.Instance);

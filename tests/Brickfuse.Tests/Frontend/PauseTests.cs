@@ -11,7 +11,7 @@ namespace Brickfuse.Tests.Frontend;
 public sealed class PauseTests
 {
     [Fact]
-    public void PauseStopsScaledTweensButNotUnscaledOnes()
+    public void Pause_stops_scaled_tweens_but_not_unscaled_ones()
     {
         GameObject pause = null!, box = null!;
         CanvasGroup group = null!;
@@ -39,7 +39,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void APanelShownDuringThePauseFadesInButKeepsItsStartingScale()
+    public void A_panel_shown_during_the_pause_fades_in_but_keeps_its_starting_scale()
     {
         GameObject pause = null!;
         CanvasGroup window = null!;

@@ -25,7 +25,7 @@ public sealed class PlaySfxTests
     }
 
     [Fact]
-    public void PitchStaysInTheRangeAndComesFromTheDeviceGenerator()
+    public void Pitch_stays_in_the_range_and_comes_from_the_device_generator()
     {
         var (scene, sfx, source) = Build(0.95f, 1.1f);
         scene.World.DeviceRandom = new Random(7);
@@ -40,7 +40,7 @@ public sealed class PlaySfxTests
     }
 
     [Fact]
-    public void EqualBoundsGiveThatExactPitch()
+    public void Equal_bounds_give_that_exact_pitch()
     {
         var (_, sfx, source) = Build(1f, 1f);
         sfx.Play();
@@ -52,7 +52,7 @@ public sealed class PlaySfxTests
     [InlineData(1, 1)]
     [InlineData(0, 0)]
     [InlineData(2, 0)] // effects want exactly 1
-    public void OnlyASoundPreferenceOfOnePlays(int? sound, int plays)
+    public void Only_a_sound_preference_of_one_plays(int? sound, int plays)
     {
         var (_, sfx, source) = Build(1f, 1f, sound: sound);
         sfx.Play();
@@ -61,7 +61,7 @@ public sealed class PlaySfxTests
     }
 
     [Fact]
-    public void PlayOnAwakePlaysEveryTimeTheEffectBecomesActive()
+    public void PlayOnAwake_plays_every_time_the_effect_becomes_active()
     {
         var (scene, sfx, source) = Build(1f, 1f, playOnAwake: true);
         Assert.Equal(1, source.PlayCount);

@@ -8,7 +8,7 @@ namespace Brickfuse.Tests.Frontend;
 public sealed class PulsateTests
 {
     [Fact]
-    public void ThePulseRepeatsEveryPointSevenSecondsOnGameTime()
+    public void The_pulse_repeats_every_point_seven_seconds_on_game_time()
     {
         Pulsate pulse = null!;
         var scene = UiScene.WithCanvas(c => pulse = UiScene.Box(c, "Clock", 0, 0, 10, 10).AddComponent<Pulsate>());

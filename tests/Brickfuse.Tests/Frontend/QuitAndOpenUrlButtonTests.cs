@@ -20,7 +20,7 @@ public sealed class QuitAndOpenUrlButtonTests
         });
 
     [Fact]
-    public void QuitButtonClosesTheApplication()
+    public void QuitButton_closes_the_application()
     {
         var scene = WithButton(go => go.AddComponent<QuitButton>());
         Assert.False(scene.World.Device.QuitRequested);
@@ -32,7 +32,7 @@ public sealed class QuitAndOpenUrlButtonTests
     [InlineData("https://example.org/terms", true)]
     [InlineData("/etc/passwd", false)]
     [InlineData("", false)]
-    public void OpenUrlButtonOpensOnlyWebAndFileAddresses(string url, bool opened)
+    public void OpenUrlButton_opens_only_web_and_file_addresses(string url, bool opened)
     {
         var scene = WithButton(go => go.AddComponent<OpenUrlButton>().url = url);
         scene.Host.Tap(OnButton);

@@ -13,7 +13,7 @@ public sealed class RenderParticlesEffectTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheCameraDrawsIntoATextureThatTheImageShows(bool cameraOnOwnObject)
+    public void The_camera_draws_into_a_texture_that_the_image_shows(bool cameraOnOwnObject)
     {
         Camera camera = null!;
         RawImage image = null!;

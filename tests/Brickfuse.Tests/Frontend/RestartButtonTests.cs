@@ -26,7 +26,7 @@ public sealed class RestartButtonTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // a game already over is saved unchanged
-    public void AStoredGameIsMarkedOverAndTheSceneReloads(bool alreadyOver)
+    public void A_stored_game_is_marked_over_and_the_scene_reloads(bool alreadyOver)
     {
         using var game = Scene();
         var progress = UserProgress.Load(game.World);
@@ -47,7 +47,7 @@ public sealed class RestartButtonTests
     }
 
     [Fact]
-    public void WithoutAStoredGameTheProgressIsSavedAndTheSceneReloads()
+    public void Without_a_stored_game_the_progress_is_saved_and_the_scene_reloads()
     {
         using var game = Scene();
         var progress = UserProgress.Load(game.World);

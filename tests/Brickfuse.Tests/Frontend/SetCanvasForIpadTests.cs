@@ -30,7 +30,7 @@ public sealed class SetCanvasForIpadTests
     [InlineData(1000, 1450, 0f)] // exactly 1.45 matches width
     [InlineData(720, 1280, 0f)]
     [InlineData(1280, 720, 1f)]
-    public void TheScalerFollowsTheScreenShape(int width, int height, float expected)
+    public void The_scaler_follows_the_screen_shape(int width, int height, float expected)
     {
         var (scaler, animator) = Build(width, height, disableAnim: false);
         Assert.Equal(expected, scaler.MatchWidthOrHeight);
@@ -38,7 +38,7 @@ public sealed class SetCanvasForIpadTests
     }
 
     [Fact]
-    public void DisableAnimOnlySwitchesOffTheAnimation()
+    public void DisableAnim_only_switches_off_the_animation()
     {
         var (scaler, animator) = Build(1000, 1000, disableAnim: true);
         Assert.False(animator.Enabled);

@@ -9,7 +9,7 @@ namespace Brickfuse.Tests.Frontend;
 public sealed class ShakeTests
 {
     [Fact]
-    public void TheShakeCycleRepeatsEveryOnePointOneSeconds()
+    public void The_shake_cycle_repeats_every_one_point_one_seconds()
     {
         GameObject logo = null!;
         var scene = UiScene.WithCanvas(c =>

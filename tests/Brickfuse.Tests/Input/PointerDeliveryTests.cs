@@ -32,7 +32,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void TapGoesToTheNearestHandlerAboveTheHitWithTheCurrentPointerPosition()
+    public void Tap_goes_to_the_nearest_handler_above_the_hit_with_the_current_pointer_position()
     {
         var (scene, log, a, _) = TwoBoxes();
         scene.Host.Tap(OnA); // lands on AFace, which handles nothing
@@ -43,7 +43,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void PressOnOneObjectReleasedOnAnotherSendsUpToThePressedObjectAndNoClick()
+    public void Press_on_one_object_released_on_another_sends_up_to_the_pressed_object_and_no_click()
     {
         var (scene, log, _, _) = TwoBoxes();
         scene.World.Events.DragThreshold = 1000f; // keep it a plain press, not a drag
@@ -58,7 +58,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void ReleaseBackOnThePressedObjectStillClicks()
+    public void Release_back_on_the_pressed_object_still_clicks()
     {
         var (scene, log, _, _) = TwoBoxes();
         scene.World.Events.DragThreshold = 1000f;
@@ -75,7 +75,7 @@ public sealed class PointerDeliveryTests
     [InlineData(10f, false)] // the threshold itself is not past it
     [InlineData(10.5f, true)]
     [InlineData(40f, true)]
-    public void MovesPastTheDragThresholdStartADrag(float distance, bool drags)
+    public void Moves_past_the_drag_threshold_start_a_drag(float distance, bool drags)
     {
         var (scene, log, _, _) = TwoBoxes();
         Assert.Equal(EventSystem.DefaultDragThreshold, scene.World.Events.DragThreshold);
@@ -96,7 +96,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void DragThresholdIsAdjustableAndMustBeSensible()
+    public void Drag_threshold_is_adjustable_and_must_be_sensible()
     {
         var (scene, log, _, _) = TwoBoxes();
         scene.World.Events.DragThreshold = 2f;
@@ -108,7 +108,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void DraggingAContainerEndsTheButtonPressInsideItWithoutAClick()
+    public void Dragging_a_container_ends_the_button_press_inside_it_without_a_click()
     {
         var log = new PointerLog();
         int clicks = 0;
@@ -133,7 +133,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void HandlersMayBePlainComponentsAndDisabledHandlersAreSkipped()
+    public void Handlers_may_be_plain_components_and_disabled_handlers_are_skipped()
     {
         var log = new PointerLog();
         PointerProbe inner = null!;
@@ -151,7 +151,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void QuickSecondTapCountsAsADoubleClick()
+    public void Quick_second_tap_counts_as_a_double_click()
     {
         var (scene, _, a, _) = TwoBoxes();
         scene.Host.Tap(OnA);
@@ -164,7 +164,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void PressedObjectSwitchedOffDuringThePressGetsNothingMore()
+    public void Pressed_object_switched_off_during_the_press_gets_nothing_more()
     {
         var (scene, log, a, _) = TwoBoxes();
         a.OnDown = () => a.GameObject.SetActive(false);
@@ -173,7 +173,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void DownWithoutAnUpEndsThePreviousPressFirst()
+    public void Down_without_an_up_ends_the_previous_press_first()
     {
         var (scene, log, _, _) = TwoBoxes();
         scene.Host.PointerDown(OnA);
@@ -185,7 +185,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void FailingHandlerIsLoggedAndLaterEventsStillArrive()
+    public void Failing_handler_is_logged_and_later_events_still_arrive()
     {
         var (scene, log, a, _) = TwoBoxes();
         scene.World.RethrowErrors = false; // as in the desktop game
@@ -197,7 +197,7 @@ public sealed class PointerDeliveryTests
     }
 
     [Fact]
-    public void TapOnEmptySpaceOnlyMovesThePointer()
+    public void Tap_on_empty_space_only_moves_the_pointer()
     {
         var (scene, log, _, _) = TwoBoxes();
         scene.Host.Tap(new Vector2(700, 1200));

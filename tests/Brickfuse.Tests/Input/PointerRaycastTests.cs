@@ -16,7 +16,7 @@ public sealed class PointerRaycastTests
     [InlineData(260, 260, "Child")]  // a child lies on top of its parent
     [InlineData(380, 380, "Front")]  // in front box, outside the child
     [InlineData(600, 600, "Canvas")] // nothing but the canvas's own backdrop
-    public void TopmostGraphicWins(float x, float y, string expected)
+    public void Topmost_graphic_wins(float x, float y, string expected)
     {
         var scene = UiScene.WithCanvas(c =>
         {
@@ -37,7 +37,7 @@ public sealed class PointerRaycastTests
     [InlineData(SwitchOff.GroupBlocksRaycastsOff)]
     [InlineData(SwitchOff.RaycasterDisabled)]
     [InlineData(SwitchOff.ParentGroupBlocksRaycastsOff)]
-    public void PointerPassesThroughToTheGraphicBelow(SwitchOff how)
+    public void Pointer_passes_through_to_the_graphic_below(SwitchOff how)
     {
         var log = new PointerLog();
         GameObject top = null!;
@@ -67,7 +67,7 @@ public sealed class PointerRaycastTests
     }
 
     [Fact]
-    public void ReenabledRaycasterTakesThePointerAgain()
+    public void Reenabled_raycaster_takes_the_pointer_again()
     {
         GraphicRaycaster raycaster = null!;
         var scene = UiScene.WithCanvas(c =>
@@ -86,7 +86,7 @@ public sealed class PointerRaycastTests
     [InlineData(true, false, "Back")]  // the child's own group cannot undo its parent's
     [InlineData(true, true, "Child")]  // unless it ignores the groups above it
     [InlineData(false, true, "Back")]  // a group that ignores its parents still applies itself
-    public void FadeGroupsNestAndIgnoreParentGroupsStopsTheClimb(bool childBlocks, bool childIgnoresParents, string expected)
+    public void Fade_groups_nest_and_IgnoreParentGroups_stops_the_climb(bool childBlocks, bool childIgnoresParents, string expected)
     {
         var scene = UiScene.WithCanvas(c =>
         {
@@ -106,7 +106,7 @@ public sealed class PointerRaycastTests
     [InlineData(150, 150, true, "Content")] // inside the mask
     [InlineData(350, 150, true, "Back")]    // on the content but outside the mask: clipped
     [InlineData(350, 150, false, "Content")] // a disabled mask clips nothing
-    public void MasksClipHits(float x, float y, bool maskEnabled, string expected)
+    public void Masks_clip_hits(float x, float y, bool maskEnabled, string expected)
     {
         Mask mask = null!;
         var scene = UiScene.WithCanvas(c =>
@@ -122,7 +122,7 @@ public sealed class PointerRaycastTests
     }
 
     [Fact]
-    public void RotatedRectangleIsHitOnlyInsideItsTurnedShape()
+    public void Rotated_rectangle_is_hit_only_inside_its_turned_shape()
     {
         var scene = UiScene.WithCanvas(c =>
         {
@@ -141,7 +141,7 @@ public sealed class PointerRaycastTests
     [InlineData(0, 0, "Second")] // same order: the later root is on top
     [InlineData(1, 0, "First")]  // a higher sort order wins whatever the hierarchy says
     [InlineData(0, 1, "Second")]
-    public void CanvasesStackBySortOrderThenHierarchy(int firstOrder, int secondOrder, string expected)
+    public void Canvases_stack_by_SortOrder_then_hierarchy(int firstOrder, int secondOrder, string expected)
     {
         var scene = UiScene.Build(w =>
         {
@@ -156,7 +156,7 @@ public sealed class PointerRaycastTests
     }
 
     [Fact]
-    public void GraphicsOutsideAnyCanvasOrUnderADisabledCanvasTakeNoPointer()
+    public void Graphics_outside_any_canvas_or_under_a_disabled_canvas_take_no_pointer()
     {
         Canvas canvas = null!;
         var scene = UiScene.Build(w =>

@@ -19,7 +19,7 @@ public sealed class AlertTests
     private static AlertTween Banner(MatchFixture f, Enums.Alerts type) => f.Banners.First(b => b.Type == type);
 
     [Fact]
-    public void AWarningPopsInAndIsGoneByOnePointFiveSeconds()
+    public void A_warning_pops_in_and_is_gone_by_one_point_five_seconds()
     {
         using var f = Started();
         var banner = Banner(f, Enums.Alerts.Thirty);
@@ -39,7 +39,7 @@ public sealed class AlertTests
     }
 
     [Fact]
-    public void WarningAnimationsRunWhileGameTimeIsStopped()
+    public void Warning_animations_run_while_game_time_is_stopped()
     {
         using var f = Started();
         var banner = Banner(f, Enums.Alerts.Ten);
@@ -54,7 +54,7 @@ public sealed class AlertTests
     [Theory]
     [InlineData(Enums.Alerts.Out)]
     [InlineData(Enums.Alerts.Time)]
-    public void AnEndAlertBlocksAtOnceAndEndsTheMatchTwoAndAQuarterSecondsLater(Enums.Alerts type)
+    public void An_end_alert_blocks_at_once_and_ends_the_match_two_and_a_quarter_seconds_later(Enums.Alerts type)
     {
         using var f = Started();
         var banner = Banner(f, type);
@@ -76,7 +76,7 @@ public sealed class AlertTests
     }
 
     [Fact]
-    public void TheBoardTakesTapsUntilAnEndAlert()
+    public void The_board_takes_taps_until_an_end_alert()
     {
         using var f = Started();
         f.Host.Tap(MatchFixture.OnBoard);
@@ -84,7 +84,7 @@ public sealed class AlertTests
     }
 
     [Fact]
-    public void StoppedGameTimeHoldsTheWaitBeforeTheEnd()
+    public void Stopped_game_time_holds_the_wait_before_the_end()
     {
         using var f = Started();
         var banner = Banner(f, Enums.Alerts.Time);
@@ -101,7 +101,7 @@ public sealed class AlertTests
     }
 
     [Fact]
-    public void EveryBannerOfTheTypeIsShownAndOthersStayHidden()
+    public void Every_banner_of_the_type_is_shown_and_others_stay_hidden()
     {
         using var f = Started(new[] { Enums.Alerts.Thirty, Enums.Alerts.Ten, Enums.Alerts.Thirty });
         f.Alerts.Show(Enums.Alerts.Thirty);
@@ -111,7 +111,7 @@ public sealed class AlertTests
     }
 
     [Fact]
-    public void ABannerInactiveAtCreationIsNeverShownAndAMissingTypeDoesNothing()
+    public void A_banner_inactive_at_creation_is_never_shown_and_a_missing_type_does_nothing()
     {
         using var f = MatchFixture.Build(banners: new[] { Enums.Alerts.Thirty, Enums.Alerts.Thirty }, inactiveBanner: 0);
         f.Host.Step();

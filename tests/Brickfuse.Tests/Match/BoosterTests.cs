@@ -14,7 +14,7 @@ public sealed class BoosterTests
     private static readonly Color Explosion = new(0.9f, 0.2f, 0.1f);
 
     [Fact]
-    public void AChargeAddsItsValueOverPointFourSecondsWithTheChargeSound()
+    public void A_charge_adds_its_value_over_point_four_seconds_with_the_charge_sound()
     {
         using var f = BoosterFixture.Build(0.25f, Row);
         Assert.Equal(0f, f.Fill(Bomb));
@@ -35,7 +35,7 @@ public sealed class BoosterTests
     [InlineData(0.3f, 4)]
     [InlineData(1f / 12f, 12)] // twelve float twelfths fall a hair short of 1
     [InlineData(1f, 1)]
-    public void ABoosterIsFullAfterTheFewestChargesThatSumToOne(float chargeValue, int charges)
+    public void A_booster_is_full_after_the_fewest_charges_that_sum_to_one(float chargeValue, int charges)
     {
         using var f = BoosterFixture.Build(chargeValue, Row);
         for (int i = 1; i <= charges; i++)
@@ -56,7 +56,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void BecomingFullShakesTheBoosterOnce()
+    public void Becoming_full_shakes_the_booster_once()
     {
         using var f = BoosterFixture.Build(1f, Row);
         var t = f.Boosters[Freeze].Transform;
@@ -74,7 +74,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void ChargesReachEveryBoosterOfTheTypeAndNoOther()
+    public void Charges_reach_every_booster_of_the_type_and_no_other()
     {
         using var f = BoosterFixture.Build(0.5f, Enums.Booster.Bomb, Enums.Booster.Freeze, Enums.Booster.Bomb);
         f.Manager.ChargeBooster(Enums.Booster.Bomb);
@@ -84,7 +84,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void BoostersAreLookedUpAfreshForEachCharge()
+    public void Boosters_are_looked_up_afresh_for_each_charge()
     {
         using var f = BoosterFixture.Build(0.5f, Enums.Booster.Bomb, Enums.Booster.Bomb);
         f.Boosters[0].GameObject.SetActive(false);
@@ -95,7 +95,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AChargeDuringAChargeFinishesTheFirstBeforeAddingItsOwn()
+    public void A_charge_during_a_charge_finishes_the_first_before_adding_its_own()
     {
         using var f = BoosterFixture.Build(0.4f, Row);
         f.Manager.ChargeBooster(Enums.Booster.Reverse);
@@ -108,7 +108,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AChargeThatFindsTheFirstOneFillingTheBoosterIsRefused()
+    public void A_charge_that_finds_the_first_one_filling_the_booster_is_refused()
     {
         using var f = BoosterFixture.Build(1f, Row);
         f.Manager.ChargeBooster(Enums.Booster.Bomb);
@@ -120,7 +120,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void ChargingPlaysWhileGameTimeIsStopped()
+    public void Charging_plays_while_game_time_is_stopped()
     {
         using var f = BoosterFixture.Build(1f, Row);
         f.World.Time.TimeScale = 0f;
@@ -130,7 +130,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void ATapOnAFullBoosterSpendsItAndATapOnAnEmptyOneDoesNothing()
+    public void A_tap_on_a_full_booster_spends_it_and_a_tap_on_an_empty_one_does_nothing()
     {
         using var f = BoosterFixture.Build(1f, Row);
         f.Host.Tap(BoosterFixture.On(Bomb));
@@ -148,7 +148,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AChargeDuringTheDrainEmptiesFirstThenChargesFromNothing()
+    public void A_charge_during_the_drain_empties_first_then_charges_from_nothing()
     {
         using var f = BoosterFixture.Build(0.5f, Row);
         f.Manager.ChargeBooster(Enums.Booster.Bomb);
@@ -164,7 +164,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void TheBombAndSwapChecksReadTheSecondAndThirdBoosters()
+    public void The_bomb_and_swap_checks_read_the_second_and_third_boosters()
     {
         using var f = BoosterFixture.Build(1f, Row);
         Assert.False(f.Manager.IsBombCharged() || f.Manager.IsSwapCharged());
@@ -176,7 +176,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void TheManagerPlacesAndColoursTheExplosionAndMarksTheFirstReversePick()
+    public void The_manager_places_and_colours_the_explosion_and_marks_the_first_reverse_pick()
     {
         using var f = BoosterFixture.Build(1f, Row);
         var bomb = new GameObject("Explosion", f.Manager.GameObject).AddComponent<ParticleEffect>();

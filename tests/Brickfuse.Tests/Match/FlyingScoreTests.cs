@@ -17,7 +17,7 @@ public sealed class FlyingScoreTests
     }
 
     [Fact]
-    public void ANumberAddsItsPointsAtHalfASecondAndIsGoneAtOnePointThree()
+    public void A_number_adds_its_points_at_half_a_second_and_is_gone_at_one_point_three()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -53,7 +53,7 @@ public sealed class FlyingScoreTests
     }
 
     [Fact]
-    public void SeveralNumbersInFlightEachAddTheirPointsOnce()
+    public void Several_numbers_in_flight_each_add_their_points_once()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();

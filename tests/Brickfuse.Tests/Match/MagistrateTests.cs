@@ -17,7 +17,7 @@ public sealed class MagistrateTests
     [InlineData("", 0)]
     [InlineData("2.5", 0)]
     [InlineData(null, 0)]
-    public void LevelComesFromTheMatchParameters(string? level, int expected)
+    public void Level_comes_from_the_match_parameters(string? level, int expected)
     {
         using var f = MatchFixture.Build(level);
         Assert.Equal(expected, f.Magistrate.Level);
@@ -29,7 +29,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void AMalformedLevelPlaysLevelZeroAndStaysSilentOnceTheLogIsOff()
+    public void A_malformed_level_plays_level_zero_and_stays_silent_once_the_log_is_off()
     {
         using var f = MatchFixture.Build("abc");
         Assert.Equal(0, f.Magistrate.Level);
@@ -37,7 +37,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void ASecondControllerGivesWayToTheFirst()
+    public void A_second_controller_gives_way_to_the_first()
     {
         using var f = MatchFixture.Build();
         var second = new GameObject(f.World, "Second").AddComponent<Magistrate>();
@@ -47,7 +47,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void WritingScoreAddsAndCountsTheLabel()
+    public void Writing_score_adds_and_counts_the_label()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -61,7 +61,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void TimedEffectWritesOverwriteTheirMaxima()
+    public void Timed_effect_writes_overwrite_their_maxima()
     {
         using var f = MatchFixture.Build();
         var m = f.Magistrate;
@@ -80,7 +80,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void FocusLossOpensSettingsOnlyDuringTheMatch()
+    public void Focus_loss_opens_settings_only_during_the_match()
     {
         using var f = MatchFixture.Build();
         // Before play starts a lost focus opens nothing.
@@ -112,7 +112,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void FocusLossAfterGameOverOpensNothing()
+    public void Focus_loss_after_GameOver_opens_nothing()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -123,7 +123,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void SettingsButtonAndOpenTutorialShowTheirWindows()
+    public void SettingsButton_and_OpenTutorial_show_their_windows()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -140,7 +140,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void SettingsButtonLosesItsHandlerWhileTheControllerIsDisabled()
+    public void SettingsButton_loses_its_handler_while_the_controller_is_disabled()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -153,7 +153,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void ShowSnapsThePanelThenPopsItAndHidingShrinksFromFullSize()
+    public void Show_snaps_the_panel_then_pops_it_and_hiding_shrinks_from_full_size()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -177,7 +177,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void ShowOfAnAbsentWindowDoesNothing()
+    public void Show_of_an_absent_window_does_nothing()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();
@@ -190,7 +190,7 @@ public sealed class MagistrateTests
     }
 
     [Fact]
-    public void GameOverStopsPlayAndFadesTheBoardAndTopBand()
+    public void GameOver_stops_play_and_fades_the_board_and_top_band()
     {
         using var f = MatchFixture.Build();
         f.Host.Step();

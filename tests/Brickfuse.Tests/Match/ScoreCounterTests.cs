@@ -29,7 +29,7 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
-    public void ACountShowsTenValuesFiftyApart()
+    public void A_count_shows_ten_values_fifty_apart()
     {
         using var f = Started();
         f.Counter._currentScore = 1000;
@@ -40,7 +40,7 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
-    public void AnUnevenCountClampsItsEleventhStep()
+    public void An_uneven_count_clamps_its_eleventh_step()
     {
         using var f = Started();
         f.Counter.StartTween(234);
@@ -49,7 +49,7 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
-    public void StepsAreFiftyMillisecondsOfGameTime()
+    public void Steps_are_fifty_milliseconds_of_game_time()
     {
         using var f = Started();
         f.Counter.StartTween(100);
@@ -67,7 +67,7 @@ public sealed class ScoreCounterTests
     [InlineData(0, 1000, 4, 50)]    // a small addition during a long count once ended on the older total
     [InlineData(0, 1000, 13, 30)]
     [InlineData(0, 1000, 19, 10)]
-    public void OverlappingCountsSettleOnTheNewestTotal(int from, int first, int framesBetween, int second)
+    public void Overlapping_counts_settle_on_the_newest_total(int from, int first, int framesBetween, int second)
     {
         using var f = Started();
         f.Counter._currentScore = from;
@@ -82,7 +82,7 @@ public sealed class ScoreCounterTests
     [Theory]
     [InlineData(300, 4, 1000)]   // the older count ends while the newer one has carried the label past its total
     [InlineData(1000, 7, 3000)]
-    public void OverlappingCountsNeverCountBackwards(int first, int framesBetween, int second)
+    public void Overlapping_counts_never_count_backwards(int first, int framesBetween, int second)
     {
         using var f = Started();
         f.Counter.StartTween(first);
@@ -95,7 +95,7 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
-    public void AddingNothingEndsAtOnceOnTheShownTotal()
+    public void Adding_nothing_ends_at_once_on_the_shown_total()
     {
         using var f = Started();
         f.Counter._currentScore = 700;
@@ -106,7 +106,7 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
-    public void AZeroStepCountEndsWhenAnotherCountReachesItsTotal()
+    public void A_zero_step_count_ends_when_another_count_reaches_its_total()
     {
         using var f = Started();
         f.Counter.StartTween(1000);
@@ -119,7 +119,7 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
-    public void ADifferenceSmallerThanTheStepCountStillArrives()
+    public void A_difference_smaller_than_the_step_count_still_arrives()
     {
         using var f = Started();
         f.Counter.StartTween(5);

@@ -31,7 +31,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerPlaysItsClipInTheNextUpdateAndLeavesTheLastFrame()
+    public void A_trigger_plays_its_clip_in_the_next_update_and_leaves_the_last_frame()
     {
         var (host, animator) = Build();
         animator.Transform.LocalScale = new Vector3(0.9f);
@@ -56,7 +56,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void UnknownTriggersAreHarmlessAndDoNotStopWhatPlays()
+    public void Unknown_triggers_are_harmless_and_do_not_stop_what_plays()
     {
         var (host, animator) = Build();
         animator.SetTrigger("Merge");
@@ -70,7 +70,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void AResetTriggerNeverPlaysAndALaterTriggerReplacesAnEarlierOne()
+    public void A_ResetTrigger_never_plays_and_a_later_trigger_replaces_an_earlier_one()
     {
         var (host, animator) = Build();
         animator.SetTrigger("Merge");
@@ -91,7 +91,7 @@ public sealed class AnimatorTests
     [InlineData(2f, 1f, false, 9)]
     [InlineData(1f, 0.5f, false, 31)]
     [InlineData(1f, 0f, true, 16)] // unscaled animations play while the game is paused
-    public void StatesRunOnGameTimeTimesSpeed(float speed, float timeScale, bool unscaled, int framesToEnd)
+    public void States_run_on_game_time_times_speed(float speed, float timeScale, bool unscaled, int framesToEnd)
     {
         var (host, animator) = Build();
         animator.Speed = speed;
@@ -106,7 +106,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void APausedGameHoldsTheAnimation()
+    public void A_paused_game_holds_the_animation()
     {
         var (host, animator) = Build();
         host.World.Time.TimeScale = 0f;
@@ -117,7 +117,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void AlphaKeysFadeTheGroupOrElseTheGraphic()
+    public void Alpha_keys_fade_the_group_or_else_the_graphic()
     {
         var (host, animator) = Build();
         var image = animator.GameObject.AddComponent<Image>();
@@ -135,7 +135,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ALoopingStatePlaysUntilAnotherTriggerReplacesIt()
+    public void A_looping_state_plays_until_another_trigger_replaces_it()
     {
         var (host, animator) = Build();
         var calls = new List<float>();
@@ -156,7 +156,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ClonesKeepTheStatesButPlayOnTheirOwn()
+    public void Clones_keep_the_states_but_play_on_their_own()
     {
         var (host, animator) = Build();
         animator.SetTrigger("Merge");
@@ -171,7 +171,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void KeyframesMustBeInOrderAndClipsNeedALength()
+    public void Keyframes_must_be_in_order_and_clips_need_a_length()
     {
         Assert.Throws<ArgumentException>(() => new AnimationClipDef(1f) { Scale = new[] { new Keyframe(0.5f, 1f), new Keyframe(0.2f, 2f) } });
         Assert.Throws<ArgumentException>(() => new AnimationClipDef(1f) { Alpha = Array.Empty<Keyframe>() });

@@ -23,7 +23,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void AnInstantSnapshotSetsItsGroupsAndLeavesTheOthers()
+    public void An_instant_snapshot_sets_its_groups_and_leaves_the_others()
     {
         var r = Build();
         var source = MediaScene.Add<AudioSource>(r.Host);
@@ -47,7 +47,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void GroupVolumesMultiplyDownTheChain()
+    public void Group_volumes_multiply_down_the_chain()
     {
         var r = Build();
         var voices = r.Mixer.AddGroup("Voices", r.Music, 0.5f);
@@ -56,7 +56,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void ATimedTransitionRunsLinearlyOnUnscaledTime()
+    public void A_timed_transition_runs_linearly_on_unscaled_time()
     {
         var r = Build();
         r.Host.World.Time.TimeScale = 0f; // a paused game still hears it
@@ -69,7 +69,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void ANewTransitionReplacesOneStillRunning()
+    public void A_new_transition_replaces_one_still_running()
     {
         var r = Build();
         r.SfxOff.TransitionTo(1f);
@@ -80,7 +80,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void GroupsAndSnapshotsRefuseForeignOrDuplicateParts()
+    public void Groups_and_snapshots_refuse_foreign_or_duplicate_parts()
     {
         var r = Build();
         var other = new AudioMixer(r.Host.World, "Other");

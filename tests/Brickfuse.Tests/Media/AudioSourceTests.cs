@@ -13,7 +13,7 @@ public sealed class AudioSourceTests
     [InlineData(2f, 1f, 15)]
     [InlineData(0.5f, 1f, 60)]
     [InlineData(1f, 0f, 30)] // sound ignores the game's time scale
-    public void SoundEndsAfterTheClipLengthOverThePitch(float pitch, float timeScale, int frames)
+    public void Sound_ends_after_the_clip_length_over_the_pitch(float pitch, float timeScale, int frames)
     {
         var host = MediaScene.Empty();
         host.World.Time.TimeScale = timeScale;
@@ -31,7 +31,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PlayRestartsAndCutsOffTheSoundStillPlaying()
+    public void Play_restarts_and_cuts_off_the_sound_still_playing()
     {
         var host = MediaScene.Empty();
         var output = (SilentAudioOutput)host.World.Audio;
@@ -61,7 +61,7 @@ public sealed class AudioSourceTests
     [InlineData(Ending.Disable)]
     [InlineData(Ending.DeactivateObject)]
     [InlineData(Ending.Destroy)]
-    public void EverySoundOfTheSourceEndsWithIt(Ending ending)
+    public void Every_sound_of_the_source_ends_with_it(Ending ending)
     {
         var host = MediaScene.Empty();
         var output = (SilentAudioOutput)host.World.Audio;
@@ -87,7 +87,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsOverlapTheMainSoundAndCanBeCutAlone()
+    public void One_shots_overlap_the_main_sound_and_can_be_cut_alone()
     {
         var host = MediaScene.Empty();
         var output = (SilentAudioOutput)host.World.Audio;
@@ -106,7 +106,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void APitchChangeWhilePlayingMovesTheEnd()
+    public void A_pitch_change_while_playing_moves_the_end()
     {
         var host = MediaScene.Empty();
         var source = MediaScene.Add<AudioSource>(host);
@@ -122,7 +122,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void AnInactiveSourceStartsNothing()
+    public void An_inactive_source_starts_nothing()
     {
         var host = MediaScene.Empty();
         var output = (SilentAudioOutput)host.World.Audio;
@@ -138,7 +138,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnAwakeStartsTheClipEachTimeTheSourceIsEnabled()
+    public void PlayOnAwake_starts_the_clip_each_time_the_source_is_enabled()
     {
         var host = MediaScene.Empty();
         var go = new GameObject(host.World, "Tune");
@@ -156,7 +156,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void ACloneDoesNotShareTheOriginalsSound()
+    public void A_clone_does_not_share_the_originals_sound()
     {
         var host = MediaScene.Empty();
         var source = MediaScene.Add<AudioSource>(host);

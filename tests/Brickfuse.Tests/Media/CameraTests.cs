@@ -17,7 +17,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TheMainCameraIsTheFirstEnabledOneMarkedMain()
+    public void The_main_camera_is_the_first_enabled_one_marked_main()
     {
         Camera side = null!, hidden = null!, off = null!, main = null!;
         var host = TestWorld(w =>
@@ -62,7 +62,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void ASceneLoadFindsTheNewScenesCamera()
+    public void A_scene_load_finds_the_new_scenes_camera()
     {
         Camera first = null!, second = null!;
         var world = new World();
@@ -79,7 +79,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void ACameraThatSurvivesSceneLoadsComesFirst()
+    public void A_camera_that_survives_scene_loads_comes_first()
     {
         Camera scene = null!;
         var host = TestWorld(w => scene = AddCamera(w, "Scene", main: true));
@@ -90,7 +90,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void AnOffscreenCameraMapsItsViewOntoItsTexture()
+    public void An_offscreen_camera_maps_its_view_onto_its_texture()
     {
         var host = TestWorld(_ => { });
         var camera = AddCamera(host.World, "Particles", main: false);

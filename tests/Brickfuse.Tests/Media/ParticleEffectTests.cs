@@ -31,7 +31,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void ABurstLeavesFromTheObjectThenFadesAndDies()
+    public void A_burst_leaves_from_the_object_then_fades_and_dies()
     {
         var (host, effect) = Build(e =>
         {
@@ -67,7 +67,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void StopEndsEmissionButLiveParticlesFinish()
+    public void Stop_ends_emission_but_live_particles_finish()
     {
         var (host, effect) = Build(e =>
         {
@@ -92,7 +92,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void AStartColourChangeColoursOnlyNewParticles()
+    public void A_start_colour_change_colours_only_new_particles()
     {
         var (host, effect) = Build(e => e.EmissionRate = 60f);
         host.Step(3);
@@ -105,7 +105,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void ALoopingEffectBurstsEveryCycleUpToItsCapacity()
+    public void A_looping_effect_bursts_every_cycle_up_to_its_capacity()
     {
         var (host, effect) = Build(e =>
         {
@@ -125,7 +125,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void DisablingClearsAndReenablingPlaysAgain()
+    public void Disabling_clears_and_reenabling_plays_again()
     {
         var (host, effect) = Build(e => e.EmissionRate = 60f);
         host.Step(5);
@@ -140,7 +140,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void AnEffectThatDoesNotPlayOnAwakeWaitsForPlay()
+    public void An_effect_that_does_not_PlayOnAwake_waits_for_play()
     {
         var (host, effect) = Build(e =>
         {
@@ -155,7 +155,7 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void TheSameDeviceSeedGivesTheSameParticles()
+    public void The_same_device_seed_gives_the_same_particles()
     {
         Vector2[] Run()
         {

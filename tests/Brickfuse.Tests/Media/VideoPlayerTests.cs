@@ -41,7 +41,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void PrepareThenPlayReachesTheEndOnce()
+    public void Prepare_then_play_reaches_the_end_once()
     {
         var r = Build();
         r.Player.Prepare();
@@ -73,7 +73,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void PlayWithoutPrepareStartsAsSoonAsItIsPrepared()
+    public void Play_without_prepare_starts_as_soon_as_it_is_prepared()
     {
         var r = Build();
         r.Player.Play();
@@ -85,7 +85,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void ALoopingVideoReportsEachWrapAndGoesOn()
+    public void A_looping_video_reports_each_wrap_and_goes_on()
     {
         var r = Build(looping: true);
         r.Player.Play();
@@ -96,7 +96,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void GameTimeDrivesPlayback()
+    public void Game_time_drives_playback()
     {
         var r = Build();
         r.Player.Play();
@@ -108,7 +108,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void WithoutAClipItNeverBecomesPrepared()
+    public void Without_a_clip_it_never_becomes_prepared()
     {
         var r = Build();
         r.Player.Clip = null;
@@ -121,7 +121,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void StopAndClipChangesDropThePreparation()
+    public void Stop_and_clip_changes_drop_the_preparation()
     {
         var r = Build();
         r.Player.Play();
@@ -140,7 +140,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void ReadyFramesAreCopiedIntoATargetTextureOfTheirSize()
+    public void Ready_frames_are_copied_into_a_target_texture_of_their_size()
     {
         var host = MediaScene.Empty();
         var frames = Enumerable.Range(0, 4).Select(i => new Texture2D(2, 2, Enumerable.Repeat((byte)(i + 1), 16).ToArray())).ToArray();
@@ -162,7 +162,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void TheSoundTrackPlaysOnTheRoutedSourceWithoutTakingItsClip()
+    public void The_sound_track_plays_on_the_routed_source_without_taking_its_clip()
     {
         var host = MediaScene.Empty();
         var music = MediaScene.Clip("music", 10f);

@@ -20,7 +20,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void FirstStepRunsInsideTheStartCall()
+    public void First_step_runs_inside_the_start_call()
     {
         var (host, probe) = TestWorld.WithProbe();
         var journal = new List<string>();
@@ -41,7 +41,7 @@ public sealed class RoutineTests
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void WaitResumesOnTheExpectedFrame(string what, object? wait, float timeScale, int framesLater)
+    public void Wait_resumes_on_the_expected_frame(string what, object? wait, float timeScale, int framesLater)
     {
         _ = what;
         var (host, probe) = TestWorld.WithProbe();
@@ -56,7 +56,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void GameTimeWaitHoldsWhilePaused()
+    public void Game_time_wait_holds_while_paused()
     {
         var (host, probe) = TestWorld.WithProbe();
         host.World.Time.TimeScale = 0f;
@@ -71,7 +71,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ResumedStepsRunAfterUpdateAndEndOfFrameAfterLateUpdateAndDrawing()
+    public void Resumed_steps_run_after_Update_and_end_of_frame_after_LateUpdate_and_drawing()
     {
         var journal = new List<string>();
         var (host, probe) = TestWorld.WithProbe(journal);
@@ -103,7 +103,7 @@ public sealed class RoutineTests
     [InlineData(Ending.DisableOwner)]
     [InlineData(Ending.DeactivateObject)]
     [InlineData(Ending.DestroyOwner)]
-    public void EndedRoutineNeverCompletesNorComesBack(Ending how)
+    public void Ended_routine_never_completes_nor_comes_back(Ending how)
     {
         var (host, probe) = TestWorld.WithProbe();
         var journal = new List<string>();
@@ -135,7 +135,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineStoppingItselfEndsAtOnce()
+    public void Routine_stopping_itself_ends_at_once()
     {
         var (host, probe) = TestWorld.WithProbe();
         bool after = false;
@@ -156,7 +156,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineYieldingAnotherWaitsUntilItEnds()
+    public void Routine_yielding_another_waits_until_it_ends()
     {
         var (host, probe) = TestWorld.WithProbe();
         var journal = new List<string>();
@@ -176,7 +176,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void NestedIteratorRunsInPlace()
+    public void Nested_iterator_runs_in_place()
     {
         var (host, probe) = TestWorld.WithProbe();
         var journal = new List<string>();
@@ -197,7 +197,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void InactiveOwnerRunsNothingAndSaysSo()
+    public void Inactive_owner_runs_nothing_and_says_so()
     {
         var (host, probe) = TestWorld.WithProbe();
         probe.GameObject.SetActive(false);
@@ -210,7 +210,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void FailingRoutineIsReportedAndEnded()
+    public void Failing_routine_is_reported_and_ended()
     {
         var (host, probe) = TestWorld.WithProbe();
         host.World.RethrowErrors = false;
@@ -229,7 +229,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ManyRoutinesStepInTheOrderTheyStarted()
+    public void Many_routines_step_in_the_order_they_started()
     {
         var (host, probe) = TestWorld.WithProbe();
         var journal = new List<string>();

@@ -18,7 +18,7 @@ public sealed class DataDirectoryTests : IDisposable
     [InlineData(null, null, "xdg", "xdg/brickfuse")]
     [InlineData(null, null, null, "home/.local/share/brickfuse")]
     [InlineData(null, "  ", "", "home/.local/share/brickfuse")]
-    public void TheFirstGivenSourceWinsAndTheFolderIsCreated(string? option, string? variable, string? xdg, string expected)
+    public void The_first_given_source_wins_and_the_folder_is_created(string? option, string? variable, string? xdg, string expected)
     {
         string? Under(string? name) => string.IsNullOrWhiteSpace(name) ? name : Path.Combine(_folder.Path, name);
         var environment = new Dictionary<string, string?>
@@ -36,7 +36,7 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
-    public void ARelativeXdgDataHomeIsIgnored()
+    public void A_relative_XDG_data_home_is_ignored()
     {
         var home = _folder.File("home");
         var path = DataDirectory.Resolve(null, _log, k => k switch
@@ -51,7 +51,7 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
-    public void BadOptionsAndUncreatableFoldersGiveClearErrors()
+    public void Bad_options_and_uncreatable_folders_give_clear_errors()
     {
         Assert.Throws<ArgumentException>(() => DataDirectory.Resolve("  ", _log, _ => null));
 

@@ -70,7 +70,7 @@ public sealed class JsonTests
     private readonly record struct Point(int X, int Y);
 
     [Fact]
-    public void FieldsAreWrittenInDeclarationOrderUnderTheirOwnNames()
+    public void Fields_are_written_in_declaration_order_under_their_own_names()
     {
         var account = new Account { Coins = 5, currentGameId = "merge", kind = Kind.Ads };
         account.purchasedItems.Add("Neon");
@@ -82,7 +82,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void ADerivedRecordWritesItsBaseFieldsFirst()
+    public void A_derived_record_writes_its_base_fields_first()
     {
         var state = new MergedState { score = 12, topScore = 40, field = new[] { 0, 3 }, themeId = "Dark", nextBricks = new[] { 2 } };
 
@@ -92,7 +92,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void NestedListsArraysAndRecordsRoundTrip()
+    public void Nested_lists_arrays_and_records_round_trip()
     {
         var json = "{\"entries\":[{\"name\":\"Light\",\"price\":0},{\"name\":\"Dark\",\"price\":1}]," +
                    "\"grid\":[[{\"item\":\"a\",\"value\":1}],[]]," +
@@ -110,7 +110,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void MissingMembersKeepConstructorDefaultsAndUnknownOnesAreIgnored()
+    public void Missing_members_keep_constructor_defaults_and_unknown_ones_are_ignored()
     {
         int before = Account.Instances;
 
@@ -135,7 +135,7 @@ public sealed class JsonTests
     [InlineData("{\"_coins\":1.5}")]
     [InlineData("{\"_coins\":99999999999}")]
     [InlineData("{\"purchasedItems\":\"Neon\"}")]
-    public void BadTextThrowsJsonExceptionAndTryDeserializeSaysNo(string text)
+    public void Bad_text_throws_JsonException_and_TryDeserialize_says_no(string text)
     {
         Assert.Throws<JsonException>(() => Json.Deserialize<Account>(text));
         Assert.False(Json.TryDeserialize<Account>(text, out var value));
@@ -143,7 +143,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void TheNullLiteralReadsAsNothing()
+    public void The_null_literal_reads_as_nothing()
     {
         Assert.Null(Json.Deserialize<Account>("null"));
         Assert.False(Json.TryDeserialize<Account>("null", out _));
@@ -153,7 +153,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void TextIsKeptReadableAndExact()
+    public void Text_is_kept_readable_and_exact()
     {
         var account = new Account { currentGameId = "é \"q\" <b> ✓" };
 

@@ -19,7 +19,7 @@ public sealed class PreferencesTests : IDisposable
     private string[] TempFiles() => Directory.GetFiles(_folder.Path, "*" + Preferences.TempSuffix);
 
     [Fact]
-    public void ValuesSurviveReopeningTheFile()
+    public void Values_survive_reopening_the_file()
     {
         const string progress = "{\"coins\":5,\"purchasedItems\":[\"Neon \\\"Night\\\"\"],\"currentGameId\":\"é✓\"}";
         var prefs = Open();
@@ -45,7 +45,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysAndValuesOfTheOtherKindGiveTheDefault()
+    public void Missing_keys_and_values_of_the_other_kind_give_the_default()
     {
         var prefs = Preferences.InMemory();
         prefs.SetInt("TutorialCompleted", 1);
@@ -63,7 +63,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void EveryWriteLeavesOneCompleteFileAndNoTemporary()
+    public void Every_write_leaves_one_complete_file_and_no_temporary()
     {
         // A temporary left behind by a crash mid-write must not disturb the next run, and is cleared away.
         var leftover = PrefsPath + ".crashed" + Preferences.TempSuffix;
@@ -94,7 +94,7 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileIsSetAsideAndDefaultsAreUsed(string what, byte[] content)
+    public void An_unreadable_file_is_set_aside_and_defaults_are_used(string what, byte[] content)
     {
         File.WriteAllBytes(PrefsPath, content);
 
@@ -172,7 +172,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ReadableValuesAreKeptWhenOthersAreNotAndTheOriginalIsCopiedAside()
+    public void Readable_values_are_kept_when_others_are_not_and_the_original_is_copied_aside()
     {
         const string original = "{\"Sound\": 0, \"Flag\": true, \"Ratio\": 1.5, \"Huge\": 99999999999, \"Name\": \"x\"}";
         File.WriteAllText(PrefsPath, original);
@@ -193,7 +193,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AFileWithAByteOrderMarkCommentsAndATrailingCommaIsRead()
+    public void A_file_with_a_byte_order_mark_comments_and_a_trailing_comma_is_read()
     {
         File.WriteAllText(PrefsPath, "{ // edited by hand\n \"Sound\": 0,\n}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
@@ -203,7 +203,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsReportedKeepsTheValueForThisRunAndLeavesTheFileWhole()
+    public void A_failed_write_is_reported_keeps_the_value_for_this_run_and_leaves_the_file_whole()
     {
         var prefs = Open();
         prefs.SetInt("Sound", 1);
@@ -228,7 +228,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void OpeningCreatesAMissingFolder()
+    public void Opening_creates_a_missing_folder()
     {
         var nested = Path.Combine(_folder.Path, "a", "b");
 

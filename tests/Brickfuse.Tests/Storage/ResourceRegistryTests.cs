@@ -10,7 +10,7 @@ public sealed class ResourceRegistryTests
     private const string RuntimeTextResource = "ILLink.Substitutions.xml";
 
     [Fact]
-    public void AnEmbeddedTextFileLoadsAsATextAssetOnceAndIsKept()
+    public void An_embedded_text_file_loads_as_a_TextAsset_once_and_is_kept()
     {
         var registry = new ResourceRegistry();
         registry.RegisterEmbedded(Runtime, RuntimeTextResource, "Config/Substitutions");
@@ -25,7 +25,7 @@ public sealed class ResourceRegistryTests
     }
 
     [Fact]
-    public void AMissingResourceNameFailsAtRegistrationNamingWhatIsThere()
+    public void A_missing_resource_name_fails_at_registration_naming_what_is_there()
     {
         var registry = new ResourceRegistry();
 
@@ -37,7 +37,7 @@ public sealed class ResourceRegistryTests
     }
 
     [Fact]
-    public void ALaterRegistrationReplacesAnAlreadyLoadedAsset()
+    public void A_later_registration_replaces_an_already_loaded_asset()
     {
         var registry = new ResourceRegistry();
         registry.Register("Themes/ThemesCollectionMerged", new TextAsset("old", "{}"));

@@ -38,7 +38,7 @@ public sealed class AnalyticsStarterTests
     [Theory]
     [InlineData(DependencyStatus.Available)]
     [InlineData(DependencyStatus.Unavailable)]
-    public void CollectionIsSwitchedOnInAFrameOnTheMainThread(DependencyStatus status)
+    public void Collection_is_switched_on_in_a_frame_on_the_main_thread(DependencyStatus status)
     {
         var world = new World();
         RecordingAnalytics analytics = null!;
@@ -60,7 +60,7 @@ public sealed class AnalyticsStarterTests
     }
 
     [Fact]
-    public void AFailedCheckStillSwitchesCollectionOn()
+    public void A_failed_check_still_switches_collection_on()
     {
         var world = new World();
         var analytics = new RecordingAnalytics(() => Task.FromException<DependencyStatus>(new TimeoutException("no network"))) { World = world };
@@ -75,7 +75,7 @@ public sealed class AnalyticsStarterTests
     }
 
     [Fact]
-    public void TheLocalServiceReportsAvailable()
+    public void The_local_service_reports_available()
     {
         var world = new World();
         var local = (LocalAnalytics)world.Analytics;

@@ -8,7 +8,7 @@ public sealed class SeededRandomTests
     [Theory]
     [InlineData(0UL, 0x99EC5F36CB75F2B4UL, 0xBF6E1F784956452AUL, 0x1A5F849D4933E6E0UL)]
     [InlineData(12345UL, 0xBE6A36374160D49BUL, 0x214AAA0637A688C6UL, 0xF69D16DE9954D388UL)]
-    public void ASeedGivesTheKnownSequence(ulong seed, ulong first, ulong second, ulong third)
+    public void A_seed_gives_the_known_sequence(ulong seed, ulong first, ulong second, ulong third)
     {
         var random = new SeededRandom(seed);
 
@@ -16,7 +16,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void DoublesComeFromTheTop53BitsAndStayBelowOne()
+    public void Doubles_come_from_the_top_53_bits_and_stay_below_one()
     {
         var a = new SeededRandom(12345);
         Assert.Equal(0.7438081631565894, a.NextDouble(), 15);
@@ -30,7 +30,7 @@ public sealed class SeededRandomTests
     }
 
     [Fact]
-    public void TheSameSeedRepeatsAndDifferentSeedsDiffer()
+    public void The_same_seed_repeats_and_different_seeds_differ()
     {
         static ulong[] Draw(ulong seed, int n)
         {

@@ -9,7 +9,7 @@ public sealed class TournamentLaunchTests
     private readonly World _world = new() { DeviceRandom = new Random(5) };
 
     [Fact]
-    public void AutoStartCallsTheDelegateWithTheLevelAndSeed()
+    public void AutoStart_calls_the_delegate_with_the_level_and_seed()
     {
         var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 3, Seed = 77, AutoStart = true });
         var matchDelegate = new RecordingMatchDelegate();
@@ -36,7 +36,7 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void WithALobbyTheLaunchWaitsForItsChoiceAndALaterLaunchReplacesTheDelegate()
+    public void With_a_lobby_the_launch_waits_for_its_choice_and_a_later_launch_replaces_the_delegate()
     {
         var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Seed = 1 });
         int lobbies = 0;
@@ -58,7 +58,7 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void WithNobodyShowingTheLobbyAMatchStartsAtOnce()
+    public void With_nobody_showing_the_lobby_a_match_starts_at_once()
     {
         var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 1 });
         var matchDelegate = new RecordingMatchDelegate();
@@ -69,7 +69,7 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void WithoutASeedEachMatchDrawsAFreshOneAndAnnouncesIt()
+    public void Without_a_seed_each_match_draws_a_fresh_one_and_announces_it()
     {
         var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { AutoStart = true });
         var matchDelegate = new RecordingMatchDelegate();
@@ -87,7 +87,7 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void LevelsOutsideTheAllowedRangeAreRefused()
+    public void Levels_outside_the_allowed_range_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 25, MaxLevel = 24 }));
         Assert.Throws<ArgumentOutOfRangeException>(() => new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = -1 }));
@@ -100,7 +100,7 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void AMatchCannotStartBeforeALaunch()
+    public void A_match_cannot_start_before_a_launch()
     {
         var platform = new LocalTournamentPlatform(_world);
 
@@ -110,7 +110,7 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
-    public void TheOtherCallbacksReachTheDelegateAndAFailingCallbackIsReported()
+    public void The_other_callbacks_reach_the_delegate_and_a_failing_callback_is_reported()
     {
         var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { AutoStart = true });
         var matchDelegate = new RecordingMatchDelegate { OnStart = _ => throw new InvalidOperationException("scene missing") };

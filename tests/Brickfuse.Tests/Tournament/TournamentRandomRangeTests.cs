@@ -17,13 +17,13 @@ public sealed class TournamentRandomRangeTests
     [InlineData(0.5, 7, 1, 4)]   // reversed bounds follow the same formula, truncating towards zero
     [InlineData(0.99, -3, 3, 2)]
     [InlineData(0.9999999999, int.MinValue, int.MaxValue, int.MaxValue - 1)]
-    public void TheRangeIsMinPlusTheTruncatedScaledValue(double value, int min, int max, int expected)
+    public void The_range_is_min_plus_the_truncated_scaled_value(double value, int min, int max, int expected)
     {
         Assert.Equal(expected, LocalTournamentPlatform.Range(value, min, max));
     }
 
     [Fact]
-    public void OutsideAMatchTheEnginesOwnGeneratorIsUsed()
+    public void Outside_a_match_the_engines_own_generator_is_used()
     {
         var world = new World { DeviceRandom = new Random(7) };
         var reference = new Random(7);
@@ -34,7 +34,7 @@ public sealed class TournamentRandomRangeTests
     }
 
     [Fact]
-    public void DuringAMatchDrawsComeFromTheSeedsStreamSoEveryEntrantGetsTheSameSequence()
+    public void During_a_match_draws_come_from_the_seeds_stream_so_every_entrant_gets_the_same_sequence()
     {
         const ulong seed = 20240611;
         var settings = new LocalTournamentSettings { Seed = seed, Level = 2, AutoStart = true };
@@ -55,7 +55,7 @@ public sealed class TournamentRandomRangeTests
     }
 
     [Fact]
-    public void EachMatchDrawsFromItsOwnSeedAndAfterTheScoreTheEngineGeneratorIsBack()
+    public void Each_match_draws_from_its_own_seed_and_after_the_score_the_engine_generator_is_back()
     {
         var world = new World { DeviceRandom = new Random(3) };
         var platform = new LocalTournamentPlatform(world, new LocalTournamentSettings { Seed = 99, AutoStart = true });

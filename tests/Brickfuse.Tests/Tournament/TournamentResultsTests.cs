@@ -19,7 +19,7 @@ public sealed class TournamentResultsTests : IDisposable
     private string ResultsPath => _folder.File(LocalTournamentPlatform.ResultsFileName);
 
     [Fact]
-    public void SubmittingWritesOneResultLineEndsTheMatchAndAsksForTheResults()
+    public void Submitting_writes_one_result_line_ends_the_match_and_asks_for_the_results()
     {
         var platform = Platform();
         var results = new List<MatchResult>();
@@ -45,7 +45,7 @@ public sealed class TournamentResultsTests : IDisposable
     }
 
     [Fact]
-    public void ASecondSubmitForTheSameMatchIsIgnoredWithALogLine()
+    public void A_second_submit_for_the_same_match_is_ignored_with_a_log_line()
     {
         var platform = Platform();
         int shown = 0;
@@ -63,7 +63,7 @@ public sealed class TournamentResultsTests : IDisposable
     }
 
     [Fact]
-    public void ResultsAccumulateAcrossRunsAndDamagedLinesAreSkipped()
+    public void Results_accumulate_across_runs_and_damaged_lines_are_skipped()
     {
         var first = Platform(seed: 1);
         first.LaunchTournament(new RecordingMatchDelegate());
@@ -81,7 +81,7 @@ public sealed class TournamentResultsTests : IDisposable
     }
 
     [Fact]
-    public void AResultThatCannotBeSavedIsReportedAndTheMatchStillEnds()
+    public void A_result_that_cannot_be_saved_is_reported_and_the_match_still_ends()
     {
         Directory.CreateDirectory(ResultsPath); // a folder where the file should be
         var platform = Platform();
@@ -97,7 +97,7 @@ public sealed class TournamentResultsTests : IDisposable
     }
 
     [Fact]
-    public void AScoreWithoutAMatchIsIgnored()
+    public void A_score_without_a_match_is_ignored()
     {
         var platform = Platform();
 

@@ -39,7 +39,7 @@ public sealed class ShakeScaleTests
     [InlineData(0.35f, 0.5f, 5, 50f, true)]
     [InlineData(1f, 0.2f, 10, 90f, false)]
     [InlineData(0.2f, 0.3f, 0, 0f, true)]    // no vibrato still swings out and back
-    public void SwingsWithinItsStrengthAndEndsExactlyAtTheStart(float duration, float strength, int vibrato, float randomness, bool fadeOut)
+    public void Swings_within_its_strength_and_ends_exactly_at_the_start(float duration, float strength, int vibrato, float randomness, bool fadeOut)
     {
         var path = Record(seed: 7, duration, strength, vibrato, randomness, fadeOut);
 
@@ -55,7 +55,7 @@ public sealed class ShakeScaleTests
     }
 
     [Fact]
-    public void FadingShakeDiesDown()
+    public void Fading_shake_dies_down()
     {
         var path = Record(seed: 3, 1f, 0.1f, 10, 90f, fadeOut: true);
         static float Spread(List<Vector3> part)
@@ -68,14 +68,14 @@ public sealed class ShakeScaleTests
     }
 
     [Fact]
-    public void SameDeviceSeedShakesTheSameWay()
+    public void Same_device_seed_shakes_the_same_way()
     {
         Assert.Equal(Record(11, 0.5f, 0.1f, 10, 90f, true), Record(11, 0.5f, 0.1f, 10, 90f, true));
         Assert.NotEqual(Record(11, 0.5f, 0.1f, 10, 90f, true), Record(12, 0.5f, 0.1f, 10, 90f, true));
     }
 
     [Fact]
-    public void ShakeThenSettleLoopsForever()
+    public void Shake_then_settle_loops_forever()
     {
         // The endless shake: 1 s shake, 0.1 s back to 1, again.
         var (host, t) = Scene(5);
@@ -92,7 +92,7 @@ public sealed class ShakeScaleTests
     }
 
     [Fact]
-    public void CompletingAShakeSnapsBackToTheStart()
+    public void Completing_a_shake_snaps_back_to_the_start()
     {
         var (host, t) = Scene(1);
         var shake = t.ShakeScale(1f, 0.3f);
@@ -106,7 +106,7 @@ public sealed class ShakeScaleTests
     [InlineData(float.MaxValue, int.MaxValue)]
     [InlineData(float.NaN, 10)]
     [InlineData(float.PositiveInfinity, 10)]
-    public void AbsurdShakeStaysBoundedAndStillReturnsToTheStart(float duration, int vibrato)
+    public void Absurd_shake_stays_bounded_and_still_returns_to_the_start(float duration, int vibrato)
     {
         var (host, t) = Scene(2);
         var shake = t.ShakeScale(duration, 0.1f, vibrato);

@@ -17,7 +17,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void KillStopsWhereItIsWithoutCompletion()
+    public void Kill_stops_where_it_is_without_completion()
     {
         var (host, t) = Scene();
         int done = 0;
@@ -42,7 +42,7 @@ public sealed class TweenControlTests
     [InlineData(Finish.Complete)]
     [InlineData(Finish.KillCompleting)]
     [InlineData(Finish.KillByTargetCompleting)]
-    public void CompletingJumpsToTheEndAndCompletesOnce(Finish how)
+    public void Completing_jumps_to_the_end_and_completes_once(Finish how)
     {
         var (host, t) = Scene();
         int done = 0;
@@ -66,7 +66,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void CompletingDuringTheDelayStillEndsAtTheEnd()
+    public void Completing_during_the_delay_still_ends_at_the_end()
     {
         var (host, t) = Scene();
         int done = 0;
@@ -78,7 +78,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void KillByTargetEndsOnlyThatTargetsTweens()
+    public void Kill_by_target_ends_only_that_targets_tweens()
     {
         var (host, t) = Scene();
         var other = new GameObject(host.World, "Other").Transform;
@@ -105,7 +105,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void CallbacksMayKillTweensAndStartNewOnes()
+    public void Callbacks_may_kill_tweens_and_start_new_ones()
     {
         var (host, t) = Scene();
         var other = new GameObject(host.World, "Other").Transform;
@@ -128,7 +128,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void EndlessPulseChainsWithoutLosingFrames()
+    public void Endless_pulse_chains_without_losing_frames()
     {
         // Up over 0.35 s, back over 0.35 s, again: each link starts in the frame the last one ended.
         var (host, t) = Scene();
@@ -157,7 +157,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void ChainOfInstantTweensAdvancesOneLinkPerFrame()
+    public void Chain_of_instant_tweens_advances_one_link_per_frame()
     {
         var (host, _) = Scene();
         int links = 0;
@@ -180,7 +180,7 @@ public sealed class TweenControlTests
     [InlineData(Loss.DestroyObject)]
     [InlineData(Loss.DestroyComponent)]
     [InlineData(Loss.UnloadScene)]
-    public void TweenOfADestroyedTargetEndsSilently(Loss how)
+    public void Tween_of_a_destroyed_target_ends_silently(Loss how)
     {
         var world = new World();
         CanvasGroup group = null!;
@@ -208,7 +208,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void FailingCallbackIsReportedAndOtherTweensGoOn()
+    public void Failing_callback_is_reported_and_other_tweens_go_on()
     {
         var (host, t) = Scene();
         host.World.RethrowErrors = false;

@@ -81,7 +81,7 @@ public sealed class TweenKindsTests
     [InlineData(Kind.ImageFill)]
     [InlineData(Kind.GraphicColor)]
     [InlineData(Kind.GraphicFade)]
-    public void RunsFromTheCurrentValueToExactlyTheEnd(Kind kind)
+    public void Runs_from_the_current_value_to_exactly_the_end(Kind kind)
     {
         var r = Make();
         var host = new Brickfuse.Platform.Hosting.HeadlessHost(r.Transform.World);
@@ -100,7 +100,7 @@ public sealed class TweenKindsTests
     }
 
     [Fact]
-    public void VerticalMoveLeavesTheSidewaysPositionToOthers()
+    public void Vertical_move_leaves_the_sideways_position_to_others()
     {
         var r = Make();
         var host = new Brickfuse.Platform.Hosting.HeadlessHost(r.Transform.World);
@@ -113,7 +113,7 @@ public sealed class TweenKindsTests
     }
 
     [Fact]
-    public void WorldMoveArrivesWhileTheParentItselfMoves()
+    public void World_move_arrives_while_the_parent_itself_moves()
     {
         var r = Make();
         var host = new Brickfuse.Platform.Hosting.HeadlessHost(r.Transform.World);

@@ -22,7 +22,7 @@ public sealed class TweenTimingTests
     [InlineData(1f / 60f, 1)]
     [InlineData(0f, 1)]
     [InlineData(-1f, 1)] // a negative length counts as none
-    public void EndsExactlyOnTheFirstUpdateItsTimeIsUsedUp(float duration, int frames)
+    public void Ends_exactly_on_the_first_update_its_time_is_used_up(float duration, int frames)
     {
         var (host, _) = TestWorld.WithProbe();
         var v = new Value { Current = 0.1f };
@@ -55,7 +55,7 @@ public sealed class TweenTimingTests
     [InlineData(Ease.OutCubic, 0.875f)]
     [InlineData(Ease.InOutCubic, 0.5f)]
     [InlineData(Ease.OutBack, 1.0876975f)] // overshoots, then settles
-    public void EaseShapesTheMiddleButNotTheEnds(Ease ease, float atHalf)
+    public void Ease_shapes_the_middle_but_not_the_ends(Ease ease, float atHalf)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -69,7 +69,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void DefaultEaseIsOutQuad()
+    public void DefaultEase_is_OutQuad()
     {
         var (host, _) = TestWorld.WithProbe();
         var v = new Value();
@@ -80,7 +80,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void DelayWaitsThenReadsTheStartValue()
+    public void Delay_waits_then_reads_the_start_value()
     {
         var (host, _) = TestWorld.WithProbe();
         var v = new Value();
@@ -101,7 +101,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void PausedGameHoldsScaledTweensButNotUnscaledOnes()
+    public void Paused_game_holds_scaled_tweens_but_not_unscaled_ones()
     {
         var (host, _) = TestWorld.WithProbe();
         host.World.Time.TimeScale = 0f;
@@ -126,7 +126,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void HalfSpeedTakesTwiceAsManyFrames()
+    public void Half_speed_takes_twice_as_many_frames()
     {
         var (host, _) = TestWorld.WithProbe();
         host.World.Time.TimeScale = 0.5f;
@@ -139,7 +139,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void StallCountsAsOneCappedFrame()
+    public void Stall_counts_as_one_capped_frame()
     {
         var (host, _) = TestWorld.WithProbe();
         var v = new Value();
@@ -149,7 +149,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void TweenMadeInUpdateMovesInThatFrameBeforeLateUpdate()
+    public void Tween_made_in_Update_moves_in_that_frame_before_LateUpdate()
     {
         var (host, probe) = TestWorld.WithProbe();
         var v = new Value();

@@ -28,7 +28,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void TapRunsTheListenersOnceInOrder()
+    public void Tap_runs_the_listeners_once_in_order()
     {
         var (scene, button, _, _, calls) = Panel();
         scene.Host.Tap(OnButton);
@@ -37,7 +37,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void RemovedListenersNoLongerRun()
+    public void Removed_listeners_no_longer_run()
     {
         var (scene, button, _, _, calls) = Panel();
         Action third = () => calls.Add("third");
@@ -58,7 +58,7 @@ public sealed class ButtonTests
     [InlineData(Blocker.ButtonDisabled)]
     [InlineData(Blocker.OuterGroupNotInteractable)]
     [InlineData(Blocker.InnerGroupNotInteractable)]
-    public void NonInteractableButtonOrGroupStopsTheClick(Blocker blocker)
+    public void Non_interactable_button_or_group_stops_the_click(Blocker blocker)
     {
         var (scene, button, outer, inner, calls) = Panel();
         switch (blocker)
@@ -75,7 +75,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void GroupThatIgnoresItsParentsKeepsTheButtonWorking()
+    public void Group_that_ignores_its_parents_keeps_the_button_working()
     {
         var (scene, button, outer, inner, calls) = Panel();
         outer.Interactable = false;
@@ -86,7 +86,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void DerivedButtonAddsFeedbackAfterTheBaseHandling()
+    public void Derived_button_adds_feedback_after_the_base_handling()
     {
         FeedbackButton button = null!;
         var scene = UiScene.WithCanvas(c => button = UiScene.Box(c, "Button", 0, 0, 100, 100).AddComponent<FeedbackButton>());
@@ -100,7 +100,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void CloneHasItsOwnClickEvent()
+    public void Clone_has_its_own_click_event()
     {
         Button original = null!;
         GameObject canvas = null!;

@@ -15,14 +15,14 @@ public sealed class CanvasLayoutTests
     [InlineData(1440, 1280, 0.5f, 1.41421356f)] // log blend: the geometric mean
     [InlineData(720, 1560, 1f, 1.21875f)]
     [InlineData(0, 1280, 0f, 1f)]       // an empty screen does not collapse the canvas
-    public void ScaleFactorBlendsWidthAndHeightRatiosOnALogScale(int width, int height, float match, float expected)
+    public void Scale_factor_blends_width_and_height_ratios_on_a_log_scale(int width, int height, float match, float expected)
     {
         float factor = CanvasScaler.ScaleFactorFor(new Vector2(width, height), new Vector2(720, 1280), match);
         Assert.Equal(expected, factor, 4);
     }
 
     [Fact]
-    public void CanvasCoversTheScreenAndFollowsItsChanges()
+    public void Canvas_covers_the_screen_and_follows_its_changes()
     {
         var screen = new ScreenInfo { Width = 1080, Height = 1920 };
         Canvas canvas = null!;
@@ -55,7 +55,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void StretchedChildFollowsTheCanvasAndTakesThePointerEverywhere()
+    public void Stretched_child_follows_the_canvas_and_takes_the_pointer_everywhere()
     {
         var screen = new ScreenInfo { Width = 1080, Height = 1920 };
         var scene = UiScene.Build(w =>
@@ -71,7 +71,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void DisablingTheScalerFallsBackToOneUnitPerPixel()
+    public void Disabling_the_scaler_falls_back_to_one_unit_per_pixel()
     {
         var screen = new ScreenInfo { Width = 1440, Height = 2560 };
         Canvas canvas = null!;
@@ -91,7 +91,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void NonsenseScaleSettingsAreRefused()
+    public void Nonsense_scale_settings_are_refused()
     {
         Canvas canvas = null!;
         CanvasScaler scaler = null!;

@@ -21,7 +21,7 @@ public sealed class RichTextParserTests
     [InlineData("<b>open to the end", "open to the end|-|b|36")]
     [InlineData("<size=12.5>s</size>", "s|-|-|12.5")]
     [InlineData("", "")]
-    public void WellFormedTagsBecomeRuns(string text, string expected) => Assert.Equal(expected, Describe(text));
+    public void Well_formed_tags_become_runs(string text, string expected) => Assert.Equal(expected, Describe(text));
 
     [Theory]
     [InlineData("<i>x</i>")]              // unknown tag
@@ -35,17 +35,17 @@ public sealed class RichTextParserTests
     [InlineData("a < b and c > d")]
     [InlineData("trailing <b")]
     [InlineData("<b >x")]
-    public void MalformedTagsStayAsPlainText(string text) => Assert.Equal(text + "|-|-|36", Describe(text));
+    public void Malformed_tags_stay_as_plain_text(string text) => Assert.Equal(text + "|-|-|36", Describe(text));
 
     [Fact]
-    public void MalformedTagNextToAGoodOneKeepsItsCharacters()
+    public void Malformed_tag_next_to_a_good_one_keeps_its_characters()
     {
         Assert.Equal("<|-|-|36 ; x|-|b|36", Describe("<<b>x"));
         Assert.Equal("<i>|-|-|36 ; y|-|b|36", Describe("<i><b>y"));
     }
 
     [Fact]
-    public void PlainTextIsHandedBackWithoutCopying()
+    public void Plain_text_is_handed_back_without_copying()
     {
         const string text = "10:00";
         var runs = new List<RichTextRun>();
@@ -54,7 +54,7 @@ public sealed class RichTextParserTests
     }
 
     [Fact]
-    public void LabelSettingsGiveTheBaseStyleAndRichTextOffKeepsTags()
+    public void Label_settings_give_the_base_style_and_RichText_off_keeps_tags()
     {
         var parser = new RichTextParser();
         var runs = new List<RichTextRun> { new("stale", null, false, 1) };
@@ -67,7 +67,7 @@ public sealed class RichTextParserTests
     }
 
     [Fact]
-    public void ParserStartsAfreshForEachText()
+    public void Parser_starts_afresh_for_each_text()
     {
         var parser = new RichTextParser();
         var runs = new List<RichTextRun>();

@@ -29,7 +29,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void ValueIsClampedMovesTheFillAndNotifiesOnlyOnChange()
+    public void Value_is_clamped_moves_the_fill_and_notifies_only_on_change()
     {
         var (_, slider, fill, changes) = Build();
         Assert.Equal(0f, fill.AnchorMax.X); // placed when it woke
@@ -47,7 +47,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void PressAndDragSetTheValueFromThePointer()
+    public void Press_and_drag_set_the_value_from_the_pointer()
     {
         var (scene, slider, fill, changes) = Build();
         scene.Host.Tap(new Vector2(200, 20));
@@ -59,7 +59,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void NonInteractableSliderIgnoresThePointer()
+    public void Non_interactable_slider_ignores_the_pointer()
     {
         var (scene, slider, _, changes) = Build();
         slider.Interactable = false;
