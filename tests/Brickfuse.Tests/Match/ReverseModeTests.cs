@@ -104,6 +104,7 @@ public sealed class ReverseModeTests : IDisposable
     [InlineData(true, 0)]  // the full bomb may still free the board
     public void A_swap_that_leaves_no_room_shows_out_of_moves_from_each_arrival_unless_the_bomb_is_full(bool bomb, int outs)
     {
+        var reports = SubmissionLog.Attach(_f.World);
         _f.Layout(BoardModes.Stuck);
         _f.Charge(Enums.Booster.Reverse);
         if (bomb) _f.Charge(Enums.Booster.Bomb);
@@ -117,7 +118,13 @@ public sealed class ReverseModeTests : IDisposable
         _f.Host.Step(BoardModes.SwapFrames);
 
         Assert.Equal(outs, _f.Alerts.ShownCount);
+        // Two end banners end the match twice over, yet the score goes out once.
+        _f.Host.RunFor(MatchEndSeconds);
+        Assert.Equal(outs > 0 ? 1 : 0, reports.Scores.Count);
     }
+
+    /// <summary>From an end banner to the score's report, with room to spare: 2.25 s to game over, the fades, the count and the bar.</summary>
+    private const float MatchEndSeconds = 12f;
 
     [Fact]
     public void The_bomb_used_in_reverse_mode_is_spent_and_only_reverse_mode_stays()
