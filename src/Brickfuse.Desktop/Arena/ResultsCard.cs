@@ -42,9 +42,9 @@ public sealed class ResultsCard : Behaviour
     private const float RecentFontSize = 26f;
     private const float RowTop = -75f;
     private const float RowPitch = 48f;
-    private const float RowWidth = 480f;
+    private const float RowWidth = 540f;
     private const float RowHeight = 42f;
-    private const float RowFontSize = 28f;
+    private const float RowFontSize = 24f;
     private const float PlayY = -285f;
     private const float PlayWidth = 380f;
     private const float PlayHeight = 112f;
@@ -125,7 +125,8 @@ public sealed class ResultsCard : Behaviour
         {
             var r = recent[i];
             var color = r.MatchId == result.MatchId ? ArenaPalette.Gold : ArenaPalette.Text;
-            var text = string.Create(CultureInfo.InvariantCulture, $"level {r.Level}   seed {r.Seed}   {Number(r.Score)}");
+            // A seed has up to twenty digits: short labels keep a row on one line.
+            var text = string.Create(CultureInfo.InvariantCulture, $"L{r.Level}  ·  seed {r.Seed}  ·  {Number(r.Score)}");
             Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false);
         }
 

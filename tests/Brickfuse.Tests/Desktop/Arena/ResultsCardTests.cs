@@ -52,8 +52,8 @@ public sealed class ResultsCardTests : IDisposable
         Assert.Contains("1234", texts);
         Assert.Contains("BEST  5000", texts);
         Assert.Equal(
-            ["level 4   seed 9   1234", "level 7   seed 12   120.5", "level 2   seed 11   5000"],
-            texts.Where(t => t.StartsWith("level", StringComparison.Ordinal)));
+            ["L4  ·  seed 9  ·  1234", "L7  ·  seed 12  ·  120.5", "L2  ·  seed 11  ·  5000"],
+            texts.Where(t => t.StartsWith('L') && t.Contains("seed", StringComparison.Ordinal)));
         Assert.Equal(1f, _arena.Card!.GetComponent<CanvasGroup>()!.Alpha);
     }
 
