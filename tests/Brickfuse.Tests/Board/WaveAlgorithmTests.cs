@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brickfuse.Game.Board;
 
 namespace Brickfuse.Tests.Board;
@@ -39,50 +40,71 @@ public sealed class WaveAlgorithmTests
 
     private static Vector2Int V(int x, int y) => new(x, y);
 
-    [Fact]
-    public void Area_of_a_cell_without_passing_neighbours_is_the_cell_alone()
-    {
-        var area = WaveAlgorithm.GetArea(Grid(), V(2, 2), Adjacent, Passes);
-        Assert.Equal(new[] { V(2, 2) }, area);
-    }
+    /// <summary>Cells written "x,y x,y ...", in order.</summary>
+    private static Vector2Int[] Cells(string cells) =>
+        cells.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(c => c.Split(','))
+            .Select(xy => V(int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture)))
+            .ToArray();
 
-    [Fact]
-    public void Area_includes_the_start_without_testing_it()
-    {
-        var grid = Grid(
-            ".....",
-            ".....",
-            "..#..",
-            ".....",
-            ".....");
-        var area = WaveAlgorithm.GetArea(grid, V(1, 2), Adjacent, Passes);
-        Assert.Equal(new[] { V(1, 2), V(2, 2) }, area);
-    }
+    // Every search runs with the neighbourhood as a list and as a lazy sequence.
+    private static readonly Func<Vector2Int, IEnumerable<Vector2Int>>[] Neighbourhoods = [Adjacent, AdjacentLazy];
 
-    [Fact]
-    public void L_shaped_area_comes_in_discovery_order()
-    {
-        var grid = Grid(
-            ".....",
-            ".....",
-            ".....",
-            "##...",
-            "#....");
-        Assert.Equal(new[] { V(0, 0), V(0, 1), V(1, 1) }, WaveAlgorithm.GetArea(grid, V(0, 0), Adjacent, Passes));
-        Assert.Equal(new[] { V(1, 1), V(0, 1), V(0, 0) }, WaveAlgorithm.GetArea(grid, V(1, 1), Adjacent, Passes));
-    }
+    private static readonly string[] Empty = [".....", ".....", ".....", ".....", "....."];
+    private static readonly string[] Full = ["#####", "#####", "#####", "#####", "#####"];
+    private static readonly string[] L =
+    [
+        ".....",
+        ".....",
+        ".....",
+        "##...",
+        "#....",
+    ];
+    private static readonly string[] Block =
+    [
+        ".....",
+        ".....",
+        ".....",
+        "##...",
+        "##...",
+    ];
+    private static readonly string[] Ring =
+    [
+        "#####",
+        "#...#",
+        "#...#",
+        "#...#",
+        "#####",
+    ];
+    private static readonly string[] CutOff =
+    [
+        "#....",
+        ".....",
+        ".....",
+        ".....",
+        "###..",
+    ];
 
-    [Fact]
-    public void Straight_line_area_grows_left_before_right_and_stops_at_gaps()
+    public static TheoryData<string[], string, string> Areas => new()
     {
-        var grid = Grid(
-            ".....",
-            ".....",
-            "####.",
-            ".....",
-            "#....");
-        var area = WaveAlgorithm.GetArea(grid, V(1, 2), Adjacent, Passes);
-        Assert.Equal(new[] { V(1, 2), V(0, 2), V(2, 2), V(3, 2) }, area);
+        // grid (top row first), start, area in discovery order
+        // A cell without passing neighbours is alone.
+        { Empty, "2,2", "2,2" },
+        // The start belongs to its area without being tested.
+        { [".....", ".....", "..#..", ".....", "....."], "1,2", "1,2 2,2" },
+        // An L, from either end.
+        { L, "0,0", "0,0 0,1 1,1" },
+        { L, "1,1", "1,1 0,1 0,0" },
+        // A line grows left before right and stops at gaps.
+        { [".....", ".....", "####.", ".....", "#...."], "1,2", "1,2 0,2 2,2 3,2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void The_area_is_the_start_and_the_passing_cells_joined_to_it_in_discovery_order(string[] grid, string start, string area)
+    {
+        foreach (var adjacent in Neighbourhoods)
+            Assert.Equal(Cells(area), WaveAlgorithm.GetArea(Grid(grid), Cells(start)[0], adjacent, Passes));
     }
 
     [Theory]
@@ -90,7 +112,7 @@ public sealed class WaveAlgorithmTests
     [InlineData(true)]
     public void Full_board_area_holds_every_cell_once_by_increasing_distance(bool lazyNeighbours)
     {
-        var grid = Grid("#####", "#####", "#####", "#####", "#####");
+        var grid = Grid(Full);
         Func<Vector2Int, IEnumerable<Vector2Int>> adjacent = lazyNeighbours ? AdjacentLazy : Adjacent;
         var area = WaveAlgorithm.GetArea(grid, V(2, 2), adjacent, Passes);
 
@@ -103,72 +125,33 @@ public sealed class WaveAlgorithmTests
         for (int i = 1; i < area.Count; i++) Assert.True(Distance(area[i - 1]) <= Distance(area[i]), $"{area[i]} came too early");
     }
 
-    [Fact]
-    public void Path_through_an_L_runs_from_start_to_end()
+    public static TheoryData<string[], string, string, string> Paths => new()
     {
-        var grid = Grid(
-            ".....",
-            ".....",
-            ".....",
-            "##...",
-            "#....");
-        Assert.Equal(new[] { V(1, 1), V(0, 1), V(0, 0) }, WaveAlgorithm.GetPath(grid, V(1, 1), V(0, 0), Adjacent, Passes));
-    }
-
-    [Fact]
-    public void Equal_paths_are_decided_by_neighbour_order()
-    {
-        var block = Grid(".....", ".....", ".....", "##...", "##...");
-        Assert.Equal(new[] { V(0, 0), V(0, 1), V(1, 1) }, WaveAlgorithm.GetPath(block, V(0, 0), V(1, 1), Adjacent, Passes));
-        Assert.Equal(new[] { V(1, 1), V(1, 0), V(0, 0) }, WaveAlgorithm.GetPath(block, V(1, 1), V(0, 0), Adjacent, Passes));
-
-        var full = Grid("#####", "#####", "#####", "#####", "#####");
-        var corner = WaveAlgorithm.GetPath(full, V(0, 0), V(4, 4), Adjacent, Passes);
-        Assert.Equal(new[] { V(0, 0), V(0, 1), V(0, 2), V(0, 3), V(0, 4), V(1, 4), V(2, 4), V(3, 4), V(4, 4) }, corner);
-    }
-
-    [Fact]
-    public void Path_takes_the_shorter_way_round_a_ring_even_when_the_other_way_is_tried_first()
-    {
-        var ring = Grid(
-            "#####",
-            "#...#",
-            "#...#",
-            "#...#",
-            "#####");
-        var down = new[] { V(0, 2), V(0, 1), V(0, 0), V(1, 0), V(2, 0), V(3, 0), V(4, 0), V(4, 1) };
-        Assert.Equal(down, WaveAlgorithm.GetPath(ring, V(0, 2), V(4, 1), Adjacent, Passes));
-        Assert.Equal(down, WaveAlgorithm.GetPath(ring, V(0, 2), V(4, 1), AdjacentLazy, Passes));
-
-        var up = new[] { V(0, 2), V(0, 3), V(0, 4), V(1, 4), V(2, 4), V(3, 4), V(4, 4), V(4, 3) };
-        Assert.Equal(up, WaveAlgorithm.GetPath(ring, V(0, 2), V(4, 3), Adjacent, Passes));
-    }
-
-    [Fact]
-    public void Path_to_itself_is_the_start_even_when_it_fails_the_test()
-    {
-        Assert.Equal(new[] { V(3, 3) }, WaveAlgorithm.GetPath(Grid(), V(3, 3), V(3, 3), Adjacent, Passes));
-    }
-
-    [Fact]
-    public void Path_leaves_a_start_that_fails_the_test()
-    {
-        var grid = Grid(".....", ".....", ".....", ".....", ".##..");
-        Assert.Equal(new[] { V(0, 0), V(1, 0), V(2, 0) }, WaveAlgorithm.GetPath(grid, V(0, 0), V(2, 0), Adjacent, Passes));
-    }
+        // grid (top row first), start, end, path
+        // Through an L, from one end to the other.
+        { L, "1,1", "0,0", "1,1 0,1 0,0" },
+        // Equal paths are decided by neighbour order: up, down, left, right.
+        { Block, "0,0", "1,1", "0,0 0,1 1,1" },
+        { Block, "1,1", "0,0", "1,1 1,0 0,0" },
+        { Full, "0,0", "4,4", "0,0 0,1 0,2 0,3 0,4 1,4 2,4 3,4 4,4" },
+        // Round a ring the shorter way, even when the other way is tried first.
+        { Ring, "0,2", "4,1", "0,2 0,1 0,0 1,0 2,0 3,0 4,0 4,1" },
+        { Ring, "0,2", "4,3", "0,2 0,3 0,4 1,4 2,4 3,4 4,4 4,3" },
+        // To itself: the start alone, even when it fails the test.
+        { Empty, "3,3", "3,3", "3,3" },
+        // A start that fails the test is still left.
+        { [".....", ".....", ".....", ".....", ".##.."], "0,0", "2,0", "0,0 1,0 2,0" },
+        // Unreachable, no path: an end that fails the test, and one that passes but is cut off.
+        { CutOff, "0,0", "3,0", "" },
+        { CutOff, "0,0", "0,4", "" },
+    };
 
     [Theory]
-    [InlineData(3, 0)] // the end fails the test itself
-    [InlineData(0, 4)] // the end passes but is cut off
-    public void Unreachable_end_gives_an_empty_path(int endX, int endY)
+    [MemberData(nameof(Paths))]
+    public void The_path_is_a_shortest_way_through_passing_cells(string[] grid, string start, string end, string path)
     {
-        var grid = Grid(
-            "#....",
-            ".....",
-            ".....",
-            ".....",
-            "###..");
-        Assert.Empty(WaveAlgorithm.GetPath(grid, V(0, 0), V(endX, endY), Adjacent, Passes));
+        foreach (var adjacent in Neighbourhoods)
+            Assert.Equal(Cells(path), WaveAlgorithm.GetPath(Grid(grid), Cells(start)[0], Cells(end)[0], adjacent, Passes));
     }
 
     [Fact]

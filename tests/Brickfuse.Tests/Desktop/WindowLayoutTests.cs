@@ -24,22 +24,19 @@ public sealed class WindowLayoutTests
         }
     }
 
-    [Fact]
-    public void A_wide_window_gets_bars_at_the_sides()
+    [Theory]
+    // A wide window: bars at the sides.
+    [InlineData(1000, 640, 320, 0)]
+    // A tall window: bars at the top and bottom.
+    [InlineData(360, 1000, 0, 180)]
+    // A window of the screen's own shape: no bars.
+    [InlineData(360, 640, 0, 0)]
+    public void The_picture_keeps_its_shape_centred_in_the_window(int windowWidth, int windowHeight, float x, float y)
     {
-        var layout = WindowLayout.Fit(1000, 640, 720, 1280);
+        var layout = WindowLayout.Fit(windowWidth, windowHeight, 720, 1280);
 
         Assert.Equal(0.5f, layout.Scale, 4);
-        Assert.Equal(new Vector4(320, 0, 360, 640), new Vector4(layout.X, layout.Y, layout.Width, layout.Height));
-    }
-
-    [Fact]
-    public void A_tall_window_gets_bars_at_the_top_and_bottom()
-    {
-        var layout = WindowLayout.Fit(360, 1000, 720, 1280);
-
-        Assert.Equal(0.5f, layout.Scale, 4);
-        Assert.Equal(new Vector4(0, 180, 360, 640), new Vector4(layout.X, layout.Y, layout.Width, layout.Height));
+        Assert.Equal(new Vector4(x, y, 360, 640), new Vector4(layout.X, layout.Y, layout.Width, layout.Height));
     }
 
     [Theory]
