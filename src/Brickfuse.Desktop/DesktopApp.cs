@@ -40,11 +40,11 @@ public sealed class DesktopApp : IDisposable
     private Vector2 _shakeOffset;
     private bool _disposed;
 
-    private DesktopApp(World world)
+    private DesktopApp(World world, FontLibrary fonts)
     {
         _world = world;
         _textures = new TextureCache();
-        _fonts = FontLibrary.FromSystem();
+        _fonts = fonts;
         _renderer = new SceneRenderer(_textures, _fonts);
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
@@ -82,6 +82,8 @@ public sealed class DesktopApp : IDisposable
         // Raylib's own chatter (and its warnings about oversized glyphs) stays out of the game's output.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // fontconfig is asked while the window opens.
+        var fonts = Task.Run(FontLibrary.FromSystem);
         var (w, h) = WindowLayout.WindowSize(world.Screen.Width, world.Screen.Height, WindowLayout.FallbackScalePercent);
         Raylib.InitWindow(w, h, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -95,7 +97,7 @@ public sealed class DesktopApp : IDisposable
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         error = null;
-        return new DesktopApp(world);
+        return new DesktopApp(world, fonts.GetAwaiter().GetResult());
     }
 
     private static void FitToMonitor(ScreenInfo screen)

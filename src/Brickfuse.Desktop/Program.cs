@@ -58,16 +58,18 @@ public static class Program
         world.Log.Sink = line => Console.Error.WriteLine(line);
         if (!OpenServices(world, options)) return ExitFailure;
 
+        // The game's data (pictures, themes, progress, scenes) is prepared while the window
+        // opens: neither waits for the other, and the first frame comes that much sooner.
+        var content = new ContentLibrary();
+        _ = content.GenerateAllInBackground();
+        var setup = Task.Run(() => GameSetup.Initialize(world, content));
         using var app = DesktopApp.Open(world, out var windowError);
+        setup.GetAwaiter().GetResult();
         if (app == null)
         {
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {windowError}");
             return ExitFailure;
         }
-
-        var content = new ContentLibrary();
-        _ = content.GenerateAllInBackground();
-        GameSetup.Initialize(world, content);
         // Until the menu exists, the game starts a match straight away: the local tournament
         // begins one (level from --level, seed from --seed or a fresh one, announced) and its
         // match-begin callback opens the game scene. Its results card starts the next.

@@ -27,9 +27,13 @@ public sealed class FontLibrary : IDisposable
         _boldPath = boldPath ?? regularPath;
     }
 
-    /// <summary>Finds the system's fonts through fontconfig.</summary>
-    public static FontLibrary FromSystem() =>
-        new(FontLocator.Find(FontLocator.RegularPattern), FontLocator.Find(FontLocator.BoldPattern));
+    /// <summary>Finds the system's fonts through fontconfig (both look-ups at once: each is a process of its own).</summary>
+    public static FontLibrary FromSystem()
+    {
+        var bold = Task.Run(() => FontLocator.Find(FontLocator.BoldPattern));
+        var regular = FontLocator.Find(FontLocator.RegularPattern);
+        return new FontLibrary(regular, bold.GetAwaiter().GetResult());
+    }
 
     public bool HasSystemFont => _regularPath != null;
     public string? RegularPath => _regularPath;

@@ -4,7 +4,8 @@ namespace Brickfuse.Platform.Diagnostics;
 /// Diagnostic log with three levels. Lines are kept in a bounded buffer (tests read it) and handed
 /// to an optional sink (the desktop prints them). Switching <see cref="Enabled"/> off silences
 /// <see cref="Info"/> lines only; warnings and errors are problems a maintainer must see, so they
-/// are kept regardless.
+/// are kept regardless. Safe to write from several threads (start-up prepares the game on one
+/// while the window opens on another).
 /// </summary>
 public sealed class Log
 {
@@ -12,6 +13,7 @@ public sealed class Log
     public const string WarningPrefix = "warning: ";
     public const string ErrorPrefix = "error: ";
     private readonly List<string> _lines = new();
+    private readonly Lock _gate = new();
 
     /// <summary>Whether <see cref="Info"/> lines are written; the match controller switches them off.</summary>
     public bool Enabled { get; set; } = true;
@@ -34,23 +36,35 @@ public sealed class Log
 
     public bool Contains(string fragment)
     {
-        foreach (var l in _lines) if (l.Contains(fragment, StringComparison.Ordinal)) return true;
-        return false;
+        lock (_gate)
+        {
+            foreach (var l in _lines) if (l.Contains(fragment, StringComparison.Ordinal)) return true;
+            return false;
+        }
     }
 
     public int Count(string fragment)
     {
-        int n = 0;
-        foreach (var l in _lines) if (l.Contains(fragment, StringComparison.Ordinal)) n++;
-        return n;
+        lock (_gate)
+        {
+            int n = 0;
+            foreach (var l in _lines) if (l.Contains(fragment, StringComparison.Ordinal)) n++;
+            return n;
+        }
     }
 
-    public void Clear() => _lines.Clear();
+    public void Clear()
+    {
+        lock (_gate) _lines.Clear();
+    }
 
     private void Append(string line)
     {
-        if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 2);
-        _lines.Add(line);
-        Sink?.Invoke(line);
+        lock (_gate)
+        {
+            if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 2);
+            _lines.Add(line);
+            Sink?.Invoke(line);
+        }
     }
 }
