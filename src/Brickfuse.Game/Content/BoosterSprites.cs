@@ -10,13 +10,15 @@ public static class BoosterSprites
 {
     /// <summary>Logical side of the pick frame: a brick (about 124) with room for the stroke and its glow.</summary>
     public const int PickFrameSize = 160;
-    public const float PickFrameStroke = 7f;
+    public const float PickFrameStroke = 8f;
     public const float PickFrameGlow = 12f;
     /// <summary>Distance of the stroke's middle from the frame's edge.</summary>
     private const float PickFrameInset = 14f;
-    private const float PickFrameGlowAlpha = 0.55f;
+    private const float PickFrameGlowAlpha = 0.9f;
+    /// <summary>The halo's warm gold: with the white stroke it stands out on every brick colour.</summary>
+    private static readonly Color PickFrameGlowColor = Color.FromHex("#FFB627");
 
-    /// <summary>A white rounded-square outline with a soft halo, tinted by its image's colour.</summary>
+    /// <summary>A white rounded-square outline in a soft gold halo; it carries its own colours, so show it untinted.</summary>
     public static Sprite PickFrame()
     {
         float size = PickFrameSize;
@@ -25,7 +27,7 @@ public static class BoosterSprites
         var radius = side * SpriteFactory.BrickCornerShare;
         var box = new RoundedBox(new Vector2(size / 2f), new Vector2(side / 2f), radius);
         var outline = new BoxOutline(box, PickFrameStroke / 2f);
-        canvas.FillGlow(outline, Color.White.WithAlpha(PickFrameGlowAlpha), PickFrameGlow * SpriteFactory.PixelsPerUnit);
+        canvas.FillGlow(outline, PickFrameGlowColor.WithAlpha(PickFrameGlowAlpha), PickFrameGlow * SpriteFactory.PixelsPerUnit);
         canvas.Fill(outline, Color.White);
         return SpriteFactory.Finish(canvas, "PickFrame", default);
     }

@@ -42,7 +42,7 @@ public static class ContentPaths
     public const string LoadingBarFill = "Sprites/LoadingBarFill";
     /// <summary>The game-over screen's bar at its own size, for a horizontal fill.</summary>
     public const string GameOverBar = "Sprites/GameOverBar";
-    /// <summary>Rounded-square outline with a halo (white, tinted): the brick picked first for a swap.</summary>
+    /// <summary>White rounded-square outline in a gold halo, own colours; show it untinted: the brick picked first for a swap.</summary>
     public const string PickFrame = "Sprites/PickFrame";
     /// <summary>The clock's resting capsule: dark of its own, for a white label; show it untinted.</summary>
     public const string ClockFace = "Sprites/ClockFace";

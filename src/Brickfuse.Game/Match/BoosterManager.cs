@@ -71,6 +71,8 @@ public sealed class BoosterManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(tr);
         if (_reverse == null) return;
+        // Drawn after its neighbours, so the marker's halo is not hidden under them.
+        tr.SetAsLastSibling();
         Reverse = Instantiate(_reverse, tr.GameObject);
         Reverse.Play();
     }

@@ -179,7 +179,7 @@ internal static class BoosterRowBuilder
         scene.BoosterManager._changableBomb = new[] { shards, sparks };
     }
 
-    /// <summary>The marker template: a beating gold frame round the brick and a few sparkles rising off it.</summary>
+    /// <summary>The marker template: a beating white-and-gold frame round the brick and a few sparkles rising off it.</summary>
     private static void BuildReverseMarker(GameSceneContext scene)
     {
         var marker = Node("ReverseMarker", scene.Templates);
@@ -200,7 +200,7 @@ internal static class BoosterRowBuilder
         sparkles.Sprite = scene.Sprite(ContentPaths.Sparkle);
         var frame = Node("Frame", marker);
         frame.Transform.Stretch();
-        Picture(frame, scene.Sprite(ContentPaths.PickFrame), ScenePalette.Gold);
+        Picture(frame, scene.Sprite(ContentPaths.PickFrame), Color.White);
         var beat = frame.AddComponent<Throb>();
         beat.Period = MarkerBeat;
         beat.Growth = MarkerGrowth;
