@@ -24,7 +24,8 @@ public sealed class World
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly Dictionary<Type, FieldInfo[]> _cloneFields = new();
+    private readonly Dictionary<Type, CloneFields> _cloneFields = new();
+    private readonly CloneFields.ListMaker _cloneLists = new();
     private readonly List<Camera> _cameras = new();
     private bool _creatingTemplate;
     private bool? _pendingFocus;
@@ -370,70 +371,13 @@ public sealed class World
 
     private void RemapFields(Component c, Dictionary<object, object> map)
     {
-        foreach (var f in CloneFieldsOf(c.GetType()))
+        var type = c.GetType();
+        if (!_cloneFields.TryGetValue(type, out var fields))
         {
-            var value = f.GetValue(c);
-            if (value == null) continue;
-            var mapped = RemapValue(value, map);
-            if (!ReferenceEquals(mapped, value)) f.SetValue(c, mapped);
+            fields = CloneFields.For(type);
+            _cloneFields[type] = fields;
         }
-    }
-
-    private static object? RemapValue(object value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case GameObject or Component:
-                return map.TryGetValue(value, out var m) ? m : value;
-            case string:
-                return value;
-            case Delegate d:
-                return RemapDelegate(d, map);
-            case Array arr:
-            {
-                var copy = (Array)arr.Clone();
-                var et = arr.GetType().GetElementType()!;
-                if (!et.IsValueType)
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                var et = value.GetType().GetGenericArguments()[0];
-                foreach (var e in list) copy.Add(e == null || et.IsValueType ? e : RemapValue(e, map));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
-    {
-        Delegate? result = null;
-        foreach (var part in d.GetInvocationList())
-        {
-            var target = part.Target;
-            var piece = part;
-            if (target != null && map.TryGetValue(target, out var mapped))
-                piece = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
-            result = Delegate.Combine(result, piece);
-        }
-        return result;
-    }
-
-    private FieldInfo[] CloneFieldsOf(Type type)
-    {
-        if (_cloneFields.TryGetValue(type, out var cached)) return cached;
-        var list = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
-        var arr = list.ToArray();
-        _cloneFields[type] = arr;
-        return arr;
+        fields.Remap(c, map, _cloneLists);
     }
 
     // ---- errors ------------------------------------------------------------------------------

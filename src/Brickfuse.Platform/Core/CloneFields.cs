@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Brickfuse.Platform.Core;
+
+/// <summary>
+/// How a clone's fields of one component type are rewired: only the fields whose values can be
+/// objects, components, delegates, arrays or lists are visited (value types, strings and other
+/// pictures or data are already right after the shallow copy), each through a getter and a
+/// setter made once for the type, so that cloning neither reflects nor boxes per field.
+/// </summary>
+internal sealed class CloneFields
+{
+    private readonly Func<object, object?>[] _getters;
+    private readonly Action<object, object?>[] _setters;
+
+    private CloneFields(Func<object, object?>[] getters, Action<object, object?>[] setters)
+    {
+        _getters = getters;
+        _setters = setters;
+    }
+
+    /// <summary>The plan for <paramref name="type"/>: its own fields and those of its bases up to (not including) the engine's component classes.</summary>
+    public static CloneFields For(Type type)
+    {
+        var getters = new List<Func<object, object?>>();
+        var setters = new List<Action<object, object?>>();
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!MayNeedRemap(f.FieldType)) continue;
+                getters.Add(Getter(f));
+                setters.Add(Setter(f));
+            }
+        return new CloneFields(getters.ToArray(), setters.ToArray());
+    }
+
+    /// <summary>Rewires <paramref name="component"/>'s fields through <paramref name="map"/> (original → clone), copying lists and arrays.</summary>
+    public void Remap(Component component, Dictionary<object, object> map, ListMaker lists)
+    {
+        for (int i = 0; i < _getters.Length; i++)
+        {
+            var value = _getters[i](component);
+            if (value == null) continue;
+            var mapped = RemapValue(value, map, lists);
+            if (!ReferenceEquals(mapped, value)) _setters[i](component, mapped);
+        }
+    }
+
+    /// <summary>True when a field of this type can hold something the cloner rewires or copies.</summary>
+    internal static bool MayNeedRemap(Type type)
+    {
+        if (type.IsValueType || type == typeof(string)) return false;
+        if (type.IsInterface || type == typeof(object)) return true;
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type) || type.IsAssignableFrom(typeof(Component))) return true;
+        if (typeof(Delegate).IsAssignableFrom(type)) return true;
+        if (type.IsArray || type == typeof(Array)) return true;
+        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+    }
+
+    private static object? RemapValue(object value, Dictionary<object, object> map, ListMaker lists)
+    {
+        switch (value)
+        {
+            case GameObject or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case string:
+                return value;
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case object?[] references:
+            {
+                // Arrays of reference elements (any such array is an object array).
+                var copy = (object?[])references.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy[i] is { } e) copy[i] = RemapValue(e, map, lists);
+                return copy;
+            }
+            case Array values:
+                return values.Clone();
+            case IList list when lists.IsList(value.GetType(), out var make, out bool ofValues):
+            {
+                var copy = make(list.Count);
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var e = list[i];
+                    copy.Add(e == null || ofValues ? e : RemapValue(e, map, lists));
+                }
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        // A single call whose target stays outside the clone is kept as it is.
+        if (!d.HasSingleTarget || (d.Target != null && map.ContainsKey(d.Target)))
+        {
+            Delegate? result = null;
+            foreach (var part in d.GetInvocationList())
+            {
+                var target = part.Target;
+                var piece = part;
+                if (target != null && map.TryGetValue(target, out var mapped))
+                    piece = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
+                result = Delegate.Combine(result, piece);
+            }
+            return result;
+        }
+        return d;
+    }
+
+    private static Func<object, object?> Getter(FieldInfo field)
+    {
+        var method = new DynamicMethod("get_" + field.Name, typeof(object), [typeof(object)], typeof(CloneFields).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object, object?>>();
+    }
+
+    private static Action<object, object?> Setter(FieldInfo field)
+    {
+        // Read-only fields too: a clone's own list in a readonly field replaces the template's.
+        var method = new DynamicMethod("set_" + field.Name, null, [typeof(object), typeof(object)], typeof(CloneFields).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, field.FieldType);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
+    }
+
+    /// <summary>Makers of empty lists by list type, found once per type.</summary>
+    internal sealed class ListMaker
+    {
+        private readonly Dictionary<Type, (Func<int, IList>? Make, bool OfValues)> _lists = new();
+
+        /// <summary>True when <paramref name="type"/> is exactly a <see cref="List{T}"/>, with a maker of one with room for a count.</summary>
+        public bool IsList(Type type, out Func<int, IList> make, out bool ofValues)
+        {
+            if (!_lists.TryGetValue(type, out var entry))
+            {
+                entry = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)
+                    ? (Maker(type), type.GetGenericArguments()[0].IsValueType)
+                    : (null, false);
+                _lists[type] = entry;
+            }
+            make = entry.Make!;
+            ofValues = entry.OfValues;
+            return entry.Make != null;
+        }
+
+        private static Func<int, IList> Maker(Type listType)
+        {
+            var constructor = listType.GetConstructor([typeof(int)])!;
+            var method = new DynamicMethod("new_" + listType.Name, typeof(IList), [typeof(int)], typeof(CloneFields).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Newobj, constructor);
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Func<int, IList>>();
+        }
+    }
+}
