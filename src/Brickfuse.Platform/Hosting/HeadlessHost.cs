@@ -6,25 +6,40 @@ namespace Brickfuse.Platform.Hosting;
 
 /// <summary>
 /// Drives a world without a window: fixed-delta frames, pointer and key input by logical screen
-/// position, and a record of every input with its frame so that a run can be replayed exactly.
+/// position, and, when asked for, a record of the inputs with their frames so that a run can be
+/// replayed exactly. The record holds at most <see cref="RecordCapacity"/> inputs: a run that
+/// goes on for ever (a soak, a fuzz) cannot fill the memory with it.
 /// </summary>
 public sealed class HeadlessHost
 {
     public const float DefaultDelta = 1f / 60f;
     /// <summary>Pointer moves per drag, enough to pass the drag threshold smoothly.</summary>
     public const int DefaultDragSteps = 8;
+    /// <summary>Inputs a record keeps unless told otherwise: hours of play.</summary>
+    public const int DefaultRecordCapacity = 100_000;
 
     private readonly List<RecordedInput> _recording = new();
 
-    public HeadlessHost(World world, float delta = DefaultDelta)
+    /// <param name="world">The world to drive.</param>
+    /// <param name="delta">Seconds per frame.</param>
+    /// <param name="recordInputs">Keep a record of the inputs, for <see cref="Replay"/>.</param>
+    public HeadlessHost(World world, float delta = DefaultDelta, bool recordInputs = false)
     {
         World = world;
         Delta = delta;
+        RecordsInputs = recordInputs;
         world.RethrowErrors = true;
     }
 
     public World World { get; }
     public float Delta { get; }
+    /// <summary>Whether inputs are recorded (see the constructor).</summary>
+    public bool RecordsInputs { get; }
+    /// <summary>The most inputs the record keeps; later ones are not recorded (and <see cref="RecordingFull"/> says so).</summary>
+    public int RecordCapacity { get; init; } = DefaultRecordCapacity;
+    /// <summary>True once an input came that the full record could not take: the record no longer replays the whole run.</summary>
+    public bool RecordingFull { get; private set; }
+    /// <summary>The recorded inputs in order (empty unless <see cref="RecordsInputs"/>).</summary>
     public IReadOnlyList<RecordedInput> Recording => _recording;
     public IReadOnlyList<string> LogLines => World.Log.Lines;
     /// <summary>The frame the next queued input is delivered in.</summary>
@@ -83,21 +98,34 @@ public sealed class HeadlessHost
 
     public void Press(Key key)
     {
-        _recording.Add(new RecordedInput(NextFrame, RecordedInputKind.KeyPress, default, default, key));
+        Record(new RecordedInput(NextFrame, RecordedInputKind.KeyPress, default, default, key));
         World.Input.QueueKeyPress(key);
         Step();
     }
 
     public void SetFocus(bool focus)
     {
-        _recording.Add(new RecordedInput(NextFrame, RecordedInputKind.Focus, default, new Vector2(focus ? 1 : 0, 0), default));
+        Record(new RecordedInput(NextFrame, RecordedInputKind.Focus, default, new Vector2(focus ? 1 : 0, 0), default));
         World.SetFocus(focus);
     }
 
     private void QueuePointer(PointerAction action, Vector2 position)
     {
-        _recording.Add(new RecordedInput(NextFrame, RecordedInputKind.PointerEvent, action, position, default));
+        Record(new RecordedInput(NextFrame, RecordedInputKind.PointerEvent, action, position, default));
         World.Input.QueuePointer(action, position);
+    }
+
+    private void Record(RecordedInput input)
+    {
+        if (!RecordsInputs) return;
+        if (_recording.Count < RecordCapacity)
+        {
+            _recording.Add(input);
+            return;
+        }
+        if (RecordingFull) return;
+        RecordingFull = true;
+        World.Log.Warn($"The input record is full ({RecordCapacity} inputs); later inputs are not recorded, so it no longer replays the whole run.");
     }
 
     /// <summary>
@@ -117,7 +145,7 @@ public sealed class HeadlessHost
                 {
                     case RecordedInputKind.PointerEvent: QueuePointer(e.Action, e.Position); break;
                     case RecordedInputKind.KeyPress:
-                        _recording.Add(e);
+                        Record(e);
                         World.Input.QueueKeyPress(e.Key);
                         break;
                     case RecordedInputKind.Focus: SetFocus(e.Position.X > 0); break;

@@ -30,7 +30,7 @@ public sealed class ReplayTests
     [Fact]
     public void A_replay_of_the_recorded_inputs_ends_with_the_same_board_tray_and_score()
     {
-        var (first, host) = StartMatch();
+        var (first, host) = StartMatch(record: true);
         string start = Snapshot();
         foreach (var release in Releases)
         {
@@ -64,14 +64,14 @@ public sealed class ReplayTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static (World World, HeadlessHost Host) StartMatch()
+    private static (World World, HeadlessHost Host) StartMatch(bool record = false)
     {
         var world = new World { DeviceRandom = new Random(DeviceSeed) };
         world.Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings { Level = Level, Seed = Seed, AutoStart = true });
         GameSetup.Initialize(world, BoardFixture.Content);
         world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
         world.Scenes.LoadPendingNow();
-        var host = new HeadlessHost(world);
+        var host = new HeadlessHost(world, recordInputs: record);
         host.Step(); // the board lays itself out in its first frame
         host.RunUntil(() => Magistrate.Instance!.GameStarted, BoardFixture.MaxFramesToStart, "the countdown to start the match");
         return (world, host);
