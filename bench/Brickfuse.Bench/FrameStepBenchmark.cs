@@ -46,7 +46,7 @@ public class FrameStepBenchmark
     [Benchmark(Baseline = true)]
     public void SteadyFrame() => _steady.Step(FrameDelta);
 
-    /// <summary>Tweens that restart themselves on completion, as endless pulses do (a new tween per link).</summary>
+    /// <summary>Endless pulses, each looping its two legs by playing them again on completion (nothing new per loop).</summary>
     [Benchmark]
     public void PulsingFrame() => _pulsing.Step(FrameDelta);
 
@@ -110,6 +110,5 @@ public class FrameStepBenchmark
         }
     }
 
-    private static void Pulse(RectTransform leaf) =>
-        leaf.TweenScale(PulseScale, PulseSeconds).OnComplete(() => leaf.TweenScale(1f, PulseSeconds).OnComplete(() => Pulse(leaf)));
+    private static void Pulse(RectTransform leaf) => new Pulser(leaf, PulseScale, PulseSeconds).Grow();
 }

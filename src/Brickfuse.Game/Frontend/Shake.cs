@@ -15,6 +15,10 @@ public sealed class Shake : Behaviour
 
     private Action? _settle;
     private Action? _again;
+    // The shake and the settle are played again each round instead of made anew (a fresh
+    // shake draws fresh random swings when it starts), so the endless loop makes no garbage.
+    private Tween? _shake;
+    private Tween? _settleTween;
 
     protected override void Awake()
     {
@@ -23,8 +27,16 @@ public sealed class Shake : Behaviour
         Begin();
     }
 
-    private void Begin() =>
-        Transform.ShakeScale(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true).OnComplete(_settle);
+    private void Begin()
+    {
+        _shake = _shake is { IsActive: false } ? _shake.PlayAgain()
+            : Transform.ShakeScale(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+        _shake.OnComplete(_settle);
+    }
 
-    private void Settle() => Transform.TweenScale(Vector3.One, SettleDuration).OnComplete(_again);
+    private void Settle()
+    {
+        _settleTween = _settleTween is { IsActive: false } ? _settleTween.PlayAgain() : Transform.TweenScale(Vector3.One, SettleDuration);
+        _settleTween.OnComplete(_again);
+    }
 }
