@@ -21,8 +21,8 @@ internal static class WindowsBuilder
     private const float ResumeY = -70f;
     private const float ResumeWidth = 320f;
     private const float ResumeHeight = 110f;
-    private const float ResumeLabelInset = 20f;
-    private const float ResumeLabelInsetY = 10f;
+    private const float ButtonLabelInset = 20f;
+    private const float ButtonLabelInsetY = 10f;
     private const float ButtonFontSize = 50f;
 
     // The game-over screen: a card with a ribbon title, the score counting up large, the bar that
@@ -79,12 +79,13 @@ internal static class WindowsBuilder
         var panel = Node("Panel", window);
         Place(panel, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         panel.AddComponent<Panel>();
-        Picture(panel, scene.Sprite(ContentPaths.Panel), Color.White, type: ImageType.Sliced);
+        // The theme's own background under its own text colour reads on light and dark themes alike.
+        Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced);
         Text(panel, "Title", "PAUSED", TitleFontSize, scene.TextColor, new Vector2(0f, TitleY), new Vector2(TitleWidth, TitleHeight));
         var resume = Node("Resume", panel);
         Place(resume, new Vector2(0f, ResumeY), new Vector2(ResumeWidth, ResumeHeight));
         Picture(resume, scene.Sprite(ContentPaths.Button), ScenePalette.Action, raycast: true, ImageType.Sliced);
-        Text(resume, "Label", "RESUME", ButtonFontSize, Color.White, Vector2.Zero, new Vector2(ResumeWidth - ResumeLabelInset, ResumeHeight - ResumeLabelInsetY));
+        Text(resume, "Label", "RESUME", ButtonFontSize, Color.White, Vector2.Zero, new Vector2(ResumeWidth - ButtonLabelInset, ResumeHeight - ButtonLabelInsetY));
         var closer = window.AddComponent<ResumeWindow>();
         closer.Button = resume.AddComponent<CustomButton>();
         closer.Window = group;
@@ -109,7 +110,7 @@ internal static class WindowsBuilder
         Place(panel, new Vector2(0f, ResultCardY), new Vector2(ResultCardWidth, ResultCardHeight));
         panel.Transform.LocalScale = Vector3.Zero;
         panel.AddComponent<Panel>();
-        Picture(panel, scene.Sprite(ContentPaths.Panel), Color.White, type: ImageType.Sliced);
+        Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced);
 
         var ribbon = Node("Ribbon", panel);
         Place(ribbon, new Vector2(0f, RibbonY), new Vector2(RibbonWidth, RibbonHeight));
@@ -133,7 +134,7 @@ internal static class WindowsBuilder
         Place(submit, new Vector2(0f, SubmitY), new Vector2(SubmitWidth, SubmitHeight));
         Picture(submit, scene.Sprite(ContentPaths.Button), ScenePalette.Action, raycast: true, ImageType.Sliced);
         Text(submit, "Label", "SUBMIT", ButtonFontSize, Color.White, Vector2.Zero,
-            new Vector2(SubmitWidth - ResumeLabelInset, SubmitHeight - ResumeLabelInsetY));
+            new Vector2(SubmitWidth - ButtonLabelInset, SubmitHeight - ButtonLabelInsetY));
         screen._submitScore = submit.AddComponent<CustomButton>();
 
         // Confetti bursts upwards out of the score when the count reaches it, over the whole card.
