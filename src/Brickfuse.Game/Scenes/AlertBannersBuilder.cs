@@ -14,6 +14,9 @@ internal static class AlertBannersBuilder
     private const float Height = 150f;
     private const float TextInset = 80f;
     private const float FontSize = 58f;
+    /// <summary>How far the ribbon's soft shadow and the text's shadow fall below them.</summary>
+    private const float ShadowDrop = 9f;
+    private const float TextShadowDrop = 3f;
 
     /// <summary>Alert banners in the order of their values, with their texts.</summary>
     private static readonly (Enums.Alerts Type, string Text)[] Banners =
@@ -34,8 +37,13 @@ internal static class AlertBannersBuilder
             PlaceFromTop(banner, GameScene.ScreenWidth / 2f, GameScene.BoardCentre, new Vector2(Width, Height), GameScene.ScreenHeight);
             banner.Transform.LocalScale = Vector3.Zero;
             var color = type is Enums.Alerts.Thirty ? SpriteFactory.WarningOrange : SpriteFactory.WarningRed;
-            Picture(banner, scene.Sprite(ContentPaths.Ribbon), color, type: ImageType.Sliced);
-            Text(banner, "Label", text, FontSize, Color.White, Vector2.Zero, new Vector2(Width - TextInset, Height));
+            var ribbon = scene.Sprite(ContentPaths.Ribbon);
+            var size = new Vector2(Width, Height);
+            Picture(banner, "Shadow", ribbon, ScenePalette.BannerShadow, new Vector2(0f, -ShadowDrop), size, type: ImageType.Sliced);
+            Picture(banner, "Ribbon", ribbon, color, Vector2.Zero, size, type: ImageType.Sliced);
+            var textBox = new Vector2(Width - TextInset, Height);
+            Text(banner, "LabelShadow", text, FontSize, ScenePalette.BannerShadow, new Vector2(0f, -TextShadowDrop), textBox);
+            Text(banner, "Label", text, FontSize, Color.White, Vector2.Zero, textBox);
             HiddenGroup(banner);
             banner.AddComponent<AlertTween>().Type = type;
         }

@@ -40,4 +40,6 @@ internal static class ScenePalette
     public static readonly Color Frost = Color.FromHex("#5BB8EE");
     /// <summary>The deep gold of the double score's sparkles round the score.</summary>
     public static readonly Color DeepGold = Color.FromHex("#F5A623");
+    /// <summary>The soft shadow under the alert ribbons and their texts.</summary>
+    public static readonly Color BannerShadow = new(0.16f, 0.08f, 0.1f, 0.28f);
 }
