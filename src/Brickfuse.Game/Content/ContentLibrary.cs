@@ -44,6 +44,7 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.IconClockFrozen, ClockSprites.FrozenClock);
         Sprite(ContentPaths.ScoreModeRest, ClockSprites.ScoreRest);
         Sprite(ContentPaths.ScoreModeDouble, ClockSprites.ScoreDouble);
+        Sprite(ContentPaths.TutorialCover, TutorialArt.Cover);
 
         Sprite(ContentPaths.IconGear, IconFactory.Gear);
         Sprite(ContentPaths.IconClock, IconFactory.Clock);
@@ -69,6 +70,7 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.IconStar, IconFactory.Star);
         Sprite(ContentPaths.IconHelp, IconFactory.Help);
         Sprite(ContentPaths.IconPalette, IconFactory.Palette);
+        Sprite(ContentPaths.IconTurn, TutorialArt.Turn);
 
         Clip(ContentPaths.SoundClick, SoundFactory.Click);
         Clip(ContentPaths.SoundThud, SoundFactory.Thud);

@@ -52,6 +52,8 @@ public static class ContentPaths
     public const string ScoreModeRest = "Sprites/ScoreModeRest";
     /// <summary>The double-score indicator running: a gold "x2" star of its own colours.</summary>
     public const string ScoreModeDouble = "Sprites/ScoreModeDouble";
+    /// <summary>The tutorial's opening card (white, tinted), sliced: a band across the top holds the title.</summary>
+    public const string TutorialCover = "Sprites/TutorialCover";
 
     // Icons: white on transparent.
     public const string IconGear = "Sprites/Icons/Gear";
@@ -80,6 +82,8 @@ public static class ContentPaths
     public const string IconStar = "Sprites/Icons/Star";
     public const string IconHelp = "Sprites/Icons/Help";
     public const string IconPalette = "Sprites/Icons/Palette";
+    /// <summary>A round arrow turning clockwise: tapping the piece turns it.</summary>
+    public const string IconTurn = "Sprites/Icons/Turn";
 
     // Sounds.
     /// <summary>Buttons (<c>ButtonSound</c>) and tapping the next piece.</summary>

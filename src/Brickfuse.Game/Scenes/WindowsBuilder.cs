@@ -65,7 +65,7 @@ internal static class WindowsBuilder
     {
         var magistrate = scene.Magistrate;
         magistrate._settings = BuildSettingsWindow(scene);
-        magistrate._tutorial = BuildPlaceholderWindow(scene.Root, "Tutorial");
+        magistrate._tutorial = TutorialWindowBuilder.Build(scene.Root, scene.Content, TutorialWindowColors.FromTheme(scene.Theme));
         magistrate._gameOver = BuildGameOverWindow(scene);
     }
 
@@ -172,14 +172,5 @@ internal static class WindowsBuilder
         effect.ShapeRadius = ConfettiRadius;
         // The screen shows while game time may stand still.
         effect.UseUnscaledTime = true;
-    }
-
-    private static CanvasGroup BuildPlaceholderWindow(GameObject root, string name)
-    {
-        var window = Node(name, root);
-        window.Transform.Stretch();
-        // A transparent surface: when the group blocks, it catches every touch (an end alert uses this).
-        Picture(window, null, Color.Clear, raycast: true);
-        return HiddenGroup(window);
     }
 }
