@@ -223,6 +223,22 @@ public sealed class UserProgress
         store.SetString(id, text);
     }
 
+    /// <summary>
+    /// Makes sure there is a current game with a record, the place the chosen theme is kept: with
+    /// no current game id, <paramref name="id"/> becomes it; when the store holds no record for the
+    /// current game, a fresh one is stored. A stored record that cannot be read is left alone
+    /// rather than overwritten (the theme is then simply not kept).
+    /// </summary>
+    public void EnsureCurrentGame(string id)
+    {
+        CheckGameId(id);
+        if (string.IsNullOrEmpty(currentGameId)) CurrentGameId = id;
+        var current = currentGameId!;
+        if (current == StoreKey || store.HasKey(current) || gameStates.ContainsKey(current)) return;
+        SetGameState(current, new GameState());
+        SaveGameState(current);
+    }
+
     /// <summary>Writes the progress to the store.</summary>
     public void Save() => store.SetString(StoreKey, Json.Serialize(this));
 

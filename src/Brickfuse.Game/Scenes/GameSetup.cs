@@ -12,6 +12,9 @@ namespace Brickfuse.Game.Scenes;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>The id of the one game there is: its record keeps the player's theme.</summary>
+    public const string PlayerGameId = "Merge";
+
     /// <summary>Prepares <paramref name="world"/>; a shared <paramref name="content"/> library saves regenerating pictures per world.</summary>
     public static void Initialize(World world, ContentLibrary? content = null)
     {
@@ -21,6 +24,8 @@ public static class GameSetup
         EffectTemplates.Register(world, content);
         ThemeContent.Register(world.Resources);
         UserProgress.UseStore(world);
+        // The chosen theme is kept in the current game's record, so there must be one.
+        UserProgress.Load(world).EnsureCurrentGame(PlayerGameId);
         ThemeController.Load(world);
         GameScenes.Register(world);
     }

@@ -221,6 +221,30 @@ public sealed class UserProgressTests : IDisposable
         Assert.Equal([3, 5], stored.GetNextBricks());
     }
 
+    [Theory]
+    [InlineData(null, null, "Merge", "{\"score\":0,\"topScore\":0,\"field\":[],\"isGameOver\":false,\"themeId\":null}")]
+    [InlineData("own", null, "own", "{\"score\":0,\"topScore\":0,\"field\":[],\"isGameOver\":false,\"themeId\":null}")]
+    [InlineData("own", "{\"score\":7,\"themeId\":\"Night\"}", "own", "{\"score\":7,\"themeId\":\"Night\"}")]
+    [InlineData("own", "not a record", "own", "not a record")] // damaged: kept, not overwritten
+    public void A_current_game_with_a_record_is_made_sure_of_without_touching_one_there(string? gameId, string? stored, string expectedId, string expectedRecord)
+    {
+        var prefs = Preferences.InMemory();
+        if (gameId != null) prefs.SetString(UserProgress.StoreKey, $"{{\"currentGameId\":\"{gameId}\"}}");
+        if (stored != null) prefs.SetString(expectedId, stored);
+        var progress = Fresh(prefs);
+
+        progress.EnsureCurrentGame("Merge");
+
+        Assert.Equal(expectedId, progress.CurrentGameId);
+        Assert.Equal(expectedRecord, prefs.GetString(expectedId));
+        // The record is where the chosen theme is kept.
+        if (stored != "not a record")
+        {
+            progress.CurrentThemeId = "Ocean";
+            Assert.Equal("Ocean", progress.CurrentThemeId);
+        }
+    }
+
     [Fact]
     public void Saved_records_are_read_once_and_then_served_from_memory()
     {
