@@ -74,13 +74,13 @@ internal sealed class TutorialPictures
     {
         var picture = Begin("TurnPicture");
         const float cell = 84f;
-        var left = new Vector2(-170f, 0f);
-        var right = new Vector2(170f, 0f);
+        var left = new Vector2(-185f, 0f);
+        var right = new Vector2(185f, 0f);
         Image(picture, "TrayBefore", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), left, new Vector2(cell * 2f + 40f, cell + 40f), ImageType.Sliced);
         Brick(picture, 4, left - new Vector2(cell / 2f + 2f, 0f), cell);
         Brick(picture, 5, left + new Vector2(cell / 2f + 2f, 0f), cell);
         Touch(picture, left + new Vector2(cell + 2f, -cell * 0.45f));
-        Image(picture, "Turn", ContentPaths.IconTurn, _colors.Accent, Vector2.Zero, new Vector2(110f, 110f));
+        Image(picture, "Turn", ContentPaths.IconTurn, _colors.Accent, Vector2.Zero, new Vector2(100f, 100f));
         Image(picture, "TrayAfter", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), right, new Vector2(cell + 40f, cell * 2f + 40f), ImageType.Sliced);
         // A clockwise quarter turn: the left brick goes on top.
         Brick(picture, 4, right + new Vector2(0f, cell / 2f + 2f), cell);
@@ -193,7 +193,7 @@ internal sealed class TutorialPictures
         var board = new MiniBoard(centre - size / 2f + new Vector2(cell / 2f), pitch);
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < columns; x++)
-                Image(parent, "Cell", ContentPaths.EmptyCell, _colors.Empty, board.Cell(x, y), new Vector2(cell), ImageType.Sliced);
+                Image(parent, "Cell", ContentPaths.EmptyCell, _colors.Empty, board.Cell(x, y), new Vector2(cell));
         return board;
     }
 
@@ -202,7 +202,8 @@ internal sealed class TutorialPictures
     {
         var go = Node("Brick" + NumberedBrick.NumberText(number), parent);
         Place(go, centre, new Vector2(side));
-        var face = Picture(go, _content.GetSprite(ContentPaths.Brick), _colors.BrickFace(number), type: ImageType.Sliced);
+        // Drawn whole, not sliced: at this small size the slices would meet in seams.
+        var face = Picture(go, _content.GetSprite(ContentPaths.Brick), _colors.BrickFace(number));
         var labelObject = Node("Label", go);
         labelObject.Transform.Stretch(0f, SpriteFactory.BrickLipHeight * side / SpriteFactory.BrickSize, 0f, 0f);
         var label = Text(labelObject, NumberedBrick.NumberText(number), side * BrickNumberShare, _colors.BrickLabel(number));

@@ -27,7 +27,7 @@ internal sealed class TutorialWindowColors
     public Color[] BrickFaces { get; init; } = FallbackFaces;
     /// <summary>Brick numbers by colour index; read clamped.</summary>
     public Color[] BrickLabels { get; init; } = [Color.White];
-    /// <summary>The four booster faces, in the order of the booster row (bomb, freeze, reverse, double score); read clamped.</summary>
+    /// <summary>The four booster faces, in the order of the booster row (freeze, bomb, reverse, double score); read clamped.</summary>
     public Color[] BoosterFaces { get; init; } = [Color.White];
 
     /// <summary>The colours of <paramref name="theme"/> (the card in its background colour, so its text reads on it), or the game's palette.</summary>
