@@ -82,6 +82,8 @@ public sealed class ContentLibrary
         Clip(ContentPaths.SoundFanfare, SoundFactory.Fanfare);
         Clip(ContentPaths.SoundTick, SoundFactory.Tick);
         Clip(ContentPaths.SoundTickGo, SoundFactory.TickGo);
+        Clip(ContentPaths.SoundAlert, SoundFactory.Alert);
+        Clip(ContentPaths.SoundAlertEnd, SoundFactory.AlertEnd);
         Clip(ContentPaths.MusicMenu, SoundFactory.MenuMusic);
         Clip(ContentPaths.MusicGame, SoundFactory.GameMusic);
     }

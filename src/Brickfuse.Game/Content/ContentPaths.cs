@@ -106,6 +106,10 @@ public static class ContentPaths
     public const string SoundTick = "Audio/Tick";
     /// <summary>The countdown's last step ("GO!").</summary>
     public const string SoundTickGo = "Audio/TickGo";
+    /// <summary>A warning banner pops in (30 and 10 seconds left).</summary>
+    public const string SoundAlert = "Audio/Alert";
+    /// <summary>An end banner pops in (out of moves, time's up).</summary>
+    public const string SoundAlertEnd = "Audio/AlertEnd";
     /// <summary>Music of the menu (<c>_musics</c>[0]); loops seamlessly.</summary>
     public const string MusicMenu = "Audio/MenuMusic";
     /// <summary>Music of the game scene (<c>_musics</c>[1]); loops seamlessly.</summary>

@@ -22,6 +22,8 @@ public static class SoundFactory
     public const float FanfareSeconds = 1.8f;
     public const float TickSeconds = 0.14f;
     public const float TickGoSeconds = 0.45f;
+    public const float AlertSeconds = 0.55f;
+    public const float AlertEndSeconds = 0.9f;
 
     /// <summary>Peak of the effects; quiet effects sit lower still.</summary>
     public const float EffectPeak = 0.8f;
@@ -188,6 +190,32 @@ public static class SoundFactory
         Synth.AddNote(b, 0f, Synth.Midi(93), 1f, new Envelope(TickGoSeconds, 0.002f, 0.12f, 0.12f), Bell); // A6
         Synth.AddNote(b, 0f, Synth.Midi(100), 0.5f, new Envelope(TickGoSeconds, 0.002f, 0.1f, 0.12f), Bell); // E7
         return Finish("TickGo", b, EffectPeak);
+    }
+
+    /// <summary>A warning banner: two quick bell notes, high then higher, bright but not loud.</summary>
+    public static AudioClip Alert()
+    {
+        var b = Buffer(AlertSeconds);
+        const float second = 0.14f;
+        Synth.AddNote(b, 0f, Synth.Midi(84), 0.8f, new Envelope(second + 0.05f, 0.003f, 0.09f, 0.04f), Bell); // C6
+        Synth.AddNote(b, second, Synth.Midi(88), 1f, new Envelope(AlertSeconds - second, 0.003f, 0.16f, 0.12f), Bell); // E6
+        return Finish("Alert", b, SoftPeak);
+    }
+
+    /// <summary>An end banner: three falling brass notes that settle low, so the end is heard as an end.</summary>
+    public static AudioClip AlertEnd()
+    {
+        var b = Buffer(AlertEndSeconds);
+        var brass = new Wavetable(BrassTone);
+        const float gap = 0.17f;
+        float[] fall = [Synth.Midi(72), Synth.Midi(67), Synth.Midi(60)]; // C5 G4 C4
+        for (var i = 0; i < fall.Length; i++)
+        {
+            var last = i == fall.Length - 1;
+            var length = last ? AlertEndSeconds - i * gap : gap + 0.04f;
+            Synth.AddNote(b, i * gap, fall[i], last ? 0.9f : 0.7f, new Envelope(length, 0.012f, last ? 0.45f : 0.2f, last ? 0.3f : 0.04f), brass, wrap: false);
+        }
+        return Finish("AlertEnd", b, EffectPeak);
     }
 
     /// <summary>The menu's tune: a gentle bell melody over a soft pad, about 8 s, looping seamlessly.</summary>

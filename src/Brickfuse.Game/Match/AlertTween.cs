@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Routines;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
@@ -23,6 +24,8 @@ public sealed class AlertTween : Behaviour, IAnimations
     internal CanvasGroup? canvasGroup;
     /// <summary>Which alert this banner shows.</summary>
     public Enums.Alerts Type;
+    /// <summary>Played as the banner pops in (scene value; none: a silent banner).</summary>
+    internal AudioClip? _sound;
 
     private bool IsEndAlert => Type is Enums.Alerts.Out or Enums.Alerts.Time;
 
@@ -30,6 +33,7 @@ public sealed class AlertTween : Behaviour, IAnimations
 
     public void Show()
     {
+        if (_sound != null) OutputController.Instance?.PlaySound(_sound);
         if (canvasGroup != null) Alpha(canvasGroup, true);
         Scale(Transform, true);
     }

@@ -45,7 +45,9 @@ internal static class AlertBannersBuilder
             Text(banner, "LabelShadow", text, FontSize, ScenePalette.BannerShadow, new Vector2(0f, -TextShadowDrop), textBox);
             Text(banner, "Label", text, FontSize, Color.White, Vector2.Zero, textBox);
             HiddenGroup(banner);
-            banner.AddComponent<AlertTween>().Type = type;
+            var alert = banner.AddComponent<AlertTween>();
+            alert.Type = type;
+            alert._sound = scene.Content.GetClip(type is Enums.Alerts.Thirty or Enums.Alerts.Ten ? ContentPaths.SoundAlert : ContentPaths.SoundAlertEnd);
         }
         scene.Magistrate._alertManager = alerts.AddComponent<AlertManager>();
     }

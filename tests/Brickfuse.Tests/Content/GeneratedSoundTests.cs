@@ -23,6 +23,8 @@ public sealed class GeneratedSoundTests(ContentFixture content) : IClassFixture<
         { ContentPaths.SoundFanfare, SoundFactory.FanfareSeconds },
         { ContentPaths.SoundTick, SoundFactory.TickSeconds },
         { ContentPaths.SoundTickGo, SoundFactory.TickGoSeconds },
+        { ContentPaths.SoundAlert, SoundFactory.AlertSeconds },
+        { ContentPaths.SoundAlertEnd, SoundFactory.AlertEndSeconds },
     };
 
     private AudioClip Get(string path) => content.Library.GetClip(path);
