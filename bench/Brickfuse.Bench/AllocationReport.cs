@@ -33,6 +33,7 @@ internal static class AllocationReport
         Report("steady play in the game scene", Frames(scene.World, WarmUpFrames, MeasuredFrames));
         Report("a three-step chain (1 → 2 → 3 → 4), drag included", Chain(scene));
         Report($"{Pulsers} endlessly looping pulses", Frames(LoopingWorld(), WarmUpFrames, MeasuredFrames));
+        Report("the theme shop open", Frames(new ThemeShopBenchScene().World, WarmUpFrames, MeasuredFrames));
     }
 
     private readonly record struct Result(long Bytes, int Frames, int FramesThatAllocated);
