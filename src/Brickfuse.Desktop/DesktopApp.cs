@@ -163,13 +163,29 @@ public sealed class DesktopApp : IDisposable
         if (_drawing) return;
         _renderer.DrawCameras(world);
         if (CaptureFrame == FramesShown + 1) Capture(world);
-        BeginWindowFrame();
-        var background = QuadPainter.ToRay(SceneRenderer.BackgroundOf(world), 1f);
+        // The screen's background is the clear colour and the bars are drawn over what it leaves
+        // uncovered: a clear costs next to nothing, a window-sized rectangle a whole pass.
+        Raylib.BeginDrawing();
+        _drawing = true;
+        Raylib.ClearBackground(QuadPainter.ToRay(SceneRenderer.BackgroundOf(world), 1f));
         float x = _layout.X + _shakeOffset.X, y = _layout.Y + _shakeOffset.Y;
-        Raylib.DrawRectangleRec(new Rectangle(x, y, _layout.Width, _layout.Height), background);
+        DrawBars(x, y, _layout.Width, _layout.Height);
         int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
         int right = (int)MathF.Ceiling(x + _layout.Width), bottom = (int)MathF.Ceiling(y + _layout.Height);
         _renderer.Draw(world, _layout.Scale, x, y, left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Black over the window outside the picture at (x, y, width, height).</summary>
+    private static void DrawBars(float x, float y, float width, float height)
+    {
+        float windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        float right = x + width, bottom = y + height;
+        if (x > 0f) Raylib.DrawRectangleRec(new Rectangle(0f, 0f, x, windowHeight), BarColor);
+        if (right < windowWidth) Raylib.DrawRectangleRec(new Rectangle(right, 0f, windowWidth - right, windowHeight), BarColor);
+        float barLeft = MathF.Max(x, 0f), barRight = MathF.Min(right, windowWidth);
+        if (barRight <= barLeft) return;
+        if (y > 0f) Raylib.DrawRectangleRec(new Rectangle(barLeft, 0f, barRight - barLeft, y), BarColor);
+        if (bottom < windowHeight) Raylib.DrawRectangleRec(new Rectangle(barLeft, bottom, barRight - barLeft, windowHeight - bottom), BarColor);
     }
 
     private void BeginWindowFrame()

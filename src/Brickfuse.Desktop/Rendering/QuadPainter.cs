@@ -16,6 +16,8 @@ namespace Brickfuse.Desktop.Rendering;
 public sealed class QuadPainter
 {
     private const int MaxClipDepth = 64;
+    /// <summary>Below this many target pixels an opaque quad blends like the rest: the two batch breaks would cost more.</summary>
+    private const float OpaqueDrawMinimumPixels = 256f * 256f;
 
     // OpenGL blend factors and equation.
     private const int GlOne = 1;
@@ -149,6 +151,27 @@ public sealed class QuadPainter
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A quad known to cover what lies under it (an opaque picture at full alpha): a large one is
+    /// drawn without blending, which gives the same pixels for less work; small ones batch as usual.
+    /// </summary>
+    public void OpaqueQuad(uint texture, in Matrix3x2 m, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, RayColor color)
+    {
+        var a = ToTarget(new Vector2(x0, y0), m);
+        var b = ToTarget(new Vector2(x1, y1), m);
+        if (MathF.Abs((b.X - a.X) * (b.Y - a.Y)) < OpaqueDrawMinimumPixels)
+        {
+            Quad(texture, in m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quad(texture, in m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>One triangle (local points, with texture coordinates), drawn as a folded quad so it batches with the rest.</summary>

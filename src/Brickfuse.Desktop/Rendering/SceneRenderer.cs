@@ -350,7 +350,9 @@ public sealed class SceneRenderer
                 break;
             default:
                 if (image.PreserveAspect && sprite != null) r = FitAspect(r, sprite, image.Transform.Pivot);
-                _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+                bool opaque = color.A == byte.MaxValue && !_quads.Premultiplied && (sprite == null || _textures.IsOpaque(sprite.Texture));
+                if (opaque) _quads.OpaqueQuad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+                else _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
                 break;
         }
     }

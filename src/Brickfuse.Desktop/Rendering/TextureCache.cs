@@ -21,6 +21,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>True when every pixel of <paramref name="texture"/> is fully opaque (known once it was uploaded).</summary>
+    public bool IsOpaque(EngineTexture texture) => texture.HostHandle is Entry { Target: null } entry && entry.Owner == this && entry.Opaque;
+
     /// <summary>
     /// The GPU texture for <paramref name="texture"/>, uploading or refreshing a plain texture
     /// as needed. A render target is only found, never made here (making one needs the render
@@ -47,7 +50,7 @@ public sealed class TextureCache : IDisposable
             gpu = default;
             return false;
         }
-        entry = new Entry(this, Upload(texture, minified), texture.Version) { Mipmapped = minified };
+        entry = new Entry(this, Upload(texture, minified), texture.Version) { Mipmapped = minified, Opaque = AllOpaque(texture.Pixels) };
         entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
@@ -103,6 +106,13 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != byte.MaxValue) return false;
+        return true;
+    }
+
     private static void AddMipmaps(Entry entry, EngineTexture texture)
     {
         Raylib.UnloadTexture(entry.Gpu);
@@ -114,6 +124,7 @@ public sealed class TextureCache : IDisposable
     {
         // Changing pixels are drawn as they are: a mipmap chain per update would cost more than it shows.
         entry.Changing = true;
+        entry.Opaque = AllOpaque(texture.Pixels);
         if (entry.Mipmapped)
         {
             Raylib.UnloadTexture(entry.Gpu);
@@ -177,6 +188,7 @@ public sealed class TextureCache : IDisposable
         public int Version { get; set; }
         public RenderTexture2D? Target { get; init; }
         public bool Mipmapped { get; set; }
+        public bool Opaque { get; set; }
         /// <summary>Set once the pixels were updated after the first upload.</summary>
         public bool Changing { get; set; }
         /// <summary>The engine texture, held weakly: the GPU copy must not keep it alive.</summary>
