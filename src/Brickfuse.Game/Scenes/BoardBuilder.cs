@@ -7,6 +7,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -45,7 +46,7 @@ internal static class BoardBuilder
 
         var fieldArea = Node("Field", playArea);
         PlaceFromTop(fieldArea, GameScene.ScreenWidth / 2f, GameScene.BoardCentre, new Vector2(GameScene.BoardPanelSide, GameScene.BoardPanelSide), GameScene.ScreenHeight);
-        Picture(fieldArea, scene.Sprite(ContentPaths.Panel), scene.FieldColor, type: ImageType.Sliced);
+        Themed.Paint(Picture(fieldArea, scene.Sprite(ContentPaths.Panel), scene.FieldColor, type: ImageType.Sliced), Kind.Field);
 
         var boardObject = Node("Board", fieldArea);
         Place(boardObject, Vector2.Zero, new Vector2(GameScene.BoardSide, GameScene.BoardSide));
@@ -58,7 +59,7 @@ internal static class BoardBuilder
 
         var emptyTemplate = Node("EmptyBrick", scene.Templates);
         emptyTemplate.Transform.SizeDelta = new Vector2(GameScene.BrickSide, GameScene.BrickSide);
-        var emptyImage = Picture(emptyTemplate, scene.Sprite(ContentPaths.EmptyCell), scene.EmptyColor, raycast: true, ImageType.Sliced);
+        var emptyImage = Themed.Paint(Picture(emptyTemplate, scene.Sprite(ContentPaths.EmptyCell), scene.EmptyColor, raycast: true, ImageType.Sliced), Kind.Empty);
         var emptyBrick = emptyTemplate.AddComponent<Brick>();
         emptyBrick.sprite = emptyImage;
 
@@ -117,7 +118,7 @@ internal static class BoardBuilder
         var flyingGroup = scoreExample.AddComponent<CanvasGroup>();
         flyingGroup.Alpha = 0f;
         flyingGroup.BlocksRaycasts = false;
-        Text(scoreExample, "0", FlyingScoreFontSize, scene.TextColor);
+        Themed.Paint(Text(scoreExample, "0", FlyingScoreFontSize, scene.TextColor), Kind.Text);
         scoreExample.AddComponent<FlyingScore>();
         scene.Magistrate._scoreExample = scoreExample;
     }

@@ -6,6 +6,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -98,12 +99,12 @@ internal static class BoosterRowBuilder
             Place(glow, Vector2.Zero, new Vector2(RingSide, RingSide));
             var glowEffect = glow.AddComponent<ParticleEffect>();
             ConfigureGlow(glowEffect, scene.Sprite(ContentPaths.SoftDot));
-            Picture(button, "Face", scene.Sprite(ContentPaths.Circle), scene.Theme?.GetButtonColor(i) ?? Color.White, Vector2.Zero, new Vector2(ButtonSide, ButtonSide), raycast: true);
-            Picture(button, "Track", scene.Sprite(ContentPaths.Ring), textColor.WithAlpha(TrackAlpha), Vector2.Zero, new Vector2(RingSide, RingSide));
-            var fill = Picture(button, "Fill", scene.Sprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(RingSide, RingSide), type: ImageType.Filled);
+            Themed.Paint(Picture(button, "Face", scene.Sprite(ContentPaths.Circle), scene.Theme?.GetButtonColor(i) ?? Color.White, Vector2.Zero, new Vector2(ButtonSide, ButtonSide), raycast: true), Kind.Button, i);
+            Themed.Paint(Picture(button, "Track", scene.Sprite(ContentPaths.Ring), textColor.WithAlpha(TrackAlpha), Vector2.Zero, new Vector2(RingSide, RingSide)), Kind.Text, setAlpha: false);
+            var fill = Themed.Paint(Picture(button, "Fill", scene.Sprite(ContentPaths.Ring), textColor, Vector2.Zero, new Vector2(RingSide, RingSide), type: ImageType.Filled), Kind.Text);
             fill.FillMethod = FillMethod.Radial360;
             fill.FillAmount = 0f;
-            Picture(button, "Icon", scene.Sprite(icon), textColor, Vector2.Zero, new Vector2(IconSide, IconSide));
+            Themed.Paint(Picture(button, "Icon", scene.Sprite(icon), textColor, Vector2.Zero, new Vector2(IconSide, IconSide)), Kind.Text);
             var customButton = button.AddComponent<CustomButton>();
             var booster = AddKind(button, type);
             booster.Type = type;

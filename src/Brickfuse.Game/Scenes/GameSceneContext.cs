@@ -65,6 +65,7 @@ internal sealed class GameSceneContext
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.ClearColor = scene.BackColor;
+        Themed.ClearColor(camera);
 
         var root = new GameObject(world, "Canvas");
         root.AddComponent<Canvas>();
@@ -77,7 +78,7 @@ internal sealed class GameSceneContext
 
         var background = Node("Background", root);
         background.Transform.Stretch();
-        Picture(background, scene.Sprite(ContentPaths.Background), scene.BackColor);
+        Themed.Background(Picture(background, scene.Sprite(ContentPaths.Background), scene.BackColor));
 
         scene.Templates = Node("Templates", root);
         scene.Templates.SetActive(false);

@@ -5,6 +5,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -67,9 +68,10 @@ internal static class StartSequenceBuilder
         veil.Transform.Stretch();
         Picture(veil, null, ScenePalette.LoadingVeil);
 
-        var card = Picture(root, "Card", scene.Sprite(ContentPaths.Panel), Color.White, BoardOffset, new Vector2(CardWidth, CardHeight), type: ImageType.Sliced).GameObject;
-        Text(card, "Caption", "LOADING", CaptionFontSize, scene.TextColor, new Vector2(0f, CaptionY), new Vector2(CaptionWidth, CaptionHeight));
-        var track = Picture(card, "Track", scene.Sprite(ContentPaths.Bar), scene.TextColor.WithAlpha(TrackAlpha), new Vector2(0f, BarY), new Vector2(TrackWidth, TrackHeight), type: ImageType.Sliced);
+        // The card takes the theme's background, so the caption in its text colour reads on dark themes too.
+        var card = Themed.Paint(Picture(root, "Card", scene.Sprite(ContentPaths.Panel), scene.BackColor, BoardOffset, new Vector2(CardWidth, CardHeight), type: ImageType.Sliced), Kind.Background).GameObject;
+        Themed.Paint(Text(card, "Caption", "LOADING", CaptionFontSize, scene.TextColor, new Vector2(0f, CaptionY), new Vector2(CaptionWidth, CaptionHeight)), Kind.Text);
+        var track = Themed.Paint(Picture(card, "Track", scene.Sprite(ContentPaths.Bar), scene.TextColor.WithAlpha(TrackAlpha), new Vector2(0f, BarY), new Vector2(TrackWidth, TrackHeight), type: ImageType.Sliced), Kind.Text, setAlpha: false);
         var fill = Picture(track.GameObject, "Fill", scene.Sprite(ContentPaths.LoadingBarFill), ScenePalette.Action, Vector2.Zero,
             new Vector2(LoadingBarSprites.FillWidth, LoadingBarSprites.FillHeight), type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;

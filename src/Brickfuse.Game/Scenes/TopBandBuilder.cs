@@ -6,6 +6,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -47,8 +48,9 @@ internal static class TopBandBuilder
 
         var settingsObject = Node("SettingsButton", top);
         Place(settingsObject, new Vector2(SettingsX, 0f), new Vector2(SettingsSide, SettingsSide));
-        Picture(settingsObject, scene.Sprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced);
-        Picture(settingsObject, "Icon", scene.Sprite(ContentPaths.IconGear), textColor, Vector2.Zero, new Vector2(SettingsIconSide, SettingsIconSide));
+        // The button in the theme's text colour with the gear in its background colour: the pair reads on every theme.
+        Themed.Paint(Picture(settingsObject, scene.Sprite(ContentPaths.Button), textColor, raycast: true, ImageType.Sliced), Kind.Text);
+        Themed.Paint(Picture(settingsObject, "Icon", scene.Sprite(ContentPaths.IconGear), scene.BackColor, Vector2.Zero, new Vector2(SettingsIconSide, SettingsIconSide)), Kind.Background);
         magistrate._settingsBtn = settingsObject.AddComponent<CustomButton>();
 
         // The clock: white label and icon on a dark capsule, which the warnings turn orange and red.
@@ -77,7 +79,7 @@ internal static class TopBandBuilder
 
         var scoreObject = Node("Score", top);
         Place(scoreObject, new Vector2(ScoreX, 0f), new Vector2(ScoreWidth, ClockHeight));
-        Text(scoreObject, "0", ScoreFontSize, textColor);
+        Themed.Paint(Text(scoreObject, "0", ScoreFontSize, textColor), Kind.Text);
         magistrate._scoreCounter = scoreObject.AddComponent<ScoreCounter>();
         magistrate.ScoreTarget = scoreObject.Transform;
 

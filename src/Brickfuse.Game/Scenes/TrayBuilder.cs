@@ -4,6 +4,7 @@ using Brickfuse.Game.Interaction;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -35,7 +36,7 @@ internal static class TrayBuilder
         var pairMarker = Node("PairMarker", trayHolder);
         PlaceFromTop(pairMarker, GameScene.ScreenWidth / 2f, GameScene.TrayCentre + GameScene.TrayTouchHeight / 2f - PairMarkerLift,
             new Vector2(PairMarkerWidth, PairMarkerHeight), GameScene.ScreenHeight);
-        Picture(pairMarker, scene.Sprite(ContentPaths.Pill), scene.TextColor.WithAlpha(PairMarkerAlpha), type: ImageType.Sliced);
+        Themed.Paint(Picture(pairMarker, scene.Sprite(ContentPaths.Pill), scene.TextColor.WithAlpha(PairMarkerAlpha), type: ImageType.Sliced), Kind.Text, setAlpha: false);
 
         scene.Board.nextBrickController = nextBrickController;
         scene.Board.nextBrickAnimator = pairMarker;

@@ -6,6 +6,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -80,8 +81,8 @@ internal static class WindowsBuilder
         Place(panel, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         panel.AddComponent<Panel>();
         // The theme's own background under its own text colour reads on light and dark themes alike.
-        Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced);
-        Text(panel, "Title", "PAUSED", TitleFontSize, scene.TextColor, new Vector2(0f, TitleY), new Vector2(TitleWidth, TitleHeight));
+        Themed.Paint(Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced), Kind.Background);
+        Themed.Paint(Text(panel, "Title", "PAUSED", TitleFontSize, scene.TextColor, new Vector2(0f, TitleY), new Vector2(TitleWidth, TitleHeight)), Kind.Text);
         var resume = Node("Resume", panel);
         Place(resume, new Vector2(0f, ResumeY), new Vector2(ResumeWidth, ResumeHeight));
         Picture(resume, scene.Sprite(ContentPaths.Button), ScenePalette.Action, raycast: true, ImageType.Sliced);
@@ -110,21 +111,21 @@ internal static class WindowsBuilder
         Place(panel, new Vector2(0f, ResultCardY), new Vector2(ResultCardWidth, ResultCardHeight));
         panel.Transform.LocalScale = Vector3.Zero;
         panel.AddComponent<Panel>();
-        Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced);
+        Themed.Paint(Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced), Kind.Background);
 
         var ribbon = Node("Ribbon", panel);
         Place(ribbon, new Vector2(0f, RibbonY), new Vector2(RibbonWidth, RibbonHeight));
         Picture(ribbon, scene.Sprite(ContentPaths.Ribbon), ScenePalette.Action, type: ImageType.Sliced);
         Text(ribbon, "Title", "GAME OVER", RibbonFontSize, Color.White, Vector2.Zero, new Vector2(RibbonWidth - RibbonTextInset, RibbonHeight));
 
-        Text(panel, "Caption", "YOUR SCORE", CaptionFontSize, scene.TextColor.WithAlpha(CaptionAlpha), new Vector2(0f, CaptionY),
-            new Vector2(ResultCardWidth, CaptionFontSize * 2f));
-        screen._scoreContainer = Text(panel, "Score", "0", FinalScoreFontSize, scene.TextColor, new Vector2(0f, FinalScoreY),
-            new Vector2(ResultCardWidth, FinalScoreHeight));
+        Themed.Paint(Text(panel, "Caption", "YOUR SCORE", CaptionFontSize, scene.TextColor.WithAlpha(CaptionAlpha), new Vector2(0f, CaptionY),
+            new Vector2(ResultCardWidth, CaptionFontSize * 2f)), Kind.Text, setAlpha: false);
+        screen._scoreContainer = Themed.Paint(Text(panel, "Score", "0", FinalScoreFontSize, scene.TextColor, new Vector2(0f, FinalScoreY),
+            new Vector2(ResultCardWidth, FinalScoreHeight)), Kind.Text);
 
         var barSize = new Vector2(GameOverArt.FillBarWidth, GameOverArt.FillBarHeight);
         var barSprite = scene.Sprite(ContentPaths.GameOverBar);
-        Picture(panel, "BarTrack", barSprite, scene.TextColor.WithAlpha(BarTrackAlpha), new Vector2(0f, BarY), barSize);
+        Themed.Paint(Picture(panel, "BarTrack", barSprite, scene.TextColor.WithAlpha(BarTrackAlpha), new Vector2(0f, BarY), barSize), Kind.Text, setAlpha: false);
         var fill = Picture(panel, "BarFill", barSprite, ScenePalette.Gold, new Vector2(0f, BarY), barSize, type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -152,10 +153,10 @@ internal static class WindowsBuilder
     {
         var cover = Node("Submitted", window);
         cover.Transform.Stretch();
-        Picture(cover, scene.Sprite(ContentPaths.Background), scene.BackColor, raycast: true);
+        Themed.Background(Picture(cover, scene.Sprite(ContentPaths.Background), scene.BackColor, raycast: true));
         var badge = Picture(cover, "Badge", scene.Sprite(ContentPaths.Circle), ScenePalette.Action, new Vector2(0f, CoverBadgeY), new Vector2(CoverBadgeSide, CoverBadgeSide));
         Picture(badge.GameObject, "Check", scene.Sprite(ContentPaths.IconCheck), Color.White, Vector2.Zero, new Vector2(CoverIconSide, CoverIconSide));
-        Text(cover, "Label", "SCORE SUBMITTED", CoverFontSize, scene.TextColor, new Vector2(0f, CoverTextY), new Vector2(GameScene.ScreenWidth, CoverTextHeight));
+        Themed.Paint(Text(cover, "Label", "SCORE SUBMITTED", CoverFontSize, scene.TextColor, new Vector2(0f, CoverTextY), new Vector2(GameScene.ScreenWidth, CoverTextHeight)), Kind.Text);
         var group = cover.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         cover.SetActive(false);

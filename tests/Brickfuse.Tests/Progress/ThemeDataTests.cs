@@ -43,6 +43,26 @@ public sealed class ThemeDataTests
     }
 
     [Fact]
+    public void Icons_in_the_text_colour_read_on_every_button_colour_and_white_reads_on_the_play_colour()
+    {
+        // Non-text graphics and large bold text both ask for 3:1.
+        const int playColour = 2;
+        foreach (var theme in ShippedThemes())
+        {
+            foreach (var button in theme.buttonColors)
+                Assert.True(Contrast(theme.text, button) >= MinLabelContrast, $"{theme.name}: icons are hard to see on {button.ToHex()} ({Contrast(theme.text, button):0.00})");
+            Assert.True(Contrast(Color.White, theme.GetButtonColor(playColour)) >= MinLabelContrast, $"{theme.name}: PLAY is hard to read");
+            Assert.True(Contrast(theme.text, theme.backgroundColor) >= MinLabelContrast, $"{theme.name}: texts are hard to read on the background");
+        }
+    }
+
+    private static float Contrast(Color x, Color y)
+    {
+        float a = Luminance(x), b = Luminance(y);
+        return (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+    }
+
+    [Fact]
     public void The_shop_shows_every_price_form_and_the_default_theme_is_free()
     {
         var themes = ShippedThemes();
