@@ -6,7 +6,10 @@ namespace Brickfuse.Desktop.Rendering;
 /// The regular and bold typefaces, each rasterised at a few pixel sizes on first use. Text
 /// picks the atlas just above the size it is drawn at, so a glyph is never scaled down by more
 /// than one step nor up at all below the largest size: text stays crisp at every size.
-/// Without a usable system font every request gets Raylib's built-in font.
+/// Without a usable system font every request gets Raylib's built-in font. An atlas holds
+/// printable ASCII, what nearly every text needs; a text with other characters is drawn from a
+/// second atlas that holds the whole set, made only when such a text first shows, so that the
+/// large sizes stay small in memory and quick to make.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -17,6 +20,9 @@ public sealed class FontLibrary : IDisposable
     private readonly string? _boldPath;
     private readonly FontFace?[] _regular = new FontFace?[AtlasSizes.Length];
     private readonly FontFace?[] _bold = new FontFace?[AtlasSizes.Length];
+    private readonly FontFace?[] _regularFull = new FontFace?[AtlasSizes.Length];
+    private readonly FontFace?[] _boldFull = new FontFace?[AtlasSizes.Length];
+    private readonly int[] _ascii = BuildAscii();
     private readonly int[] _codepoints = BuildCodepoints();
     private FontFace? _builtIn;
 
@@ -39,14 +45,25 @@ public sealed class FontLibrary : IDisposable
     public string? RegularPath => _regularPath;
     public string? BoldPath => _boldPath;
 
-    /// <summary>The face for text drawn at <paramref name="pixelSize"/> screen pixels.</summary>
-    public FontFace Get(bool bold, float pixelSize)
+    /// <summary>The face for text of printable ASCII drawn at <paramref name="pixelSize"/> screen pixels.</summary>
+    public FontFace Get(bool bold, float pixelSize) => Get(bold, pixelSize, fullSet: false);
+
+    /// <summary>The face for text drawn at <paramref name="pixelSize"/> screen pixels; with <paramref name="fullSet"/>, one that holds every character the game's texts use.</summary>
+    public FontFace Get(bool bold, float pixelSize, bool fullSet)
     {
         var path = bold ? _boldPath : _regularPath;
         if (path == null) return BuiltIn();
         int slot = SlotFor(pixelSize);
-        var faces = bold ? _bold : _regular;
-        return faces[slot] ??= Load(path, AtlasSizes[slot]);
+        var faces = fullSet ? (bold ? _boldFull : _regularFull) : (bold ? _bold : _regular);
+        return faces[slot] ??= Load(path, AtlasSizes[slot], fullSet ? _codepoints : _ascii);
+    }
+
+    /// <summary>True when <paramref name="text"/> holds a character beyond printable ASCII, so that it needs the full set.</summary>
+    public static bool NeedsFullSet(string text)
+    {
+        foreach (char c in text)
+            if (c > LastAscii) return true;
+        return false;
     }
 
     /// <summary>The smallest atlas at least as large as the drawn size, else the largest.</summary>
@@ -59,23 +76,38 @@ public sealed class FontLibrary : IDisposable
 
     public static int AtlasSize(int slot) => AtlasSizes[slot];
 
-    private FontFace Load(string path, int size)
+    private unsafe FontFace Load(string path, int size, int[] codepoints)
     {
-        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         // Raylib answers a failed load with its own font; that one is shared and never unloaded.
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             return BuiltIn();
+        // Each glyph's own picture stays in memory after the atlas is made; only the atlas is drawn from.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontFace(font, owned: true);
     }
 
     private FontFace BuiltIn() => _builtIn ??= new FontFace(Raylib.GetFontDefault(), owned: false);
 
+    private const int FirstAscii = 0x20;
+    private const int LastAscii = 0x7E;
+
+    private static int[] BuildAscii()
+    {
+        var list = new int[LastAscii - FirstAscii + 1];
+        for (int i = 0; i < list.Length; i++) list[i] = FirstAscii + i;
+        return list;
+    }
+
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols a game's texts use.</summary>
     private static int[] BuildCodepoints()
     {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        var list = new List<int>(BuildAscii());
         for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
         int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713 };
         list.AddRange(extra);
@@ -86,6 +118,8 @@ public sealed class FontLibrary : IDisposable
     {
         Unload(_regular);
         Unload(_bold);
+        Unload(_regularFull);
+        Unload(_boldFull);
     }
 
     private static void Unload(FontFace?[] faces)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
@@ -46,6 +48,8 @@ public static class Mipmaps
         return chain;
     }
 
+    // Runs while the first frame is being made: compiled fully at once rather than first in the quick, slow way.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(byte[] data, int source, int sw, int sh, int target, int tw, int th)
     {
         for (int y = 0; y < th; y++)

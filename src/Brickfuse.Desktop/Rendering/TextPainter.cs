@@ -80,7 +80,7 @@ public sealed class TextPainter
         if (_fonts.Get(label.Bold, label.FontSize * pixelScale) != layout.BaseFace) return false;
         var runs = layout.Runs;
         for (int r = 0; r < runs.Count; r++)
-            if (_fonts.Get(runs[r].Bold, runs[r].Size * pixelScale) != layout.Faces[r]) return false;
+            if (FaceFor(runs[r], pixelScale) != layout.Faces[r]) return false;
         layout.PixelScale = pixelScale;
         return true;
     }
@@ -91,21 +91,25 @@ public sealed class TextPainter
         var runs = layout.Runs;
         layout.Glyphs.Clear();
         layout.Faces.Clear();
-        for (int r = 0; r < runs.Count; r++) layout.Faces.Add(_fonts.Get(runs[r].Bold, runs[r].Size * pixelScale));
+        for (int r = 0; r < runs.Count; r++) layout.Faces.Add(FaceFor(runs[r], pixelScale));
         layout.BaseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale);
         if (runs.Count == 0) return;
-        Collect(runs, pixelScale);
+        Collect(runs, layout.Faces);
         BreakLines(_items, rect.Width, _lines);
         Emit(label, layout, rect);
     }
 
-    private void Collect(List<RichTextRun> runs, float pixelScale)
+    /// <summary>The atlas a run is drawn from: the size it shows at, and the full character set only when it needs it.</summary>
+    private FontFace FaceFor(RichTextRun run, float pixelScale) =>
+        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.NeedsFullSet(run.Text));
+
+    private void Collect(List<RichTextRun> runs, List<FontFace> faces)
     {
         _items.Clear();
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            var face = _fonts.Get(run.Bold, run.Size * pixelScale);
+            var face = faces[r];
             float scale = run.Size / face.BaseSize;
             var text = run.Text;
             for (int i = 0; i < text.Length; i++)
