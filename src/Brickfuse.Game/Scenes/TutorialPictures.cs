@@ -5,6 +5,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -61,7 +62,7 @@ internal sealed class TutorialPictures
         Image(picture, "Target", ContentPaths.PickFrame, _colors.Accent, board.Cell(3, 1), new Vector2(cell * 1.25f));
 
         var trayCentre = new Vector2(0f, -150f);
-        Image(picture, "Tray", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), trayCentre, new Vector2(230f, 110f), ImageType.Sliced);
+        Image(picture, "Tray", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), trayCentre, new Vector2(230f, 110f), ImageType.Sliced, Kind.Text);
         Brick(picture, 1, trayCentre - new Vector2(cell / 2f + 2f, 0f), cell);
         Brick(picture, 3, trayCentre + new Vector2(cell / 2f + 2f, 0f), cell);
         Trail(picture, trayCentre + new Vector2(0f, 62f), target - new Vector2(0f, 40f), 4);
@@ -76,12 +77,12 @@ internal sealed class TutorialPictures
         const float cell = 84f;
         var left = new Vector2(-185f, 0f);
         var right = new Vector2(185f, 0f);
-        Image(picture, "TrayBefore", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), left, new Vector2(cell * 2f + 40f, cell + 40f), ImageType.Sliced);
+        Image(picture, "TrayBefore", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), left, new Vector2(cell * 2f + 40f, cell + 40f), ImageType.Sliced, Kind.Text);
         Brick(picture, 4, left - new Vector2(cell / 2f + 2f, 0f), cell);
         Brick(picture, 5, left + new Vector2(cell / 2f + 2f, 0f), cell);
         Touch(picture, left + new Vector2(cell + 2f, -cell * 0.45f));
         Image(picture, "Turn", ContentPaths.IconTurn, _colors.Accent, Vector2.Zero, new Vector2(100f, 100f));
-        Image(picture, "TrayAfter", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), right, new Vector2(cell + 40f, cell * 2f + 40f), ImageType.Sliced);
+        Image(picture, "TrayAfter", ContentPaths.Pill, _colors.Text.WithAlpha(PlateAlpha), right, new Vector2(cell + 40f, cell * 2f + 40f), ImageType.Sliced, Kind.Text);
         // A clockwise quarter turn: the left brick goes on top.
         Brick(picture, 4, right + new Vector2(0f, cell / 2f + 2f), cell);
         Brick(picture, 5, right - new Vector2(0f, cell / 2f + 2f), cell);
@@ -152,12 +153,12 @@ internal sealed class TutorialPictures
         for (int i = 0; i < boosters.Length; i++)
         {
             var centre = new Vector2(i % 2 == 0 ? -140f : 140f, i < 2 ? 130f : -90f);
-            Image(picture, "Face", ContentPaths.Circle, _colors.BoosterFace(i), centre, new Vector2(side));
-            Image(picture, "Track", ContentPaths.Ring, _colors.Text.WithAlpha(PlateAlpha * 2f), centre, new Vector2(ring));
-            var fill = Image(picture, "Fill", ContentPaths.Ring, _colors.Text, centre, new Vector2(ring), ImageType.Filled);
+            Themed.Paint(Image(picture, "Face", ContentPaths.Circle, _colors.BoosterFace(i), centre, new Vector2(side)), Kind.Button, i);
+            Image(picture, "Track", ContentPaths.Ring, _colors.Text.WithAlpha(PlateAlpha * 2f), centre, new Vector2(ring), themed: Kind.Text);
+            var fill = Image(picture, "Fill", ContentPaths.Ring, _colors.Text, centre, new Vector2(ring), ImageType.Filled, Kind.Text);
             fill.FillMethod = FillMethod.Radial360;
             fill.FillAmount = boosters[i].Charge;
-            Image(picture, "Icon", boosters[i].Icon, _colors.Text, centre, new Vector2(56f));
+            Image(picture, "Icon", boosters[i].Icon, _colors.Text, centre, new Vector2(56f), themed: Kind.Text);
             Caption(picture, boosters[i].Caption, centre - new Vector2(0f, 100f));
         }
         return picture;
@@ -189,11 +190,11 @@ internal sealed class TutorialPictures
     {
         float pitch = cell + CellGap;
         var size = new Vector2(columns * pitch - CellGap, rows * pitch - CellGap);
-        Image(parent, "Field", ContentPaths.Panel, _colors.Field, centre, size + new Vector2(FieldMargin * 2f), ImageType.Sliced);
+        Image(parent, "Field", ContentPaths.Panel, _colors.Field, centre, size + new Vector2(FieldMargin * 2f), ImageType.Sliced, Kind.Field);
         var board = new MiniBoard(centre - size / 2f + new Vector2(cell / 2f), pitch);
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < columns; x++)
-                Image(parent, "Cell", ContentPaths.EmptyCell, _colors.Empty, board.Cell(x, y), new Vector2(cell));
+                Image(parent, "Cell", ContentPaths.EmptyCell, _colors.Empty, board.Cell(x, y), new Vector2(cell), themed: Kind.Empty);
         return board;
     }
 
@@ -220,11 +221,15 @@ internal sealed class TutorialPictures
         brick.colorIndex = number - 1;
     }
 
-    private Image Image(GameObject parent, string name, string sprite, Color color, Vector2 centre, Vector2 size, ImageType type = ImageType.Simple) =>
-        Picture(parent, name, _content.GetSprite(sprite), color, centre, size, type: type);
+    /// <summary>A picture; with <paramref name="themed"/> it keeps that theme colour (its own alpha kept) as the theme changes.</summary>
+    private Image Image(GameObject parent, string name, string sprite, Color color, Vector2 centre, Vector2 size, ImageType type = ImageType.Simple, Kind? themed = null)
+    {
+        var image = Picture(parent, name, _content.GetSprite(sprite), color, centre, size, type: type);
+        return themed is { } kind ? Themed.Paint(image, kind, setAlpha: false) : image;
+    }
 
     private void Arrow(GameObject parent, Vector2 centre) =>
-        Image(parent, "Arrow", ContentPaths.IconArrowRight, _colors.Text.WithAlpha(ArrowAlpha), centre, new Vector2(ArrowSide));
+        Image(parent, "Arrow", ContentPaths.IconArrowRight, _colors.Text.WithAlpha(ArrowAlpha), centre, new Vector2(ArrowSide), themed: Kind.Text);
 
     /// <summary>Where a finger presses: a soft disc in a ring.</summary>
     private void Touch(GameObject parent, Vector2 centre)
@@ -244,7 +249,7 @@ internal sealed class TutorialPictures
     }
 
     private void Caption(GameObject parent, string text, Vector2 centre) =>
-        Text(parent, "Caption", text, CaptionFontSize, _colors.Text.WithAlpha(CaptionAlpha), centre, new Vector2(270f, 70f), bold: false);
+        Themed.Paint(Text(parent, "Caption", text, CaptionFontSize, _colors.Text.WithAlpha(CaptionAlpha), centre, new Vector2(270f, 70f), bold: false), Kind.Text, setAlpha: false);
 
     private void Banner(GameObject parent, string text, Color color, Vector2 centre)
     {

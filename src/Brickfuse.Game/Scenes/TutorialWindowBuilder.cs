@@ -5,6 +5,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
@@ -69,7 +70,7 @@ internal static class TutorialWindowBuilder
         Place(panel, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         panel.Transform.LocalScale = Vector3.Zero;
         panel.AddComponent<Panel>();
-        var background = Picture(panel, content.GetSprite(ContentPaths.TutorialCover), colors.Card, raycast: true, ImageType.Sliced);
+        var background = Themed.Paint(Picture(panel, content.GetSprite(ContentPaths.TutorialCover), colors.Card, raycast: true, ImageType.Sliced), Kind.Background);
 
         // A warm glow behind NEXT invites the first press; it goes once the player has found the way back.
         var hint = Picture(panel, "NextHint", content.GetSprite(ContentPaths.SoftDot), ScenePalette.Gold.WithAlpha(HintAlpha),
@@ -86,8 +87,8 @@ internal static class TutorialWindowBuilder
         Place(exampleToggle, Vector2.Zero, new Vector2(DotSide, DotSide));
         Picture(exampleToggle, content.GetSprite(ContentPaths.Ring), colors.Accent);
 
-        var back = Button(panel, "Back", content, new Vector2(-ButtonX, ButtonsY), colors.Text.WithAlpha(BackFaceAlpha), colors.Text, TutorialManager.CloseLabel);
-        var next = Button(panel, "Next", content, new Vector2(ButtonX, ButtonsY), colors.Accent, Color.White, TutorialManager.NextLabel);
+        var back = Button(panel, "Back", content, new Vector2(-ButtonX, ButtonsY), colors.Text.WithAlpha(BackFaceAlpha), colors.Text, TutorialManager.CloseLabel, themed: true);
+        var next = Button(panel, "Next", content, new Vector2(ButtonX, ButtonsY), colors.Accent, Color.White, TutorialManager.NextLabel, themed: false);
 
         var manager = window.AddComponent<TutorialManager>();
         manager._for1page = content.GetSprite(ContentPaths.TutorialCover);
@@ -163,9 +164,9 @@ internal static class TutorialWindowBuilder
         var pageObject = Node("Page", placePage);
         pageObject.Transform.Stretch();
         var page = pageObject.AddComponent<Page>();
-        page.Title = Text(pageObject, "Title", "", TitleFontSize, colors.Text, new Vector2(0f, TitleY), new Vector2(PanelWidth, TitleHeight));
-        page.WHITBACKGR = Picture(pageObject, "Backdrop", content.GetSprite(ContentPaths.Panel), colors.Text.WithAlpha(BackdropAlpha),
-            new Vector2(0f, PictureY), PictureSize + new Vector2(BackdropMargin * 2f), type: ImageType.Sliced);
+        page.Title = Themed.Paint(Text(pageObject, "Title", "", TitleFontSize, colors.Text, new Vector2(0f, TitleY), new Vector2(PanelWidth, TitleHeight)), Kind.Text);
+        page.WHITBACKGR = Themed.Paint(Picture(pageObject, "Backdrop", content.GetSprite(ContentPaths.Panel), colors.Text.WithAlpha(BackdropAlpha),
+            new Vector2(0f, PictureY), PictureSize + new Vector2(BackdropMargin * 2f), type: ImageType.Sliced), Kind.Text, setAlpha: false);
 
         var video = Node("Video", pageObject);
         Place(video, new Vector2(0f, PictureY), PictureSize);
@@ -181,16 +182,22 @@ internal static class TutorialWindowBuilder
         Place(picturePlace, new Vector2(0f, PictureY), PictureSize);
         page.PicturePlace = picturePlace;
 
-        page.Text = Text(pageObject, "Text", "", TextFontSize, colors.Text, new Vector2(0f, TextY), new Vector2(PictureSize.X, TextHeight), bold: false);
+        page.Text = Themed.Paint(Text(pageObject, "Text", "", TextFontSize, colors.Text, new Vector2(0f, TextY), new Vector2(PictureSize.X, TextHeight), bold: false), Kind.Text);
         return page;
     }
 
-    private static CustomButton Button(GameObject panel, string name, ContentLibrary content, Vector2 centre, Color face, Color ink, string label)
+    /// <summary>A button; a <paramref name="themed"/> one keeps its face and label in the theme's text colour as the theme changes.</summary>
+    private static CustomButton Button(GameObject panel, string name, ContentLibrary content, Vector2 centre, Color face, Color ink, string label, bool themed)
     {
         var go = Node(name, panel);
         Place(go, centre, new Vector2(ButtonWidth, ButtonHeight));
-        Picture(go, content.GetSprite(ContentPaths.Button), face, raycast: true, ImageType.Sliced);
+        var faceImage = Picture(go, content.GetSprite(ContentPaths.Button), face, raycast: true, ImageType.Sliced);
         var text = Text(Node("Label", go), label, ButtonFontSize, ink);
+        if (themed)
+        {
+            Themed.Paint(faceImage, Kind.Text, setAlpha: false);
+            Themed.Paint(text, Kind.Text);
+        }
         text.Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         return go.AddComponent<CustomButton>();
     }

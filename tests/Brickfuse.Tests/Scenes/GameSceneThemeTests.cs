@@ -36,7 +36,7 @@ public sealed class GameSceneThemeTests
         var shown = painters.Where(p => p.GameObject.ActiveInHierarchy).ToList();
         Assert.All(shown, p => Assert.True(SameHue(SetThemeColor.Pick(night, p.colorType, p.index), p.GetComponent<Graphic>()!.Color),
             $"{p.GameObject.Name} under {p.GameObject.Parent?.Name} is not in the new theme"));
-        Assert.Equal(f.Board.bricksCount.X * f.Board.bricksCount.Y, shown.Count(p => p.colorType == Kind.Empty));
+        Assert.Equal(f.Board.bricksCount.X * f.Board.bricksCount.Y, shown.Count(p => p.colorType == Kind.Empty && p.GetComponentInParent<GameController_Merged>() != null));
         Assert.Equal([Kind.Text, Kind.Background, Kind.Field, Kind.Empty, Kind.Button], shown.Select(p => p.colorType).Distinct().Order());
         // The pause window is hidden by its fade group all along: its title follows too.
         var pausedTitle = roots.SelectMany(r => r.GetComponentsInChildren<TextLabel>(includeInactive: true)).Single(l => l.Text == "PAUSED");
