@@ -24,6 +24,7 @@ public sealed class DesktopInput : IDisposable
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace),
     };
 
     private readonly bool[] _gameKeyDown = new bool[Enum.GetValues<Key>().Length];
@@ -35,6 +36,7 @@ public sealed class DesktopInput : IDisposable
     public void Feed(World world, in WindowLayout layout)
     {
         FeedKeys(world.Input);
+        FeedText(world.Input);
         FeedPointer(world, layout);
         FeedFocus(world);
     }
@@ -63,6 +65,17 @@ public sealed class DesktopInput : IDisposable
                 break;
             }
         }
+    }
+
+    /// <summary>Typed characters, and the clipboard's text on Ctrl+V, as the game's typed text.</summary>
+    private static void FeedText(InputState input)
+    {
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+            if (c is >= 0x20 and < 0xFFFF and not 0x7F) input.QueueText((char)c);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted)
+            input.QueueText(pasted);
     }
 
     private void FeedPointer(World world, in WindowLayout layout)

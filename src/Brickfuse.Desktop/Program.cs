@@ -62,7 +62,14 @@ public static class Program
         // opens: neither waits for the other, and the first frame comes that much sooner.
         var content = new ContentLibrary();
         _ = content.GenerateAllInBackground();
-        var setup = Task.Run(() => GameSetup.Initialize(world, content));
+        var setup = Task.Run(() =>
+        {
+            GameSetup.Initialize(world, content);
+            // Damaged lines of the results file are told in the menu too, before any match.
+            var results = (world.Tournament as LocalTournamentPlatform)?.Results;
+            results?.Read();
+            if (results?.Problem is string problem) world.Notices.Post(problem);
+        });
         using var app = DesktopApp.Open(world, out var windowError);
         setup.GetAwaiter().GetResult();
         if (app == null)
@@ -70,12 +77,8 @@ public static class Program
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {windowError}");
             return ExitFailure;
         }
-        // Until the menu exists, the game starts a match straight away: the local tournament
-        // begins one (level from --level, seed from --seed or a fresh one, announced) and its
-        // match-begin callback opens the game scene. Its results card starts the next.
-        world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
-        if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
-        else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
+        // The menu opens first; its START launches the tournament, whose lobby starts a match.
+        world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Uncapped = options.Uncapped;
         if (options.Screenshot != null) app.CaptureFrame = options.Frames;
         // A measured run says when its first picture was up (a benchmark reads this line as it comes).
@@ -113,12 +116,13 @@ public static class Program
             return false;
         }
         world.Preferences = Preferences.Open(dataDirectory, world.Log);
+        // A player who starts the game from an icon never sees the console: the menu tells them.
+        if (world.Preferences.Problem is string problem) world.Notices.Post(problem);
         var tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
         {
+            // --level and --seed preselect the lobby.
             Level = options.Level ?? LocalTournamentSettings.MinLevel,
             Seed = options.Seed,
-            // A level on the command line means: play at once, skip the lobby.
-            AutoStart = options.Level != null,
             MaxLevel = DesktopOptions.MaxLevel,
             ResultsDirectory = dataDirectory,
         });
@@ -126,6 +130,7 @@ public static class Program
         _ = new LocalArena(world, tournament, Console.Out);
         world.Tournament = tournament;
         world.Device.Launcher = DeviceServices.StartProcess;
+        world.Device.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
         return true;
     }
 }

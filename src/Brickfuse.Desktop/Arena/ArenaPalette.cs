@@ -15,4 +15,9 @@ internal static class ArenaPalette
     public static readonly Color Quiet = Color.FromHex("#B9B2E0");
     public static readonly Color Gold = Color.FromHex("#FFC93C");
     public static readonly Color Play = Color.FromHex("#3DBE6B");
+    /// <summary>The lobby's backdrop: the arena's night, opaque, over the menu it leaves.</summary>
+    public static readonly Color Night = Color.FromHex("#15122B");
+    /// <summary>The seed field, darker than the boxes that only show.</summary>
+    public static readonly Color Field = Color.FromHex("#1E1A3C");
+    public static readonly Color Warning = Color.FromHex("#FF8A7A");
 }

@@ -4,10 +4,11 @@ using Brickfuse.Platform.Tournament;
 namespace Brickfuse.Desktop.Arena;
 
 /// <summary>
-/// The desktop's side of the local tournament until the menu brings the platform's own screens:
-/// it announces every match as it starts (its level and seed, and how to play those bricks
-/// again) and shows the results card after each score, whose PLAY AGAIN starts a new match at the
-/// same level with a fresh seed.
+/// The desktop's side of the local tournament, its own screens in the arena's colours: the lobby
+/// when the game launches the tournament (level, seed, PLAY), an announcement of every match as
+/// it starts (its level and seed, and how to play those bricks again), and the results after
+/// each score: PLAY AGAIN deals the same seed again, NEW MATCH opens the lobby, MENU goes back to
+/// the game's first scene.
 /// </summary>
 public sealed class LocalArena
 {
@@ -25,10 +26,43 @@ public sealed class LocalArena
         _announcements = announcements;
         platform.MatchStarted += Announce;
         platform.ResultsRequested += ShowResults;
+        platform.LobbyRequested += ShowLobby;
+        _level = platform.Settings.Level;
     }
+
+    /// <summary>The build index of the game's first scene, where MENU leads.</summary>
+    public const int MenuSceneIndex = 0;
+
+    private int _level;
 
     /// <summary>The card of the latest result, while its scene lasts.</summary>
     public ResultsCard? Card { get; private set; }
+
+    /// <summary>The lobby, while it shows.</summary>
+    public LobbyScreen? Lobby { get; private set; }
+
+    /// <summary>Shows the lobby at the last level played (or the one given on the command line) with a seed to play.</summary>
+    public void ShowLobby()
+    {
+        if (Lobby is { IsAlive: true }) return;
+        Lobby = LobbyScreen.Show(_world, _platform, _level, _platform.ProposeSeed(), StartFromLobby, LeaveLobby);
+    }
+
+    private void StartFromLobby(int level, ulong seed)
+    {
+        _level = level;
+        _platform.StartMatch(level, seed);
+    }
+
+    private void LeaveLobby()
+    {
+        var lobby = Lobby;
+        Lobby = null;
+        if (_world.Scenes.ActiveScene?.BuildIndex != MenuSceneIndex) _world.Scenes.LoadScene(MenuSceneIndex);
+        else if (lobby != null) _world.Destroy(lobby.GameObject);
+    }
+
+    private void BackToMenu() => _world.Scenes.LoadScene(MenuSceneIndex);
 
     /// <summary>The line that tells the player a match has begun and how to replay its bricks.</summary>
     public static string Announcement(MatchInfo match)
@@ -40,6 +74,13 @@ public sealed class LocalArena
 
     private void Announce(MatchInfo match) => _announcements.WriteLine(Announcement(match));
 
+    private void NewMatch()
+    {
+        if (Card is { IsAlive: true } card) _world.Destroy(card.GameObject);
+        Card = null;
+        ShowLobby();
+    }
+
     private void ShowResults(MatchResult result)
     {
         var recent = new List<MatchResult>(_platform.ReadResults());
@@ -50,6 +91,8 @@ public sealed class LocalArena
             if (float.IsFinite(r.Score) && r.Score > best) best = r.Score;
         if (float.IsNegativeInfinity(best)) best = result.Score;
         int level = result.Level;
-        Card = ResultsCard.Show(_world, result, best, recent, () => _platform.StartMatch(level));
+        ulong seed = result.Seed;
+        _level = level;
+        Card = ResultsCard.Show(_world, result, best, recent, () => _platform.StartMatch(level, seed), NewMatch, BackToMenu);
     }
 }

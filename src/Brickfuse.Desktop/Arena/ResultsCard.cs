@@ -10,9 +10,10 @@ using Brickfuse.Platform.UI;
 namespace Brickfuse.Desktop.Arena;
 
 /// <summary>
-/// The local tournament's results card, shown over the game scene once a score is reported: this
-/// score large, the best score on record, the latest matches, and PLAY AGAIN, which starts a new
-/// match. It lives in the scene it was shown over, so the next match's scene takes it away.
+/// The local tournament's results screen, shown over the game scene once a score is reported:
+/// this score large, the best score on record, the latest matches with their level and seed, and
+/// three ways on: PLAY AGAIN (the same bricks), NEW MATCH (the lobby) and MENU. Each acts once.
+/// It lives in the scene it was shown over, so the next scene takes it away.
 /// </summary>
 public sealed class ResultsCard : Behaviour
 {
@@ -24,66 +25,92 @@ public sealed class ResultsCard : Behaviour
     private const float ReferenceWidth = 720f;
     private const float ReferenceHeight = 1280f;
     private const float CardWidth = 580f;
-    private const float CardHeight = 760f;
-    private const float HeaderY = 320f;
+    private const float CardHeight = 860f;
+    private const float HeaderY = 370f;
     private const float HeaderFontSize = 30f;
-    private const float CaptionY = 245f;
+    private const float CaptionY = 295f;
     private const float CaptionFontSize = 30f;
-    private const float ScoreY = 160f;
+    private const float ScoreY = 210f;
     private const float ScoreFontSize = 110f;
     private const float ScoreHeight = 130f;
-    private const float BestY = 60f;
+    private const float BestY = 110f;
     private const float BestWidth = 380f;
     private const float BestHeight = 70f;
     private const float BestFontSize = 36f;
     private const float StarSide = 40f;
     private const float StarInset = 40f;
-    private const float RecentTitleY = -25f;
+    private const float RecentTitleY = 25f;
     private const float RecentFontSize = 26f;
-    private const float RowTop = -75f;
+    private const float RowTop = -25f;
     private const float RowPitch = 48f;
     private const float RowWidth = 540f;
     private const float RowHeight = 42f;
     private const float RowFontSize = 24f;
-    private const float PlayY = -285f;
+    private const float PlayY = -235f;
     private const float PlayWidth = 380f;
     private const float PlayHeight = 112f;
     private const float PlayFontSize = 48f;
     private const float LabelInset = 20f;
+    private const float SmallY = -350f;
+    private const float SmallX = 140f;
+    private const float SmallWidth = 260f;
+    private const float SmallHeight = 84f;
+    private const float SmallFontSize = 32f;
 
     private Action? _onClick;
+    private Action? _onNewMatch;
+    private Action? _onMenu;
     private bool _pressed;
 
     internal Button? _playAgain;
-    /// <summary>What PLAY AGAIN does; it acts once.</summary>
+    internal Button? _newMatch;
+    internal Button? _menu;
+    /// <summary>What PLAY AGAIN does.</summary>
     internal Action? PlayAgain;
+    /// <summary>What NEW MATCH does.</summary>
+    internal Action? NewMatch;
+    /// <summary>What MENU does.</summary>
+    internal Action? Menu;
 
     public Button? PlayAgainButton => _playAgain;
+    public Button? NewMatchButton => _newMatch;
+    public Button? MenuButton => _menu;
 
     protected override void OnEnable()
     {
-        _onClick ??= OnPlayAgain;
+        _onClick ??= () => Choose(PlayAgain);
+        _onNewMatch ??= () => Choose(NewMatch);
+        _onMenu ??= () => Choose(Menu);
         _playAgain?.OnClick.AddListener(_onClick);
+        _newMatch?.OnClick.AddListener(_onNewMatch);
+        _menu?.OnClick.AddListener(_onMenu);
     }
 
     protected override void OnDisable()
     {
-        if (_onClick != null) _playAgain?.OnClick.RemoveListener(_onClick);
+        if (_onClick == null) return;
+        _playAgain?.OnClick.RemoveListener(_onClick);
+        _newMatch?.OnClick.RemoveListener(_onNewMatch!);
+        _menu?.OnClick.RemoveListener(_onMenu!);
     }
 
-    private void OnPlayAgain()
+    /// <summary>The first choice acts; the buttons stop taking presses.</summary>
+    private void Choose(Action? choice)
     {
         if (_pressed) return;
         _pressed = true;
         if (_playAgain != null) _playAgain.Interactable = false;
-        PlayAgain?.Invoke();
+        if (_newMatch != null) _newMatch.Interactable = false;
+        if (_menu != null) _menu.Interactable = false;
+        choice?.Invoke();
     }
 
     /// <summary>
     /// Builds the card over the active scene for <paramref name="result"/>, with the best score
     /// <paramref name="best"/> and the <paramref name="recent"/> matches (newest last), and pops it in.
     /// </summary>
-    public static ResultsCard Show(World world, MatchResult result, float best, IReadOnlyList<MatchResult> recent, Action playAgain)
+    public static ResultsCard Show(World world, MatchResult result, float best, IReadOnlyList<MatchResult> recent, Action playAgain,
+        Action? newMatch = null, Action? menu = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(result);
@@ -127,7 +154,7 @@ public sealed class ResultsCard : Behaviour
             var color = r.MatchId == result.MatchId ? ArenaPalette.Gold : ArenaPalette.Text;
             // A seed has up to twenty digits: short labels keep a row on one line.
             var text = string.Create(CultureInfo.InvariantCulture, $"L{r.Level}  ·  seed {r.Seed}  ·  {Number(r.Score)}");
-            Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false);
+            Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false).Monospace = true;
         }
 
         var play = Node("PlayAgain", card, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight));
@@ -137,6 +164,10 @@ public sealed class ResultsCard : Behaviour
         var shown = root.AddComponent<ResultsCard>();
         shown._playAgain = play.AddComponent<Button>();
         shown.PlayAgain = playAgain;
+        shown._newMatch = ArenaUi.Button(world, card, "NewMatch", "NEW MATCH", ArenaPalette.Inset, new Vector2(-SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);
+        shown._menu = ArenaUi.Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);
+        shown.NewMatch = newMatch;
+        shown.Menu = menu;
         root.SetActive(true);
 
         // The platform's screens play while the game's time may stand still.

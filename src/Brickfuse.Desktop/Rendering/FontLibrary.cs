@@ -22,39 +22,49 @@ public sealed class FontLibrary : IDisposable
     private readonly FontFace?[] _bold = new FontFace?[AtlasSizes.Length];
     private readonly FontFace?[] _regularFull = new FontFace?[AtlasSizes.Length];
     private readonly FontFace?[] _boldFull = new FontFace?[AtlasSizes.Length];
+    private readonly string? _monoPath;
+    private readonly FontFace?[] _mono = new FontFace?[AtlasSizes.Length];
+    private readonly FontFace?[] _monoFull = new FontFace?[AtlasSizes.Length];
     private readonly int[] _ascii = BuildAscii();
     private readonly int[] _codepoints = BuildCodepoints();
     private FontFace? _builtIn;
 
-    public FontLibrary(string? regularPath, string? boldPath)
+    public FontLibrary(string? regularPath, string? boldPath, string? monoPath = null)
     {
         _regularPath = regularPath;
         // A missing bold face is drawn with the regular one rather than the pixel font.
         _boldPath = boldPath ?? regularPath;
+        // Without a fixed-width face, fixed-width text is drawn in the bold one.
+        _monoPath = monoPath ?? _boldPath;
     }
 
     /// <summary>Finds the system's fonts through fontconfig (both look-ups at once: each is a process of its own).</summary>
     public static FontLibrary FromSystem()
     {
         var bold = Task.Run(() => FontLocator.Find(FontLocator.BoldPattern));
+        var mono = Task.Run(() => FontLocator.Find(FontLocator.MonoPattern));
         var regular = FontLocator.Find(FontLocator.RegularPattern);
-        return new FontLibrary(regular, bold.GetAwaiter().GetResult());
+        return new FontLibrary(regular, bold.GetAwaiter().GetResult(), mono.GetAwaiter().GetResult());
     }
 
     public bool HasSystemFont => _regularPath != null;
     public string? RegularPath => _regularPath;
     public string? BoldPath => _boldPath;
+    public string? MonoPath => _monoPath;
 
     /// <summary>The face for text of printable ASCII drawn at <paramref name="pixelSize"/> screen pixels.</summary>
     public FontFace Get(bool bold, float pixelSize) => Get(bold, pixelSize, fullSet: false);
 
     /// <summary>The face for text drawn at <paramref name="pixelSize"/> screen pixels; with <paramref name="fullSet"/>, one that holds every character the game's texts use.</summary>
-    public FontFace Get(bool bold, float pixelSize, bool fullSet)
+    public FontFace Get(bool bold, float pixelSize, bool fullSet) => Get(bold, pixelSize, fullSet, mono: false);
+
+    /// <summary>As above; with <paramref name="mono"/>, the fixed-width face (seeds and codes a player reads out or copies).</summary>
+    public FontFace Get(bool bold, float pixelSize, bool fullSet, bool mono)
     {
-        var path = bold ? _boldPath : _regularPath;
+        var path = mono ? _monoPath : bold ? _boldPath : _regularPath;
         if (path == null) return BuiltIn();
         int slot = SlotFor(pixelSize);
-        var faces = fullSet ? (bold ? _boldFull : _regularFull) : (bold ? _bold : _regular);
+        var faces = mono ? (fullSet ? _monoFull : _mono) : fullSet ? (bold ? _boldFull : _regularFull) : (bold ? _bold : _regular);
         return faces[slot] ??= Load(path, AtlasSizes[slot], fullSet ? _codepoints : _ascii);
     }
 
@@ -120,6 +130,8 @@ public sealed class FontLibrary : IDisposable
         Unload(_bold);
         Unload(_regularFull);
         Unload(_boldFull);
+        Unload(_mono);
+        Unload(_monoFull);
     }
 
     private static void Unload(FontFace?[] faces)

@@ -8,6 +8,7 @@ public static class FontLocator
 {
     public const string RegularPattern = "DejaVu Sans";
     public const string BoldPattern = "DejaVu Sans:bold";
+    public const string MonoPattern = "DejaVu Sans Mono:bold";
     private const int TimeoutMilliseconds = 5000;
 
     /// <summary>

@@ -53,12 +53,13 @@ public sealed class TextPainter
             label.HostHandle = layout;
         }
         bool runsChanged = !ReferenceEquals(layout.Text, label.Text) || layout.Size != label.FontSize
-            || layout.Bold != label.Bold || layout.Rich != label.RichText;
+            || layout.Bold != label.Bold || layout.Rich != label.RichText || layout.Mono != label.Monospace;
         if (runsChanged)
         {
             layout.Text = label.Text;
             layout.Size = label.FontSize;
             layout.Bold = label.Bold;
+            layout.Mono = label.Monospace;
             layout.Rich = label.RichText;
             _parser.Parse(label, layout.Runs);
         }
@@ -77,10 +78,10 @@ public sealed class TextPainter
     /// <summary>True when drawing at <paramref name="pixelScale"/> picks the atlases the layout was made with.</summary>
     private bool SameFaces(Layout layout, TextLabel label, float pixelScale)
     {
-        if (_fonts.Get(label.Bold, label.FontSize * pixelScale) != layout.BaseFace) return false;
+        if (_fonts.Get(label.Bold, label.FontSize * pixelScale, false, label.Monospace) != layout.BaseFace) return false;
         var runs = layout.Runs;
         for (int r = 0; r < runs.Count; r++)
-            if (FaceFor(runs[r], pixelScale) != layout.Faces[r]) return false;
+            if (FaceFor(runs[r], pixelScale, label.Monospace) != layout.Faces[r]) return false;
         layout.PixelScale = pixelScale;
         return true;
     }
@@ -91,8 +92,8 @@ public sealed class TextPainter
         var runs = layout.Runs;
         layout.Glyphs.Clear();
         layout.Faces.Clear();
-        for (int r = 0; r < runs.Count; r++) layout.Faces.Add(FaceFor(runs[r], pixelScale));
-        layout.BaseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale);
+        for (int r = 0; r < runs.Count; r++) layout.Faces.Add(FaceFor(runs[r], pixelScale, label.Monospace));
+        layout.BaseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale, false, label.Monospace);
         if (runs.Count == 0) return;
         Collect(runs, layout.Faces);
         BreakLines(_items, rect.Width, _lines);
@@ -100,8 +101,8 @@ public sealed class TextPainter
     }
 
     /// <summary>The atlas a run is drawn from: the size it shows at, and the full character set only when it needs it.</summary>
-    private FontFace FaceFor(RichTextRun run, float pixelScale) =>
-        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.NeedsFullSet(run.Text));
+    private FontFace FaceFor(RichTextRun run, float pixelScale, bool mono) =>
+        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.NeedsFullSet(run.Text), mono);
 
     private void Collect(List<RichTextRun> runs, List<FontFace> faces)
     {
@@ -254,6 +255,7 @@ public sealed class TextPainter
         public float Size;
         public bool Bold;
         public bool Rich;
+        public bool Mono;
         public RectF Rect;
         public TextAlignment Alignment;
         public float PixelScale;

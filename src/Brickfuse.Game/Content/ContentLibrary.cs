@@ -71,6 +71,10 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.IconHelp, IconFactory.Help);
         Sprite(ContentPaths.IconPalette, IconFactory.Palette);
         Sprite(ContentPaths.IconTurn, TutorialArt.Turn);
+        Sprite(ContentPaths.IconTerms, MenuIcons.Terms);
+        Sprite(ContentPaths.IconPrivacy, MenuIcons.Privacy);
+        Sprite(ContentPaths.IconPlay, MenuIcons.Play);
+        Sprite(ContentPaths.IconQuit, MenuIcons.Quit);
 
         Clip(ContentPaths.SoundClick, SoundFactory.Click);
         Clip(ContentPaths.SoundThud, SoundFactory.Thud);
@@ -86,6 +90,7 @@ public sealed class ContentLibrary
         Clip(ContentPaths.SoundAlertEnd, SoundFactory.AlertEnd);
         Clip(ContentPaths.MusicMenu, SoundFactory.MenuMusic);
         Clip(ContentPaths.MusicGame, SoundFactory.GameMusic);
+        Clip(ContentPaths.SoundIntro, IntroSound.Create);
     }
 
     public IReadOnlyCollection<string> SpritePaths => _sprites.Keys;

@@ -84,6 +84,11 @@ public static class ContentPaths
     public const string IconPalette = "Sprites/Icons/Palette";
     /// <summary>A round arrow turning clockwise: tapping the piece turns it.</summary>
     public const string IconTurn = "Sprites/Icons/Turn";
+    /// <summary>The menu's and the settings panel's own icons.</summary>
+    public const string IconTerms = "Sprites/Icons/Terms";
+    public const string IconPrivacy = "Sprites/Icons/Privacy";
+    public const string IconPlay = "Sprites/Icons/Play";
+    public const string IconQuit = "Sprites/Icons/Quit";
 
     // Sounds.
     /// <summary>Buttons (<c>ButtonSound</c>) and tapping the next piece.</summary>
@@ -114,4 +119,6 @@ public static class ContentPaths
     public const string MusicMenu = "Audio/MenuMusic";
     /// <summary>Music of the game scene (<c>_musics</c>[1]); loops seamlessly.</summary>
     public const string MusicGame = "Audio/GameMusic";
+    /// <summary>The intro's sound track.</summary>
+    public const string SoundIntro = "Audio/Intro";
 }

@@ -15,7 +15,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.Scenes.SceneCount > 0) return;
-        world.Scenes.Register(TitleScene.SceneName, TitleScene.Build);
+        int menu = world.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
+        if (menu != MenuScene.BuildIndex) throw new InvalidOperationException("The menu scene must be build index 0.");
         int game = world.Scenes.Register(GameScene.SceneName, GameScene.Build);
         if (game != GameScene.BuildIndex) throw new InvalidOperationException("The game scene must be build index 1.");
     }

@@ -10,18 +10,9 @@ using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
-/// <summary>The windows over the game: settings (a pause card for now), tutorial and the game-over screen.</summary>
+/// <summary>The windows over the game: settings with its ask panel, tutorial and the game-over screen.</summary>
 internal static class WindowsBuilder
 {
-    private const float CardWidth = 520f;
-    private const float CardHeight = 360f;
-    private const float TitleY = 90f;
-    private const float TitleWidth = 480f;
-    private const float TitleHeight = 90f;
-    private const float TitleFontSize = 64f;
-    private const float ResumeY = -70f;
-    private const float ResumeWidth = 320f;
-    private const float ResumeHeight = 110f;
     private const float ButtonLabelInset = 20f;
     private const float ButtonLabelInsetY = 10f;
     private const float ButtonFontSize = 50f;
@@ -65,33 +56,11 @@ internal static class WindowsBuilder
     public static void Build(GameSceneContext scene)
     {
         var magistrate = scene.Magistrate;
-        magistrate._settings = BuildSettingsWindow(scene);
+        var settings = SettingsPanelBuilder.Build(scene.Root, scene.Content, FrontColors.FromTheme(scene.Theme), inMatch: true);
+        magistrate._settings = settings.Settings;
         magistrate._tutorial = TutorialWindowBuilder.Build(scene.Root, scene.Content, TutorialWindowColors.FromTheme(scene.Theme));
+        settings.Manager._tutorialPanel = magistrate._tutorial;
         magistrate._gameOver = BuildGameOverWindow(scene);
-    }
-
-    /// <summary>The settings window until its full panel exists: a pause card with a resume button.</summary>
-    private static CanvasGroup BuildSettingsWindow(GameSceneContext scene)
-    {
-        var window = Node("Settings", scene.Root);
-        window.Transform.Stretch();
-        Picture(window, null, ScenePalette.Veil, raycast: true);
-        var group = HiddenGroup(window);
-        var panel = Node("Panel", window);
-        Place(panel, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        panel.AddComponent<Panel>();
-        // The theme's own background under its own text colour reads on light and dark themes alike.
-        Themed.Paint(Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced), Kind.Background);
-        Themed.Paint(Text(panel, "Title", "PAUSED", TitleFontSize, scene.TextColor, new Vector2(0f, TitleY), new Vector2(TitleWidth, TitleHeight)), Kind.Text);
-        var resume = Node("Resume", panel);
-        Place(resume, new Vector2(0f, ResumeY), new Vector2(ResumeWidth, ResumeHeight));
-        Picture(resume, scene.Sprite(ContentPaths.Button), ScenePalette.Action, raycast: true, ImageType.Sliced);
-        Text(resume, "Label", "RESUME", ButtonFontSize, Color.White, Vector2.Zero, new Vector2(ResumeWidth - ButtonLabelInset, ResumeHeight - ButtonLabelInsetY));
-        var closer = window.AddComponent<ResumeWindow>();
-        closer.Button = resume.AddComponent<CustomButton>();
-        closer.Window = group;
-        closer.Owner = scene.Magistrate;
-        return group;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Brickfuse.Platform.Diagnostics;
 
 namespace Brickfuse.Platform.Core;
@@ -40,6 +41,26 @@ public sealed class DeviceServices
         VibrationCount++;
         LastVibrationMilliseconds = milliseconds;
         VibrationRequested?.Invoke(milliseconds);
+    }
+
+    // ---- clipboard -----------------------------------------------------------------------------
+
+    /// <summary>Puts text on the system clipboard; null (headless): the text is only remembered.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The text last copied through <see cref="CopyText"/>.</summary>
+    public string? CopiedText { get; private set; }
+
+    /// <summary>Copies <paramref name="text"/> to the clipboard; a clipboard that refuses it is logged, not thrown.</summary>
+    public void CopyText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        CopiedText = text;
+        try { ClipboardWriter?.Invoke(text); }
+        catch (Exception ex) when (ex is InvalidOperationException or ExternalException)
+        {
+            _log.Warn($"The clipboard refused the text: {ex.Message}");
+        }
     }
 
     // ---- browser -------------------------------------------------------------------------------

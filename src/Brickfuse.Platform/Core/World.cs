@@ -55,6 +55,8 @@ public sealed class World
     public InputState Input { get; }
     public EventSystem Events { get; }
     public DeviceServices Device { get; }
+    /// <summary>Messages for the player (a damaged save, say) that the game shows once, in its own words.</summary>
+    public PlayerNotices Notices { get; } = new();
     /// <summary>Work posted from other threads, run at the start of the next frame's input phase.</summary>
     public MainThreadDispatcher MainThread { get; }
     public Preferences Preferences { get; set; } = Preferences.InMemory();

@@ -9,6 +9,8 @@ public sealed class InputState
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressedThisFrame = new();
     private readonly Queue<Key> _pendingPress = new();
+    private readonly List<char> _pendingText = new();
+    private readonly List<char> _text = new();
 
     /// <summary>Last known primary pointer position in logical screen pixels (origin bottom-left).</summary>
     public Vector2 PointerPosition { get; internal set; }
@@ -30,10 +32,31 @@ public sealed class InputState
     public bool GetKey(Key key) => _down.Contains(key);
     public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
 
+    /// <summary>Whether any key was pressed, or any character typed, this frame.</summary>
+    public bool AnyKeyDown => _pressedThisFrame.Count > 0 || _text.Count > 0;
+
+    /// <summary>Queues characters typed on the keyboard (or pasted); they arrive in the next frame.</summary>
+    public void QueueText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text) _pendingText.Add(c);
+    }
+
+    public void QueueText(char c) => _pendingText.Add(c);
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedText => _text;
+
     internal void BeginFrame()
     {
         while (_pendingPress.TryDequeue(out var k)) _pressedThisFrame.Add(k);
+        _text.AddRange(_pendingText);
+        _pendingText.Clear();
     }
 
-    internal void EndFrame() => _pressedThisFrame.Clear();
+    internal void EndFrame()
+    {
+        _pressedThisFrame.Clear();
+        _text.Clear();
+    }
 }

@@ -1,3 +1,3 @@
 namespace Brickfuse.Platform.Input;
 
-public enum Key { Left, Right, Up, Down, Escape, Enter, Space }
+public enum Key { Left, Right, Up, Down, Escape, Enter, Space, Backspace }

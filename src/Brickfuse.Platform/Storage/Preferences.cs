@@ -63,6 +63,12 @@ public sealed class Preferences
 
     public int Count => _values.Count;
 
+    /// <summary>
+    /// What went wrong with the file when it was opened, in words a player understands (null when
+    /// it was fine). The log line beside it keeps the details for a maintainer.
+    /// </summary>
+    public string? Problem { get; private set; }
+
     /// <summary>A store that keeps values for this run only (tests, or when no folder is wanted).</summary>
     public static Preferences InMemory() => new(null, null);
 
@@ -229,6 +235,7 @@ public sealed class Preferences
     private void SetAside(string path, byte[]? bytes, string reason)
     {
         var kept = bytes != null ? FindKeptCopy(path, bytes) : null;
+        Problem = "Your saved settings could not be read, so the game started with its default settings.";
         if (kept != null)
         {
             _log!.Warn($"Preferences: {path} cannot be used because {reason}; it is already kept as {kept}. Starting with default settings.");
@@ -238,6 +245,7 @@ public sealed class Preferences
         try
         {
             File.Move(path, aside);
+            Problem += $" The damaged file was kept as {aside}.";
             _log!.Warn($"Preferences: {path} was set aside as {aside} because {reason}; starting with default settings.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -105,11 +105,12 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     /// <summary>
     /// Starts a match at <paramref name="level"/> through the launched delegate: makes its info
     /// ({"level": n} and the seed), its random stream, announces it and calls <c>OnMatchStarting</c>.
-    /// The settings' seed is the first match's; every later match draws a fresh one, since a
-    /// tournament match is never played again. A match still in progress is abandoned without a
-    /// result. Null (with a log line) before any launch.
+    /// With no <paramref name="seed"/>, the settings' seed is the first match's and every later
+    /// match draws a fresh one; a seed given here (typed in the lobby, or a match played again)
+    /// deals exactly that match. A match still in progress is abandoned without a result. Null
+    /// (with a log line) before any launch.
     /// </summary>
-    public MatchInfo? StartMatch(int level)
+    public MatchInfo? StartMatch(int level, ulong? seed = null)
     {
         CheckLevel(level, nameof(level));
         var matchDelegate = MatchDelegate;
@@ -121,7 +122,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         if (CurrentMatch is { } running)
             _world.Log.Warn($"Tournament: match {running.Id} abandoned without a score.");
 
-        ulong seed = _matchCount == 0 && Settings.Seed is ulong fixedSeed ? fixedSeed : (ulong)_world.DeviceRandom.NextInt64();
+        ulong matchSeed = seed ?? ProposeSeed();
         _matchCount++;
         var id = MatchIdPrefix + DateTime.UtcNow.ToString(MatchIdTimeFormat, CultureInfo.InvariantCulture) + "-" +
                  _matchCount.ToString(CultureInfo.InvariantCulture);
@@ -129,13 +130,20 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         {
             [LevelKey] = level.ToString(CultureInfo.InvariantCulture),
         };
-        var match = new MatchInfo(id, parameters, seed);
+        var match = new MatchInfo(id, parameters, matchSeed);
         CurrentMatch = match;
-        _stream = new SeededRandom(seed);
+        _stream = new SeededRandom(matchSeed);
         Announce(match);
         CallDelegate(d => d.OnMatchStarting(match), "OnMatchStarting");
         return match;
     }
+
+    /// <summary>
+    /// The seed the next match would get without one of its own: the settings' seed before the
+    /// first match, a fresh one after it. The lobby shows it before the player presses PLAY.
+    /// </summary>
+    public ulong ProposeSeed() =>
+        _matchCount == 0 && Settings.Seed is ulong fixedSeed ? fixedSeed : (ulong)_world.DeviceRandom.NextInt64();
 
     /// <summary>Tells the game the platform is closing (the host calls this before it exits).</summary>
     public void NotifyPlatformWillExit() => CallDelegate(d => d.OnPlatformWillExit(), "OnPlatformWillExit");

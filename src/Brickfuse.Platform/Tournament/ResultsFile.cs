@@ -88,9 +88,16 @@ public sealed class ResultsFile
         }
     }
 
+    /// <summary>
+    /// What the last <see cref="Read"/> could not read, in words a player understands (null when
+    /// every line was whole).
+    /// </summary>
+    public string? Problem { get; private set; }
+
     /// <summary>Every whole result in the file, oldest first; damaged lines are skipped with a warning.</summary>
     public IReadOnlyList<MatchResult> Read()
     {
+        Problem = null;
         var results = new List<MatchResult>();
         if (!File.Exists(Path)) return results;
         string[] lines;
@@ -101,15 +108,23 @@ public sealed class ResultsFile
         catch (Exception ex) when (IsStorageFailure(ex))
         {
             _log.Warn($"Tournament: cannot read {Path}: {ex.Message}");
+            Problem = $"Your past match results could not be read, so none are listed. The file is {Path}.";
             return results;
         }
+        int skipped = 0;
         for (int i = 0; i < lines.Length; i++)
         {
             if (string.IsNullOrWhiteSpace(lines[i])) continue;
             var result = Parse(lines[i]);
             if (result != null) results.Add(result);
-            else _log.Warn($"Tournament: line {i + 1} of {Path} is not a whole result; skipped.");
+            else
+            {
+                skipped++;
+                _log.Warn($"Tournament: line {i + 1} of {Path} is not a whole result; skipped.");
+            }
         }
+        if (skipped > 0)
+            Problem = $"{skipped} of your past match results could not be read and are left out of the list; the others are kept. The file is {Path}.";
         return results;
     }
 

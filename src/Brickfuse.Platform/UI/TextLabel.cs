@@ -12,6 +12,8 @@ public sealed class TextLabel : Graphic
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 36f;
     public bool Bold { get; set; }
+    /// <summary>Drawn in a fixed-width face (codes and seeds that a player reads out or copies).</summary>
+    public bool Monospace { get; set; }
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool RichText { get; set; } = true;
     /// <summary>Slot for the host's laid-out copy of the text (the desktop keeps its glyph quads here).</summary>

@@ -38,9 +38,9 @@ public sealed class GameSceneThemeTests
             $"{p.GameObject.Name} under {p.GameObject.Parent?.Name} is not in the new theme"));
         Assert.Equal(f.Board.bricksCount.X * f.Board.bricksCount.Y, shown.Count(p => p.colorType == Kind.Empty && p.GetComponentInParent<GameController_Merged>() != null));
         Assert.Equal([Kind.Text, Kind.Background, Kind.Field, Kind.Empty, Kind.Button], shown.Select(p => p.colorType).Distinct().Order());
-        // The pause window is hidden by its fade group all along: its title follows too.
-        var pausedTitle = roots.SelectMany(r => r.GetComponentsInChildren<TextLabel>(includeInactive: true)).Single(l => l.Text == "PAUSED");
-        Assert.Equal(night.text, pausedTitle.Color);
+        // The settings window is hidden by its fade group all along: its labels follow too.
+        var soundLabel = roots.SelectMany(r => r.GetComponentsInChildren<TextLabel>(includeInactive: true)).Single(l => l.Text == "SOUND");
+        Assert.Equal(night.text, soundLabel.Color);
         Assert.Equal(night.backgroundColor, f.World.MainCamera!.ClearColor);
         var background = roots.Single(r => r.Name == "Canvas").Find("Background")!.GetComponent<Image>()!;
         Assert.Equal((night.backgroundSprite, night.backgroundColor), (background.Sprite, background.Color));

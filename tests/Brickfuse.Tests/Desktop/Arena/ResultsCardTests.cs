@@ -58,7 +58,7 @@ public sealed class ResultsCardTests : IDisposable
     }
 
     [Fact]
-    public void Play_again_starts_one_new_match_at_the_same_level_with_a_fresh_seed()
+    public void Play_again_deals_the_same_seed_at_the_same_level_once()
     {
         _platform.LaunchTournament(_game);
         _platform.SubmitScore(10f);
@@ -70,9 +70,38 @@ public sealed class ResultsCardTests : IDisposable
         Assert.Equal(2, _game.Started.Count);
         var next = _game.Started[1];
         Assert.Equal("4", next.GameParams[LocalTournamentPlatform.LevelKey]);
-        Assert.NotEqual(9UL, next.Seed);
+        Assert.Equal(9UL, next.Seed);
         Assert.Same(next, _platform.GetMatchInfo());
         Assert.False(_arena.Card!.PlayAgainButton!.Interactable);
+        Assert.False(_arena.Card.NewMatchButton!.Interactable);
+    }
+
+    [Fact]
+    public void New_match_opens_the_lobby_with_the_last_level_and_menu_goes_back_to_the_first_scene()
+    {
+        _world.Scenes.Register("First", _ => { });
+        _world.Scenes.Register("Second", _ => { });
+        _world.Scenes.LoadSceneNow(1);
+        _platform.LaunchTournament(_game);
+        _platform.SubmitScore(10f);
+        _host.RunFor(ResultsCard.ShowDuration);
+
+        var card = _arena.Card!;
+        var p = card.NewMatchButton!.Transform.Position;
+        _host.Tap(new Vector2(p.X, p.Y));
+        Assert.False(card.IsAlive);
+        var lobby = _arena.Lobby!;
+        Assert.Equal(4, lobby.Level);
+        Assert.NotEqual(9UL, lobby.ShownSeed); // the command line's seed was the first match's
+
+        _platform.SubmitScore(0f); // nothing in progress: ignored, no card
+        _host.RunFor(LobbyScreen.ShowDuration);
+        var m = lobby.MenuButton!.Transform.Position;
+        _host.Tap(new Vector2(m.X, m.Y));
+        _host.Step();
+        Assert.Equal(0, _world.Scenes.ActiveScene!.BuildIndex);
+        Assert.False(lobby.IsAlive);
+        Assert.Single(_game.Started);
     }
 
     [Fact]

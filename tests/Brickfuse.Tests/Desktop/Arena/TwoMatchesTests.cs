@@ -7,8 +7,9 @@ using Brickfuse.Tests.Storage;
 namespace Brickfuse.Tests.Desktop.Arena;
 
 /// <summary>
-/// Two matches in one process: the first ends and reports its score, the results card's PLAY
-/// AGAIN starts the second, and the second plays exactly as a fresh start with its seed would.
+/// Two matches in one process: the first ends and reports its score, the results screen's NEW
+/// MATCH opens the lobby, whose PLAY starts the second with a seed of its own, and the second
+/// plays exactly as a fresh start with its seed would.
 /// </summary>
 [Collection("Serial")]
 public sealed class TwoMatchesTests
@@ -37,7 +38,7 @@ public sealed class TwoMatchesTests
     }
 
     [Fact]
-    public void Play_again_starts_a_match_with_a_fresh_seed_that_plays_as_a_fresh_start_and_leaves_nothing_of_the_first()
+    public void A_new_match_from_the_lobby_plays_its_own_seed_as_a_fresh_start_would_and_leaves_nothing_of_the_first()
     {
         using var folder = new TempFolder();
         string second, fresh;
@@ -49,8 +50,10 @@ public sealed class TwoMatchesTests
             var firstBoard = GameControllerBoard();
             var card = FinishMatch(w, 1500);
 
-            w.Host.Tap(Centre(card.PlayAgainButton!));
-            Assert.False(card.IsAlive); // the new match's scene took it away
+            w.Host.Tap(Centre(card.NewMatchButton!));
+            Assert.False(card.IsAlive);
+            w.Host.RunFor(LobbyScreen.ShowDuration);
+            w.Host.Tap(Centre(w.Arena.Lobby!.PlayButton!));
             framesToPlay = w.RunToPlay();
             secondSeed = w.Platform.GetMatchInfo()!.Seed;
             Assert.NotEqual(FirstSeed, secondSeed);
@@ -79,12 +82,13 @@ public sealed class TwoMatchesTests
     }
 
     [Fact]
-    public void The_second_match_ends_and_reports_like_the_first_and_the_card_shows_the_best_of_both()
+    public void A_match_played_again_ends_and_reports_like_the_first_and_the_card_shows_the_best_of_both()
     {
         using var w = new ArenaWorld(FirstSeed, Level);
         w.RunToPlay();
         w.Host.Tap(Centre(FinishMatch(w, 2000).PlayAgainButton!));
         w.RunToPlay();
+        Assert.Equal(FirstSeed, w.Platform.GetMatchInfo()!.Seed); // PLAY AGAIN deals the same bricks
 
         var card = FinishMatch(w, 700);
 

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.UI;
+
+namespace Brickfuse.Desktop.Arena;
+
+/// <summary>Small helpers the arena's screens are built with: a root canvas above the game, placed nodes, pictures, labels.</summary>
+internal static class ArenaUi
+{
+    /// <summary>Above every canvas of the game.</summary>
+    public const int CanvasOrder = 100;
+    public const float ReferenceWidth = 720f;
+    public const float ReferenceHeight = 1280f;
+    /// <summary>Height of a label's box for its font size, when none is given.</summary>
+    private const float LineHeightShare = 1.6f;
+
+    /// <summary>A switched-off root with its canvas, scaler, raycaster and a transparent fade group; the caller wakes it once wired.</summary>
+    public static (GameObject Root, CanvasGroup Group) Root(World world, string name)
+    {
+        var root = new GameObject(world, name);
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasOrder;
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        root.AddComponent<GraphicRaycaster>();
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        return (root, group);
+    }
+
+    public static Sprite? Sprite(World world, string path) => world.Resources.Load<Sprite>(path);
+
+    public static GameObject Node(string name, GameObject parent, Vector2 centre, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        var t = go.Transform;
+        var middle = new Vector2(0.5f, 0.5f);
+        t.SetAnchors(middle, middle);
+        t.Pivot = middle;
+        t.SizeDelta = size;
+        t.AnchoredPosition = centre;
+        return go;
+    }
+
+    public static Image Picture(GameObject go, Sprite? sprite, Color color, ImageType type = ImageType.Simple)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.Type = sprite == null ? ImageType.Simple : type;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static TextLabel Label(GameObject parent, string name, string text, float size, Color color, float y, float width, float height = 0f, bool bold = true, float x = 0f)
+    {
+        var go = Node(name, parent, new Vector2(x, y), new Vector2(width, height > 0f ? height : size * LineHeightShare));
+        var label = go.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        label.RichText = false;
+        return label;
+    }
+
+    /// <summary>A button with a sliced face and a label, under <paramref name="parent"/>.</summary>
+    public static Button Button(World world, GameObject parent, string name, string text, Color face, Vector2 centre, Vector2 size, float fontSize, string sprite) =>
+        Button(world, parent, name, text, face, centre, size, fontSize, sprite, out _);
+
+    /// <summary>As above, handing back the button's label.</summary>
+    public static Button Button(World world, GameObject parent, string name, string text, Color face, Vector2 centre, Vector2 size, float fontSize, string sprite, out TextLabel label)
+    {
+        var go = Node(name, parent, centre, size);
+        Picture(go, Sprite(world, sprite), face, ImageType.Sliced).RaycastTarget = true;
+        label = Label(go, "Label", text, fontSize, ArenaPalette.Text, 0f, size.X - LabelInset, size.Y - LabelInset);
+        return go.AddComponent<Button>();
+    }
+
+    private const float LabelInset = 20f;
+}

@@ -1,0 +1,287 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Brickfuse.Game.Content;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Input;
+using Brickfuse.Platform.Tournament;
+using Brickfuse.Platform.Tweening;
+using Brickfuse.Platform.UI;
+using static Brickfuse.Desktop.Arena.ArenaUi;
+
+namespace Brickfuse.Desktop.Arena;
+
+/// <summary>
+/// The local tournament's lobby, over whatever scene is showing: pick the level (each band has a
+/// word: calm, busy, crowded), see the match's seed (tap it to copy it), or type or paste a seed
+/// to play a match someone shared, and PLAY. MENU leaves the lobby for the game's menu. The keys
+/// work too: digits and Backspace edit the seed, the arrows change the level, Enter plays,
+/// Escape goes back.
+/// </summary>
+public sealed class LobbyScreen : Behaviour
+{
+    public const float ShowDuration = 0.35f;
+    /// <summary>Levels up to this one are calm, up to <see cref="BusyUpTo"/> busy, above it crowded.</summary>
+    public const int CalmUpTo = 7;
+    public const int BusyUpTo = 16;
+    public const string CalmWord = "calm";
+    public const string BusyWord = "busy";
+    public const string CrowdedWord = "crowded";
+    /// <summary>The most digits a seed has (the largest 64-bit number).</summary>
+    public const int MaxSeedDigits = 20;
+    public const string CopyHint = "tap the seed to copy it";
+    public const string CopiedHint = "copied: share it to play the same bricks";
+    public const string FieldPlaceholder = "type or paste a seed";
+    public const string TooLargeHint = "too large: a seed is at most 18446744073709551615";
+    public const string Caret = "_";
+
+    private const float CardWidth = 640f;
+    private const float CardHeight = 1040f;
+    private const float HeaderY = 460f;
+    private const float HeaderFontSize = 30f;
+    private const float TitleY = 390f;
+    private const float TitleFontSize = 56f;
+    private const float LevelCaptionY = 300f;
+    private const float CaptionFontSize = 26f;
+    private const float LevelY = 215f;
+    private const float LevelFontSize = 96f;
+    private const float LevelBoxWidth = 220f;
+    private const float LevelBoxHeight = 120f;
+    private const float StepX = 200f;
+    private const float StepSide = 104f;
+    private const float StepFontSize = 60f;
+    private const float BandY = 130f;
+    private const float BandFontSize = 30f;
+    private const float SeedCaptionY = 50f;
+    private const float SeedY = -25f;
+    private const float SeedBoxWidth = 560f;
+    private const float SeedBoxHeight = 84f;
+    private const float SeedFontSize = 36f;
+    private const float HintY = -90f;
+    private const float HintFontSize = 22f;
+    private const float FieldY = -170f;
+    private const float FieldFontSize = 32f;
+    private const float FieldHintY = -235f;
+    private const float PlayY = -340f;
+    private const float PlayWidth = 400f;
+    private const float PlayHeight = 120f;
+    private const float PlayFontSize = 56f;
+    private const float MenuY = -455f;
+    private const float MenuWidth = 220f;
+    private const float MenuHeight = 76f;
+    private const float MenuFontSize = 30f;
+    private const float LabelWidthInset = 40f;
+
+    private readonly StringBuilder _typed = new(MaxSeedDigits);
+    private LocalTournamentPlatform? _platform;
+    private Action<int, ulong>? _play;
+    private Action? _leave;
+    private bool _done;
+    private Action? _onMinus, _onPlus, _onCopy, _onPlay, _onMenu;
+
+    internal Button? _minus, _plus, _copy, _playButton, _menuButton;
+    internal TextLabel? _levelLabel, _bandLabel, _seedLabel, _hintLabel, _fieldLabel, _fieldHint;
+
+    /// <summary>The level that PLAY starts.</summary>
+    public int Level { get; private set; }
+    /// <summary>The seed the lobby shows (drawn for this match, or the one given on the command line).</summary>
+    public ulong ShownSeed { get; private set; }
+    /// <summary>What the player typed into the seed field (digits only).</summary>
+    public string TypedSeed => _typed.ToString();
+
+    public Button? PlayButton => _playButton;
+    public Button? MenuButton => _menuButton;
+    public Button? MinusButton => _minus;
+    public Button? PlusButton => _plus;
+    public Button? SeedButton => _copy;
+
+    /// <summary>The word for a level's band: calm, busy or crowded.</summary>
+    public static string BandOf(int level) => level <= CalmUpTo ? CalmWord : level <= BusyUpTo ? BusyWord : CrowdedWord;
+
+    /// <summary>
+    /// The seed PLAY will use: the typed one when there is one, else the shown one; null when the
+    /// typed digits make a number too large for a seed.
+    /// </summary>
+    public ulong? SeedToPlay =>
+        _typed.Length == 0 ? ShownSeed
+        : ulong.TryParse(TypedSeed, NumberStyles.None, CultureInfo.InvariantCulture, out ulong typed) ? typed : null;
+
+    protected override void OnEnable()
+    {
+        _onMinus ??= () => ChangeLevel(-1);
+        _onPlus ??= () => ChangeLevel(1);
+        _onCopy ??= CopySeed;
+        _onPlay ??= Play;
+        _onMenu ??= Leave;
+        _minus?.OnClick.AddListener(_onMinus);
+        _plus?.OnClick.AddListener(_onPlus);
+        _copy?.OnClick.AddListener(_onCopy);
+        _playButton?.OnClick.AddListener(_onPlay);
+        _menuButton?.OnClick.AddListener(_onMenu);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onMinus == null) return;
+        _minus?.OnClick.RemoveListener(_onMinus);
+        _plus?.OnClick.RemoveListener(_onPlus!);
+        _copy?.OnClick.RemoveListener(_onCopy!);
+        _playButton?.OnClick.RemoveListener(_onPlay!);
+        _menuButton?.OnClick.RemoveListener(_onMenu!);
+    }
+
+    protected internal override void Update()
+    {
+        if (_done) return;
+        var input = World.Input;
+        var typed = input.TypedText;
+        bool changed = false;
+        for (int i = 0; i < typed.Count; i++)
+        {
+            // Anything but digits (spaces, a "seed" word pasted along) is left out.
+            if (typed[i] is < '0' or > '9' || _typed.Length >= MaxSeedDigits) continue;
+            _typed.Append(typed[i]);
+            changed = true;
+        }
+        if (input.GetKeyDown(Key.Backspace) && _typed.Length > 0)
+        {
+            _typed.Length--;
+            changed = true;
+        }
+        if (changed) ShowField();
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Down)) ChangeLevel(-1);
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up)) ChangeLevel(1);
+        if (input.GetKeyDown(Key.Enter)) Play();
+        else if (input.GetKeyDown(Key.Escape)) Leave();
+    }
+
+    private void ChangeLevel(int by)
+    {
+        if (_platform == null) return;
+        int level = Math.Clamp(Level + by, LocalTournamentSettings.MinLevel, _platform.Settings.MaxLevel);
+        if (level == Level) return;
+        Level = level;
+        ShowLevel();
+    }
+
+    private void CopySeed()
+    {
+        World.Device.CopyText(ShownSeed.ToString(CultureInfo.InvariantCulture));
+        if (_hintLabel != null) _hintLabel.Text = CopiedHint;
+    }
+
+    /// <summary>Starts the match (once); a typed seed too large for a seed is refused with a hint.</summary>
+    public void Play()
+    {
+        if (_done) return;
+        if (SeedToPlay is not ulong seed)
+        {
+            if (_fieldHint != null)
+            {
+                _fieldHint.Text = TooLargeHint;
+                _fieldHint.Color = ArenaPalette.Warning;
+            }
+            return;
+        }
+        _done = true;
+        if (_playButton != null) _playButton.Interactable = false;
+        _play?.Invoke(Level, seed);
+    }
+
+    /// <summary>Back to the game's menu (once).</summary>
+    public void Leave()
+    {
+        if (_done) return;
+        _done = true;
+        _leave?.Invoke();
+    }
+
+    private void ShowLevel()
+    {
+        if (_levelLabel != null) _levelLabel.Text = Level.ToString(CultureInfo.InvariantCulture);
+        if (_bandLabel != null)
+            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {Level + 1} bricks to start");
+        if (_minus != null) _minus.Interactable = Level > LocalTournamentSettings.MinLevel;
+        if (_plus != null && _platform != null) _plus.Interactable = Level < _platform.Settings.MaxLevel;
+    }
+
+    private void ShowField()
+    {
+        if (_fieldLabel != null)
+        {
+            _fieldLabel.Text = _typed.Length == 0 ? FieldPlaceholder : TypedSeed + Caret;
+            _fieldLabel.Color = _typed.Length == 0 ? ArenaPalette.Quiet : ArenaPalette.Text;
+        }
+        if (_fieldHint != null)
+        {
+            bool tooLarge = _typed.Length > 0 && SeedToPlay == null;
+            _fieldHint.Text = tooLarge ? TooLargeHint : _typed.Length == 0 ? "PLAY uses the seed above" : "PLAY uses the seed you typed";
+            _fieldHint.Color = tooLarge ? ArenaPalette.Warning : ArenaPalette.Quiet;
+        }
+    }
+
+    /// <summary>
+    /// Builds the lobby over the active scene at <paramref name="level"/> with <paramref name="seed"/>
+    /// shown, and fades it in. PLAY calls <paramref name="play"/> with the level and seed; MENU calls
+    /// <paramref name="leave"/>.
+    /// </summary>
+    public static LobbyScreen Show(World world, LocalTournamentPlatform platform, int level, ulong seed, Action<int, ulong> play, Action leave)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(platform);
+        ArgumentNullException.ThrowIfNull(play);
+        ArgumentNullException.ThrowIfNull(leave);
+
+        var (root, group) = Root(world, "ArenaLobby");
+        var veil = new GameObject("Veil", root);
+        veil.Transform.Stretch();
+        Picture(veil, null, ArenaPalette.Night).RaycastTarget = true;
+
+        var card = Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        Picture(card, Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
+        card.Transform.LocalScale = Vector3.Zero;
+        float labelWidth = CardWidth - LabelWidthInset;
+
+        Label(card, "Header", "LOCAL ARENA", HeaderFontSize, ArenaPalette.Gold, HeaderY, labelWidth);
+        Label(card, "Title", "NEW MATCH", TitleFontSize, ArenaPalette.Text, TitleY, labelWidth);
+
+        Label(card, "LevelCaption", "LEVEL", CaptionFontSize, ArenaPalette.Quiet, LevelCaptionY, labelWidth);
+        var levelBox = Node("LevelBox", card, new Vector2(0f, LevelY), new Vector2(LevelBoxWidth, LevelBoxHeight));
+        Picture(levelBox, Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
+        var screen = root.AddComponent<LobbyScreen>();
+        screen._levelLabel = Label(levelBox, "Level", "", LevelFontSize, ArenaPalette.Text, 0f, LevelBoxWidth, LevelBoxHeight);
+        screen._minus = Button(world, card, "Minus", "\u2212", ArenaPalette.Inset, new Vector2(-StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
+        screen._plus = Button(world, card, "Plus", "+", ArenaPalette.Inset, new Vector2(StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
+        screen._bandLabel = Label(card, "Band", "", BandFontSize, ArenaPalette.Gold, BandY, labelWidth, bold: false);
+
+        Label(card, "SeedCaption", "MATCH SEED", CaptionFontSize, ArenaPalette.Quiet, SeedCaptionY, labelWidth);
+        screen._copy = Button(world, card, "Seed", "", ArenaPalette.Inset, new Vector2(0f, SeedY), new Vector2(SeedBoxWidth, SeedBoxHeight), SeedFontSize, ContentPaths.Pill, out var seedLabel);
+        screen._seedLabel = seedLabel;
+        screen._seedLabel.Monospace = true;
+        screen._hintLabel = Label(card, "CopyHint", CopyHint, HintFontSize, ArenaPalette.Quiet, HintY, labelWidth, bold: false);
+
+        var field = Node("SeedField", card, new Vector2(0f, FieldY), new Vector2(SeedBoxWidth, SeedBoxHeight));
+        Picture(field, Sprite(world, ContentPaths.Pill), ArenaPalette.Field, ImageType.Sliced);
+        screen._fieldLabel = Label(field, "Text", "", FieldFontSize, ArenaPalette.Quiet, 0f, SeedBoxWidth - LabelWidthInset, SeedBoxHeight, bold: false);
+        screen._fieldLabel.Monospace = true;
+        screen._fieldHint = Label(card, "FieldHint", "", HintFontSize, ArenaPalette.Quiet, FieldHintY, labelWidth, bold: false);
+
+        screen._playButton = Button(world, card, "Play", "PLAY", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), PlayFontSize, ContentPaths.Button);
+        screen._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(0f, MenuY), new Vector2(MenuWidth, MenuHeight), MenuFontSize, ContentPaths.Button);
+
+        screen._platform = platform;
+        screen._play = play;
+        screen._leave = leave;
+        screen.Level = Math.Clamp(level, LocalTournamentSettings.MinLevel, platform.Settings.MaxLevel);
+        screen.ShownSeed = seed;
+        screen._seedLabel.Text = seed.ToString(CultureInfo.InvariantCulture);
+        screen.ShowLevel();
+        screen.ShowField();
+        root.SetActive(true);
+
+        // The platform's screens play while the game's time may stand still.
+        group.TweenAlpha(1f, ShowDuration).SetUpdate(true);
+        card.Transform.TweenScale(Vector3.One, ShowDuration).SetUpdate(true);
+        return screen;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Progress;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.UI;
+using static Brickfuse.Game.Scenes.UiBuild;
+using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
+
+namespace Brickfuse.Game.Scenes;
+
+/// <summary>
+/// The menu itself, hidden until the intro ends: a balloon and the logo brick that shake when
+/// tapped, the title, a row of bricks that shows what fusing means, a big START, THEMES, and a
+/// row of round buttons (settings, tutorial, quit). The top part comes down on very tall screens.
+/// </summary>
+internal static class MenuPanelBuilder
+{
+    public const string TitleText = "BRICKFUSE";
+    public const string TaglineText = "Fuse three of a kind. Climb to seven.";
+    public const string StartText = "START";
+    public const string SettingsText = "SETTINGS";
+    public const string TutorialText = "HOW TO PLAY";
+    public const string QuitText = "QUIT";
+    public const string ThemesText = "THEMES";
+
+    // Layout on the 720 × 1280 reference screen, y measured from the top.
+    public const float TitleFromTop = 420f;
+    private const float TitleFontSize = 108f;
+    private const float TitleHeight = 140f;
+    private const float TaglineFromTop = 505f;
+    private const float TaglineFontSize = 32f;
+    private const float LogoFromTop = 245f;
+    private const float LogoSide = 150f;
+    private const float LogoNumberShare = 0.5f;
+    private const float BalloonX = 606f;
+    private const float BalloonFromTop = 180f;
+    private const float BalloonWidth = 104f;
+    private const float BalloonHeight = 162f;
+    private const float BalloonAngle = -8f;
+    private const float RowFromTop = 660f;
+    private const float RowBrickSide = 96f;
+    private const float RowPitch = 108f;
+    private const float RowLeft = 162f;
+    private const float ArrowWidth = 80f;
+    private const float FusedScale = 1.12f;
+    private const float ArrowFontSize = 64f;
+    private const float StartFromTop = 820f;
+    private const float ThemesFromTop = 965f;
+    private const float ThemesWidth = 320f;
+    private const float ThemesHeight = 92f;
+    private const float ThemesFontSize = 40f;
+    private const float StartWidth = 440f;
+    private const float StartHeight = 150f;
+    private const float StartFontSize = 72f;
+    private const float RoundFromTop = 1100f;
+    private const float RoundSide = 112f;
+    private const float RoundIconSide = 58f;
+    private const float RoundPitch = 170f;
+    private const float CaptionDrop = 84f;
+    private const float CaptionFontSize = 22f;
+    private const float CaptionWidth = 170f;
+    private const int FusingNumber = 2;
+
+    public static void Build(GameObject root, ContentLibrary content, FrontColors colors, ThemePreset? theme, MenuManager manager)
+    {
+        var panel = Node("MenuPanel", root);
+        panel.Transform.Stretch();
+        var group = HiddenGroup(panel);
+        manager._menuPanel = group;
+
+        var top = Node("Top", panel);
+        top.Transform.Stretch();
+        top.AddComponent<AdaptiveTop>();
+
+        var balloon = Node("Balloon", top);
+        PlaceFromTop(balloon, BalloonX, BalloonFromTop, new Vector2(BalloonWidth, BalloonHeight), MenuScene.ScreenHeight);
+        balloon.Transform.LocalEulerAngles = new Vector3(0f, 0f, BalloonAngle);
+        Themed.Paint(Picture(balloon, content.GetSprite(ContentPaths.Balloon), BrickColor(theme, 0), raycast: true), Kind.Sprite, 0);
+        manager._balloonButton = balloon.AddComponent<Button>();
+
+        var logo = Node("Logo", top);
+        PlaceFromTop(logo, MenuScene.ScreenWidth / 2f, LogoFromTop, new Vector2(LogoSide, LogoSide), MenuScene.ScreenHeight);
+        Picture(logo, content.GetSprite(ContentPaths.XBrick), Color.White, raycast: true);
+        manager._logoButton = logo.AddComponent<Button>();
+
+        var title = Node("Title", top);
+        PlaceFromTop(title, MenuScene.ScreenWidth / 2f, TitleFromTop, new Vector2(MenuScene.ScreenWidth, TitleHeight), MenuScene.ScreenHeight);
+        Themed.Paint(Text(title, TitleText, TitleFontSize, colors.Text, bold: true), Kind.Text);
+        var tagline = Node("Tagline", top);
+        PlaceFromTop(tagline, MenuScene.ScreenWidth / 2f, TaglineFromTop, new Vector2(MenuScene.ScreenWidth, TaglineFontSize * 2f), MenuScene.ScreenHeight);
+        Themed.Paint(Text(tagline, TaglineText, TaglineFontSize, colors.Quiet, bold: false), Kind.Text, setAlpha: false);
+
+        // Three of a kind fuse into the next number.
+        var brick = content.GetSprite(ContentPaths.Brick);
+        for (int i = 0; i < 3; i++)
+            Brick(panel, brick, theme, FusingNumber, RowLeft + i * RowPitch, RowBrickSide);
+        var arrow = Node("Arrow", panel);
+        PlaceFromTop(arrow, RowLeft + 3 * RowPitch - RowPitch / 2f + ArrowWidth / 2f - ArrowWidth / 4f, RowFromTop, new Vector2(ArrowWidth, RowBrickSide), MenuScene.ScreenHeight);
+        Themed.Paint(Text(arrow, "\u2192", ArrowFontSize, colors.Text, bold: true), Kind.Text);
+        Brick(panel, brick, theme, FusingNumber + 1, RowLeft + 4 * RowPitch - RowPitch / 4f, RowBrickSide * FusedScale);
+
+        var start = Node("Start", panel);
+        PlaceFromTop(start, MenuScene.ScreenWidth / 2f, StartFromTop, new Vector2(StartWidth, StartHeight), MenuScene.ScreenHeight);
+        Picture(start, content.GetSprite(ContentPaths.Button), colors.Accent, raycast: true, ImageType.Sliced);
+        var startLabel = Text(Node("Label", start), StartText, StartFontSize, Color.White, bold: true);
+        startLabel.Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
+        manager._startButton = start.AddComponent<CustomButton>();
+
+        var themes = Node("Themes", panel);
+        PlaceFromTop(themes, MenuScene.ScreenWidth / 2f, ThemesFromTop, new Vector2(ThemesWidth, ThemesHeight), MenuScene.ScreenHeight);
+        manager._themesButton = SettingsPanelBuilder.WideButton(themes, content, "Button", ThemesText, ContentPaths.IconPalette, ScenePalette.Frost,
+            Vector2.Zero, ThemesWidth, ThemesHeight, ThemesFontSize);
+
+        float x = MenuScene.ScreenWidth / 2f - RoundPitch;
+        manager._settingsButton = RoundButton(panel, content, colors, "Settings", SettingsText, ContentPaths.IconGear, x);
+        manager._tutorialButton = RoundButton(panel, content, colors, "Tutorial", TutorialText, ContentPaths.IconHelp, x + RoundPitch);
+        var quit = RoundButton(panel, content, colors, "Quit", QuitText, ContentPaths.IconQuit, x + 2 * RoundPitch);
+        quit.GameObject.AddComponent<QuitButton>();
+
+        // Swipes, taps along a row and the arrow keys raise their direction events behind the buttons.
+        DirectionalInputBuilder.Build(panel);
+    }
+
+    private static CustomButton RoundButton(GameObject parent, ContentLibrary content, FrontColors colors, string name, string caption, string icon, float x)
+    {
+        var go = Node(name, parent);
+        PlaceFromTop(go, x, RoundFromTop, new Vector2(RoundSide, RoundSide), MenuScene.ScreenHeight);
+        Picture(go, content.GetSprite(ContentPaths.Circle), colors.Accent, raycast: true);
+        Picture(go, "Icon", content.GetSprite(icon), Color.White, Vector2.Zero, new Vector2(RoundIconSide, RoundIconSide));
+        Themed.Paint(Text(go, "Caption", caption, CaptionFontSize, colors.Quiet, new Vector2(0f, -CaptionDrop), new Vector2(CaptionWidth, CaptionFontSize * 2f)), Kind.Text, setAlpha: false);
+        return go.AddComponent<CustomButton>();
+    }
+
+    private static void Brick(GameObject parent, Sprite sprite, ThemePreset? theme, int number, float x, float side)
+    {
+        var go = Node("Brick" + number.ToString(CultureInfo.InvariantCulture), parent);
+        PlaceFromTop(go, x, RowFromTop, new Vector2(side, side), MenuScene.ScreenHeight);
+        Themed.Paint(Picture(go, sprite, BrickColor(theme, number - 1)), Kind.Sprite, number - 1);
+        var label = Themed.Paint(Text(Node("Number", go), number.ToString(CultureInfo.InvariantCulture), side * LogoNumberShare,
+            theme?.GetLabelColor(number - 1) ?? Color.White, bold: true), Kind.Label, number - 1);
+        // The number sits on the face, above the darker lip.
+        label.Transform.Stretch(0f, side * SpriteFactory.BrickLipHeight / SpriteFactory.BrickSize, 0f, 0f);
+    }
+
+    private static Color BrickColor(ThemePreset? theme, int index) => theme?.GetSpriteColor(index) ?? ScenePalette.Action;
+}

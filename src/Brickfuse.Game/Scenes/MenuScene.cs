@@ -1,0 +1,64 @@
+using System.Numerics;
+using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Progress;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.UI;
+using static Brickfuse.Game.Scenes.UiBuild;
+
+namespace Brickfuse.Game.Scenes;
+
+/// <summary>
+/// Builds the menu scene, the first one the game opens: the output that lives on, the camera,
+/// and a canvas with the menu itself (hidden until the intro ends, with the directional inputs
+/// behind its buttons), the logo panel that plays the intro over it, and the settings, tutorial,
+/// theme shop and notice windows over both.
+/// </summary>
+public static class MenuScene
+{
+    public const string SceneName = "Menu";
+    public const int BuildIndex = 0;
+
+    public const float ScreenWidth = ScreenInfo.DefaultWidth;
+    public const float ScreenHeight = ScreenInfo.DefaultHeight;
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var content = GameSetup.Content(world);
+        OutputBuilder.Build(world, content);
+        var theme = ThemeController.Instance?.CurrentTheme;
+        var colors = FrontColors.FromTheme(theme);
+
+        var cameraObject = new GameObject(world, "Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.ClearColor = colors.Back;
+        Themed.ClearColor(camera);
+
+        var root = new GameObject(world, "Canvas");
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(ScreenWidth, ScreenHeight);
+        // Portrait phones follow the screen's width, squat screens its height.
+        root.AddComponent<SetCanvasForIpad>();
+        root.AddComponent<GraphicRaycaster>();
+
+        var background = Node("Background", root);
+        background.Transform.Stretch();
+        Themed.Background(Picture(background, content.GetSprite(ContentPaths.Background), colors.Back));
+
+        var manager = Node("Menu", root).AddComponent<MenuManager>();
+        MenuPanelBuilder.Build(root, content, colors, theme, manager);
+        IntroBuilder.Build(root, content, manager);
+
+        var settings = SettingsPanelBuilder.Build(root, content, colors, inMatch: false);
+        manager._settingsPanel = settings.Settings;
+        var tutorial = TutorialWindowBuilder.Build(root, content, TutorialWindowColors.FromTheme(theme));
+        manager._tutorialPanel = tutorial;
+        settings.Manager._tutorialPanel = tutorial;
+        manager._themesShop = ThemeShopBuilder.Build(root, content, manager);
+        NoticeBuilder.Build(root, content, colors, manager);
+    }
+}
