@@ -7,7 +7,8 @@ namespace Brickfuse.Desktop;
 
 /// <summary>
 /// Hands the window's input to the world once per frame: the left mouse button is the primary
-/// pointer (positions in logical pixels), the arrow keys, Escape, Enter and Space are the keys,
+/// pointer (positions in logical pixels), the arrow keys, Escape, Enter, Space, Tab (Shift+Tab
+/// as a key of its own) and the digits 1–4 (top row or keypad) are the keys,
 /// and changes of the window's focus become the app's focus. The window library is read here;
 /// what the readings mean for the pointer queue is <see cref="DesktopPointerFeed"/>'s business,
 /// with the X server's raw clicks filling in those the window library could not see.
@@ -25,6 +26,15 @@ public sealed class DesktopInput : IDisposable
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Kp4, Key.Digit4),
     };
 
     private readonly bool[] _gameKeyDown = new bool[Enum.GetValues<Key>().Length];
@@ -50,8 +60,9 @@ public sealed class DesktopInput : IDisposable
     private void FeedKeys(InputState input)
     {
         Array.Clear(_gameKeyDown);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib.IsKeyDown(KeyMap[i].Raylib)) _gameKeyDown[(int)KeyMap[i].Game] = true;
+            if (Raylib.IsKeyDown(KeyMap[i].Raylib)) _gameKeyDown[(int)WithShift(KeyMap[i].Game, shift)] = true;
         for (int k = 0; k < _gameKeyDown.Length; k++) input.SetKeyDown((Key)k, _gameKeyDown[k]);
 
         // A key pressed and released between two frames is no longer down: it still counts as a press.
@@ -61,7 +72,8 @@ public sealed class DesktopInput : IDisposable
             for (int i = 0; i < KeyMap.Length; i++)
             {
                 if ((int)KeyMap[i].Raylib != pressed) continue;
-                if (!_gameKeyDown[(int)KeyMap[i].Game]) input.QueueKeyPress(KeyMap[i].Game);
+                var key = WithShift(KeyMap[i].Game, shift);
+                if (!_gameKeyDown[(int)key]) input.QueueKeyPress(key);
                 break;
             }
         }
@@ -77,6 +89,9 @@ public sealed class DesktopInput : IDisposable
         if (control && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted)
             input.QueueText(pasted);
     }
+
+    // Shift+Tab moves the focus backwards; no other key changes with Shift.
+    private static Key WithShift(Key key, bool shift) => shift && key == Key.Tab ? Key.ShiftTab : key;
 
     private void FeedPointer(World world, in WindowLayout layout)
     {

@@ -31,4 +31,20 @@ public static class BoosterSprites
         canvas.Fill(outline, Color.White);
         return SpriteFactory.Finish(canvas, "PickFrame", default);
     }
+
+    /// <summary>Logical side of the landing frame: a brick's side, so it rings the cell it marks.</summary>
+    public const int LandingFrameSize = 132;
+    public const float LandingFrameStroke = 7f;
+    private const float LandingFrameInset = 6f;
+
+    /// <summary>A white rounded-square outline, to be tinted in the theme's colour: where a keyboard drop would land.</summary>
+    public static Sprite LandingFrame()
+    {
+        float size = LandingFrameSize;
+        var canvas = new PixelCanvas(SpriteFactory.Tex(size), SpriteFactory.Tex(size), SpriteFactory.PixelsPerUnit, Color.White);
+        var side = size - 2f * LandingFrameInset;
+        var box = new RoundedBox(new Vector2(size / 2f), new Vector2(side / 2f), side * SpriteFactory.BrickCornerShare);
+        canvas.Fill(new BoxOutline(box, LandingFrameStroke / 2f), Color.White);
+        return SpriteFactory.Finish(canvas, "LandingFrame", default);
+    }
 }

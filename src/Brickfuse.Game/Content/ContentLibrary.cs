@@ -45,6 +45,7 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.ScoreModeRest, ClockSprites.ScoreRest);
         Sprite(ContentPaths.ScoreModeDouble, ClockSprites.ScoreDouble);
         Sprite(ContentPaths.TutorialCover, TutorialArt.Cover);
+        Sprite(ContentPaths.LandingFrame, BoosterSprites.LandingFrame);
 
         Sprite(ContentPaths.IconGear, IconFactory.Gear);
         Sprite(ContentPaths.IconClock, IconFactory.Clock);

@@ -53,6 +53,8 @@ public static class ContentPaths
     /// <summary>The double-score indicator running: a gold "x2" star of its own colours.</summary>
     public const string ScoreModeDouble = "Sprites/ScoreModeDouble";
     /// <summary>The tutorial's opening card (white, tinted), sliced: a band across the top holds the title.</summary>
+    /// <summary>A white rounded-square outline the size of a cell's brick, tinted: where the keyboard would land the piece.</summary>
+    public const string LandingFrame = "Sprites/LandingFrame";
     public const string TutorialCover = "Sprites/TutorialCover";
 
     // Icons: white on transparent.

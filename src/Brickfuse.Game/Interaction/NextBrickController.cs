@@ -126,6 +126,78 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
             }
             return;
         }
+        ReleaseDrag(canceled);
+    }
+
+    /// <summary>
+    /// Drops the piece with its lowest-left brick over <paramref name="worldPoint"/>, as if it had
+    /// been dragged there at the dragged size and released: the board takes it through the same
+    /// release, and a place it refuses sends the piece gliding back from there. The keyboard's
+    /// drop; it does nothing while the match has not started or the tray is empty.
+    /// </summary>
+    public void DropAt(Vector2 worldPoint)
+    {
+        if (!GameStarted || bricks.Count == 0) return;
+        isRotating = false;
+        CompleteRotation();
+        StopRoutine(_liftGlide);
+        StopRoutine(_returnGlide);
+        StopRoutine(_scaleRoutine);
+        _liftGlide = null;
+        _returnGlide = null;
+        _scaleRoutine = null;
+        rectTransform.LocalScale = Vector3.One;
+        var lowest = LowestLeft();
+        var p = rectTransform.Position;
+        rectTransform.Position = new Vector3(p.X + worldPoint.X - lowest.X, p.Y + worldPoint.Y - lowest.Y, p.Z);
+        targetPosition = rectTransform.AnchoredPosition;
+        currentOffset = Vector2.Zero;
+        ReleaseDrag(canceled: false);
+    }
+
+    /// <summary>
+    /// The cells the piece covers, as whole-cell offsets from its lowest-left point, as it will
+    /// stand once a running turn has ended and at its dragged size: how the board will snap it.
+    /// Fills <paramref name="into"/> in brick order and returns the count (0 for an empty tray).
+    /// </summary>
+    public int PieceCells(Span<Vector2Int> into, Vector2 worldCellSize)
+    {
+        int count = Math.Min(bricks.Count, into.Length);
+        if (count == 0 || !(worldCellSize.X > 0f) || !(worldCellSize.Y > 0f)) return 0;
+        var turn = Matrix3x2.CreateRotation(RectTransform.ZAngle(cachedRotation) * MathF.PI / 180f);
+        var parentScale = rectTransform.Parent?.LossyScale ?? Vector3.One;
+        Span<Vector2> at = stackalloc Vector2[count];
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            var local = bricks[i].Transform.LocalPosition;
+            var p = Vector2.Transform(new Vector2(local.X, local.Y), turn);
+            at[i] = new Vector2(p.X * parentScale.X, p.Y * parentScale.Y);
+            minX = MathF.Min(minX, at[i].X);
+            minY = MathF.Min(minY, at[i].Y);
+        }
+        for (int i = 0; i < count; i++)
+            into[i] = new Vector2Int((int)MathF.Round((at[i].X - minX) / worldCellSize.X), (int)MathF.Round((at[i].Y - minY) / worldCellSize.Y));
+        return count;
+    }
+
+    /// <summary>The smallest x and the smallest y among the bricks' world positions (where the board snaps from).</summary>
+    private Vector2 LowestLeft()
+    {
+        var first = bricks[0].Transform.Position;
+        float x = first.X, y = first.Y;
+        for (int i = 1; i < bricks.Count; i++)
+        {
+            var p = bricks[i].Transform.Position;
+            x = MathF.Min(x, p.X);
+            y = MathF.Min(y, p.Y);
+        }
+        return new Vector2(x, y);
+    }
+
+    /// <summary>The end of a drag: the drop request (unless called off), then the glide back to rest.</summary>
+    private void ReleaseDrag(bool canceled)
+    {
         if (bricks.Count > 0 && !canceled)
         {
             // A drag may begin while a tap's turn still runs: the board reads where the bricks

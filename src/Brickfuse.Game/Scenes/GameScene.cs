@@ -49,6 +49,7 @@ public static class GameScene
         TimedEffectsBuilder.Build(scene);
         BoardBuilder.Build(scene);
         TrayBuilder.Build(scene);
+        KeyboardPlayBuilder.Build(scene);
         WarningBordersBuilder.Build(scene);
         AlertBannersBuilder.Build(scene);
         BoosterRowBuilder.BuildBoostOverlay(scene);

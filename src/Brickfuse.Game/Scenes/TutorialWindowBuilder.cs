@@ -119,13 +119,13 @@ internal static class TutorialWindowBuilder
             new TutorialPage
             {
                 Title = "HOW TO PLAY",
-                Text = "Drag the piece from the tray onto free cells of the board.",
+                Text = "Drag the piece from the tray onto free cells of the board, or pick the cells with the arrow keys and press Enter.",
                 Picture = pictures.Drag(),
             },
             new TutorialPage
             {
                 Title = "TURN A PAIR",
-                Text = "Tap a piece of two bricks to give it a quarter turn, then drag it.",
+                Text = "Tap a piece of two bricks (or press Space) to give it a quarter turn, then drag it.",
                 Picture = pictures.Turn(),
             },
             new TutorialPage
@@ -143,7 +143,7 @@ internal static class TutorialWindowBuilder
             new TutorialPage
             {
                 Title = "BOOSTERS",
-                Text = "Fusing bricks charges the boosters. Tap a full booster to use it.",
+                Text = "Fusing bricks charges the boosters. Tap a full booster to use it, or press its key: 1 to 4 from the left.",
                 Picture = pictures.Boosters(),
             },
             new TutorialPage

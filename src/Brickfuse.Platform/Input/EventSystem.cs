@@ -194,6 +194,44 @@ public sealed class EventSystem
         _data.Dragging = false;
     }
 
+    // ---- taps on behalf of the keyboard --------------------------------------------------------
+
+    /// <summary>
+    /// Whether a tap at the centre of <paramref name="target"/> would reach it: the topmost
+    /// graphic that takes the pointer there is the target or lies under it. Hidden, switched-off
+    /// or covered things (a window's veil above them) are not reachable.
+    /// </summary>
+    public bool IsReachable(GameObject? target)
+    {
+        if (target == null || !target.IsAlive || !target.ActiveInHierarchy) return false;
+        return IsWithin(Raycast(CentreOf(target)), target);
+    }
+
+    /// <summary>
+    /// Taps the centre of <paramref name="target"/> exactly as a press and release there would,
+    /// through the same handlers, when nothing covers it there and no press is in progress.
+    /// Returns whether the tap was made. The keyboard's Enter, Space and digit keys act this way,
+    /// so a key can do no more than the mouse could.
+    /// </summary>
+    public bool TapAt(GameObject? target)
+    {
+        if (_pressed || target == null || !target.IsAlive || !target.ActiveInHierarchy) return false;
+        var centre = CentreOf(target);
+        if (!IsWithin(Raycast(centre), target)) return false;
+        BeginPress(centre, Vector2.Zero);
+        EndPress(centre, allowClick: true);
+        return true;
+    }
+
+    private static Vector2 CentreOf(GameObject target) => target.Transform.WorldRect.Center;
+
+    private static bool IsWithin(GameObject? hit, GameObject target)
+    {
+        for (var go = hit; go != null; go = go.Parent)
+            if (go == target) return true;
+        return false;
+    }
+
     // ---- delivery ----------------------------------------------------------------------------
 
     /// <summary>The nearest object at or above <paramref name="from"/> with a live handler of <paramref name="kind"/>.</summary>
