@@ -200,7 +200,7 @@ public sealed class LobbyScreen : Behaviour
     {
         if (_levelLabel != null) _levelLabel.Text = Level.ToString(CultureInfo.InvariantCulture);
         if (_bandLabel != null)
-            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {Level + 1} bricks to start");
+            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {Level + 1} {(Level == 0 ? "brick" : "bricks")} to start");
         if (_minus != null) _minus.Interactable = Level > LocalTournamentSettings.MinLevel;
         if (_plus != null && _platform != null) _plus.Interactable = Level < _platform.Settings.MaxLevel;
     }
@@ -250,7 +250,7 @@ public sealed class LobbyScreen : Behaviour
         Picture(levelBox, Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
         var screen = root.AddComponent<LobbyScreen>();
         screen._levelLabel = Label(levelBox, "Level", "", LevelFontSize, ArenaPalette.Text, 0f, LevelBoxWidth, LevelBoxHeight);
-        screen._minus = Button(world, card, "Minus", "\u2212", ArenaPalette.Inset, new Vector2(-StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
+        screen._minus = Button(world, card, "Minus", "-", ArenaPalette.Inset, new Vector2(-StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
         screen._plus = Button(world, card, "Plus", "+", ArenaPalette.Inset, new Vector2(StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
         screen._bandLabel = Label(card, "Band", "", BandFontSize, ArenaPalette.Gold, BandY, labelWidth, bold: false);
 

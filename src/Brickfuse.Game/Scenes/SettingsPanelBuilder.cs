@@ -54,6 +54,7 @@ internal static class SettingsPanelBuilder
     private const float ButtonHeight = 96f;
     private const float ButtonFontSize = 36f;
     private const float HalfButtonWidth = 232f;
+    private const float HalfButtonFontSize = 30f;
     private const float HalfButtonX = 124f;
     private const float ButtonIconSide = 44f;
     private const float ButtonIconInset = 34f;
@@ -112,8 +113,8 @@ internal static class SettingsPanelBuilder
         manager._tutorial = WideButton(card, content, "Tutorial", TutorialText, ContentPaths.IconHelp, colors.Accent, new Vector2(0f, y), WideButtonWidth, ButtonHeight, ButtonFontSize);
         y -= ButtonHeight + ButtonGap;
         // The pages go by what they show: the field named for privacy leads to the terms, and says so.
-        manager._privacy = WideButton(card, content, "TermsPage", TermsText, ContentPaths.IconTerms, colors.Quiet, new Vector2(-HalfButtonX, y), HalfButtonWidth, ButtonHeight, ButtonFontSize);
-        manager._terms = WideButton(card, content, "PrivacyPage", PrivacyText, ContentPaths.IconPrivacy, colors.Quiet, new Vector2(HalfButtonX, y), HalfButtonWidth, ButtonHeight, ButtonFontSize);
+        manager._privacy = WideButton(card, content, "TermsPage", TermsText, ContentPaths.IconTerms, colors.Quiet, new Vector2(-HalfButtonX, y), HalfButtonWidth, ButtonHeight, HalfButtonFontSize);
+        manager._terms = WideButton(card, content, "PrivacyPage", PrivacyText, ContentPaths.IconPrivacy, colors.Quiet, new Vector2(HalfButtonX, y), HalfButtonWidth, ButtonHeight, HalfButtonFontSize);
 
         CanvasGroup? ask = null;
         if (inMatch)
