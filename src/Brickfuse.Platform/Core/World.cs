@@ -111,6 +111,7 @@ public sealed class World
         if (_pendingFocus is not bool focus) return;
         _pendingFocus = null;
         if (focus == HasFocus) return;
+        Input.NoteFocus(focus);
         HasFocus = focus;
         // A gesture cannot outlive the focus: whatever it was doing is called off, not released.
         if (!focus) Events.CancelPress();

@@ -18,7 +18,7 @@ public sealed class HeadlessHost
     /// <summary>Inputs a record keeps unless told otherwise: hours of play.</summary>
     public const int DefaultRecordCapacity = 100_000;
 
-    private readonly List<RecordedInput> _recording = new();
+    private readonly InputRecorder? _recorder;
 
     /// <param name="world">The world to drive.</param>
     /// <param name="delta">Seconds per frame.</param>
@@ -29,6 +29,9 @@ public sealed class HeadlessHost
         Delta = delta;
         RecordsInputs = recordInputs;
         world.RethrowErrors = true;
+        if (!recordInputs) return;
+        _recorder = new InputRecorder(world.Time, world.Log, DefaultRecordCapacity);
+        world.Input.AddRecorder(_recorder);
     }
 
     public World World { get; }
@@ -36,11 +39,18 @@ public sealed class HeadlessHost
     /// <summary>Whether inputs are recorded (see the constructor).</summary>
     public bool RecordsInputs { get; }
     /// <summary>The most inputs the record keeps; later ones are not recorded (and <see cref="RecordingFull"/> says so).</summary>
-    public int RecordCapacity { get; init; } = DefaultRecordCapacity;
+    public int RecordCapacity
+    {
+        get => _recorder?.Capacity ?? DefaultRecordCapacity;
+        init { if (_recorder != null) _recorder.Capacity = value; }
+    }
     /// <summary>True once an input came that the full record could not take: the record no longer replays the whole run.</summary>
-    public bool RecordingFull { get; private set; }
-    /// <summary>The recorded inputs in order (empty unless <see cref="RecordsInputs"/>).</summary>
-    public IReadOnlyList<RecordedInput> Recording => _recording;
+    public bool RecordingFull => _recorder?.Full ?? false;
+    /// <summary>
+    /// The recorded inputs in order, each with the frame that consumed it (empty unless
+    /// <see cref="RecordsInputs"/>). The world notes them as it takes them in, as it does under a window.
+    /// </summary>
+    public IReadOnlyList<RecordedInput> Recording => _recorder?.Inputs ?? Array.Empty<RecordedInput>();
     public IReadOnlyList<string> LogLines => World.Log.Lines;
     /// <summary>The frame the next queued input is delivered in.</summary>
     public int NextFrame => World.Time.FrameCount + 1;
@@ -98,35 +108,13 @@ public sealed class HeadlessHost
 
     public void Press(Key key)
     {
-        Record(new RecordedInput(NextFrame, RecordedInputKind.KeyPress, default, default, key));
         World.Input.QueueKeyPress(key);
         Step();
     }
 
-    public void SetFocus(bool focus)
-    {
-        Record(new RecordedInput(NextFrame, RecordedInputKind.Focus, default, new Vector2(focus ? 1 : 0, 0), default));
-        World.SetFocus(focus);
-    }
+    public void SetFocus(bool focus) => World.SetFocus(focus);
 
-    private void QueuePointer(PointerAction action, Vector2 position)
-    {
-        Record(new RecordedInput(NextFrame, RecordedInputKind.PointerEvent, action, position, default));
-        World.Input.QueuePointer(action, position);
-    }
-
-    private void Record(RecordedInput input)
-    {
-        if (!RecordsInputs) return;
-        if (_recording.Count < RecordCapacity)
-        {
-            _recording.Add(input);
-            return;
-        }
-        if (RecordingFull) return;
-        RecordingFull = true;
-        World.Log.Warn($"The input record is full ({RecordCapacity} inputs); later inputs are not recorded, so it no longer replays the whole run.");
-    }
+    private void QueuePointer(PointerAction action, Vector2 position) => World.Input.QueuePointer(action, position);
 
     /// <summary>
     /// Feeds a recorded run into this host's world: each input is delivered at the start of the
@@ -137,20 +125,7 @@ public sealed class HeadlessHost
         int next = 0;
         while (World.Time.FrameCount < untilFrame)
         {
-            int frame = NextFrame;
-            while (next < inputs.Count && inputs[next].Frame <= frame)
-            {
-                var e = inputs[next++];
-                switch (e.Kind)
-                {
-                    case RecordedInputKind.PointerEvent: QueuePointer(e.Action, e.Position); break;
-                    case RecordedInputKind.KeyPress:
-                        Record(e);
-                        World.Input.QueueKeyPress(e.Key);
-                        break;
-                    case RecordedInputKind.Focus: SetFocus(e.Position.X > 0); break;
-                }
-            }
+            next = InputInjector.DeliverFrame(World, inputs, next, NextFrame);
             World.Step(Delta);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Platform.Hosting;
 
 namespace Brickfuse.Platform.Input;
 
@@ -11,6 +12,7 @@ public sealed class InputState
     private readonly Queue<Key> _pendingPress = new();
     private readonly List<char> _pendingText = new();
     private readonly List<char> _text = new();
+    private readonly List<InputRecorder> _recorders = new();
 
     /// <summary>Last known primary pointer position in logical screen pixels (origin bottom-left).</summary>
     public Vector2 PointerPosition { get; internal set; }
@@ -19,14 +21,40 @@ public sealed class InputState
     /// <summary>Queues a pointer change; the event system turns it into events in the next frame's input phase.</summary>
     public void QueuePointer(PointerAction action, Vector2 position) => _pointer.Enqueue(new PointerSample(action, position));
 
-    internal bool TryDequeuePointer(out PointerSample sample) => _pointer.TryDequeue(out sample);
+    internal bool TryDequeuePointer(out PointerSample sample)
+    {
+        if (!_pointer.TryDequeue(out sample)) return false;
+        for (int i = 0; i < _recorders.Count; i++)
+            _recorders[i].NoteThisFrame(RecordedInputKind.PointerEvent, sample.Action, sample.Position, default);
+        return true;
+    }
+
+    /// <summary>Starts noting every input this state hands to the world (see <see cref="InputRecorder"/>).</summary>
+    public void AddRecorder(InputRecorder recorder)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        if (!_recorders.Contains(recorder)) _recorders.Add(recorder);
+    }
+
+    public void RemoveRecorder(InputRecorder recorder) => _recorders.Remove(recorder);
+
+    internal void NoteFocus(bool focus)
+    {
+        for (int i = 0; i < _recorders.Count; i++)
+            _recorders[i].NoteThisFrame(RecordedInputKind.Focus, default, InputInjector.FocusValue(focus), default);
+    }
 
     /// <summary>Queues a key press (down and up within one frame).</summary>
     public void QueueKeyPress(Key key) => _pendingPress.Enqueue(key);
     public void SetKeyDown(Key key, bool down)
     {
-        if (down) { if (_down.Add(key)) _pressedThisFrame.Add(key); }
-        else _down.Remove(key);
+        if (down)
+        {
+            if (!_down.Add(key)) return;
+            _pressedThisFrame.Add(key);
+            NoteKey(RecordedInputKind.KeyDown, key);
+        }
+        else if (_down.Remove(key)) NoteKey(RecordedInputKind.KeyUp, key);
     }
 
     public bool GetKey(Key key) => _down.Contains(key);
@@ -49,9 +77,19 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        while (_pendingPress.TryDequeue(out var k)) _pressedThisFrame.Add(k);
+        while (_pendingPress.TryDequeue(out var k))
+        {
+            _pressedThisFrame.Add(k);
+            for (int i = 0; i < _recorders.Count; i++) _recorders[i].NoteThisFrame(RecordedInputKind.KeyPress, default, default, k);
+        }
         _text.AddRange(_pendingText);
         _pendingText.Clear();
+    }
+
+    // A held key changes between frames: the next frame stepped is the one that sees it.
+    private void NoteKey(RecordedInputKind kind, Key key)
+    {
+        for (int i = 0; i < _recorders.Count; i++) _recorders[i].NoteNextFrame(kind, key);
     }
 
     internal void EndFrame()
