@@ -28,6 +28,7 @@ public sealed class DesktopApp : IDisposable
 
     private readonly World _world;
     private readonly DesktopInput _input = new();
+    private readonly FixedStepClock _clock = new();
     private readonly ViewShake _shake = new();
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
@@ -36,6 +37,7 @@ public sealed class DesktopApp : IDisposable
     private RenderTexture2D? _capture;
     private bool _captured;
     private bool _drawing;
+    private bool _holdPicture;
     private WindowLayout _layout;
     private Vector2 _shakeOffset;
     private bool _disposed;
@@ -66,6 +68,12 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>When set, frames follow each other as fast as they can be made, whatever rate the game asks for.</summary>
     public bool Uncapped { get; set; }
+
+    /// <summary>
+    /// Called before each step of the world; while it is set the window's mouse, keys and focus
+    /// are not read, so a replay can hand the world its recorded inputs instead.
+    /// </summary>
+    public Action? InputSource { get; set; }
 
     /// <summary>Raised once, right after the first frame was shown (swapped to the window).</summary>
     public event Action? FirstFrameShown;
@@ -136,9 +144,21 @@ public sealed class DesktopApp : IDisposable
         long start = Stopwatch.GetTimestamp();
         float dt = Raylib.GetFrameTime();
         _layout = CurrentLayout();
-        _input.Feed(_world, _layout);
+        if (InputSource == null) _input.Feed(_world, _layout);
         _shakeOffset = _shake.Update(dt) * _layout.Scale;
-        _world.Step(dt); // draws the window's picture on the way (DrawWorld)
+        // The world always moves in fixed steps; a measuring run makes exactly one a frame.
+        int steps = Uncapped ? 1 : _clock.Advance(dt);
+        // The first picture shows a world that has run its first frame.
+        if (FramesShown == 0 && steps == 0) steps = 1;
+        for (int i = 0; i < steps; i++)
+        {
+            // Only the last step of the frame draws: the picture shows where the world ended up.
+            _holdPicture = i < steps - 1;
+            InputSource?.Invoke();
+            _world.Step(FixedStepClock.Step); // draws the window's picture on the way (DrawWorld)
+        }
+        _holdPicture = false;
+        if (!_drawing) DrawWorld(_world);
         _audio?.Update();
         if (!_drawing) BeginWindowFrame();
         Rlgl.DrawRenderBatchActive();
@@ -159,8 +179,8 @@ public sealed class DesktopApp : IDisposable
 
     private void DrawWorld(World world)
     {
-        // Only one picture a display frame: a second step in it draws nothing more.
-        if (_drawing) return;
+        // Only one picture a display frame.
+        if (_drawing || _holdPicture) return;
         _renderer.DrawCameras(world);
         if (CaptureFrame == FramesShown + 1) Capture(world);
         // The screen's background is the clear colour and the bars are drawn over what it leaves

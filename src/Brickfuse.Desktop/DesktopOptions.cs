@@ -37,6 +37,8 @@ public sealed record DesktopOptions
     /// <summary>Draw frames as fast as possible instead of at the display's rate (for measuring).</summary>
     public bool Uncapped { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>A replay file to play back in the window (its inputs instead of the mouse).</summary>
+    public string? Replay { get; init; }
 
     /// <summary>
     /// Reads <paramref name="args"/>. Returns null and sets <paramref name="error"/> to a message
@@ -67,6 +69,7 @@ public sealed record DesktopOptions
             Frames = result.GetValue(cli.Frames),
             Screenshot = result.GetValue(cli.Screenshot),
             Uncapped = result.GetValue(cli.Uncapped),
+            Replay = result.GetValue(cli.Replay),
         };
     }
 
@@ -109,7 +112,7 @@ public sealed record DesktopOptions
     /// <summary>The option set, built afresh for each parse (the library's objects are not shared).</summary>
     private sealed class CommandLine
     {
-        public readonly Command Command = new(ProgramName, "Brickfuse, a merge puzzle: drag numbered bricks, fuse three of a kind.");
+        public readonly Command Command = new(ProgramName, "Brickfuse, a merge puzzle: drag numbered bricks, fuse three of a kind. 'verify FILE' replays a match headless and checks its score (exit 0 equal, 1 not, 2 unreadable).");
         public readonly Option<int?> Level = new("--level")
         {
             Description = $"Start a match at this difficulty level (0 to {MaxLevel}) instead of the lobby.",
@@ -145,6 +148,11 @@ public sealed record DesktopOptions
         {
             Description = "Turn the frame-rate cap off (for measuring): with --frames N, draw N frames as fast as possible.",
         };
+        public readonly Option<string?> Replay = new("--replay")
+        {
+            Description = "Play this match replay back in the window (its recorded inputs; the mouse is ignored while it plays). To check one without a window: verify FILE.",
+            HelpName = "FILE",
+        };
         public readonly HelpOption Help = new();
 
         public CommandLine()
@@ -162,6 +170,11 @@ public sealed record DesktopOptions
             Command.Options.Add(Frames);
             Command.Options.Add(Screenshot);
             Command.Options.Add(Uncapped);
+            Command.Options.Add(Replay);
+            Replay.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValue(Replay))) r.AddError($"{Replay.Name} needs a replay file name.");
+            });
             Command.Options.Add(Help);
         }
 

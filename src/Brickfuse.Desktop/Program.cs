@@ -1,8 +1,10 @@
 using Brickfuse.Desktop.Arena;
+using Brickfuse.Desktop.Replay;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 
@@ -22,6 +24,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
+        if (args.Length > 0 && args[0] == ReplayVerifier.CommandName) return ReplayVerifier.Run(args[1..], Console.Out, Console.Error);
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -49,14 +52,20 @@ public static class Program
 
     private static int Run(DesktopOptions options, System.Diagnostics.Stopwatch sinceStart)
     {
+        ReplayFile? replay = null;
+        if (options.Replay != null && !ReplayFile.TryRead(options.Replay, out replay, out var unreadable))
+        {
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {unreadable}");
+            return ReplayVerifier.ExitUnreadable;
+        }
         if (X11Display.FindProblem() is string noDisplay)
         {
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {noDisplay} {NoDisplayHint}");
             return ExitFailure;
         }
-        var world = new World(new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight });
+        var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
-        if (!OpenServices(world, options)) return ExitFailure;
+        if (!OpenServices(world, options, replay)) return ExitFailure;
 
         // The game's data (pictures, themes, progress, scenes) is prepared while the window
         // opens: neither waits for the other, and the first frame comes that much sooner.
@@ -78,7 +87,9 @@ public static class Program
             return ExitFailure;
         }
         // The menu opens first; its START launches the tournament, whose lobby starts a match.
-        world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
+        // A replay opens its match's scene straight away instead.
+        if (replay != null) PlayReplay(app, world, replay, options.Replay!);
+        else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Uncapped = options.Uncapped;
         if (options.Screenshot != null) app.CaptureFrame = options.Frames;
         // A measured run says when its first picture was up (a benchmark reads this line as it comes).
@@ -100,10 +111,32 @@ public static class Program
     }
 
     /// <summary>
+    /// Starts the replayed match in the window: its inputs reach the world at their frames and the
+    /// real mouse and keys are ignored until it has reported its score; then the outcome is printed.
+    /// </summary>
+    private static void PlayReplay(DesktopApp app, World world, ReplayFile replay, string file)
+    {
+        var session = new ReplaySession(world, replay);
+        session.Start(new TournamentMatchDelegate(world));
+        Console.Out.WriteLine($"Playing the replay {file}: match {replay.MatchId}, seed {replay.Seed}, level {replay.Level}, {replay.Frames} frames.");
+        app.InputSource = () =>
+        {
+            if (!session.Finished)
+            {
+                session.DeliverInputs();
+                return;
+            }
+            app.InputSource = null;
+            var outcome = new ReplayOutcome(replay.Score, session.ReachedScore, Brickfuse.Game.Match.Magistrate.Instance?.Score, session.Frame, world.ErrorCount);
+            Console.Out.WriteLine(outcome.Describe(file));
+        };
+    }
+
+    /// <summary>
     /// Storage, the local tournament and the browser. A data folder that cannot be made is
     /// reported before any window opens.
     /// </summary>
-    private static bool OpenServices(World world, DesktopOptions options)
+    private static bool OpenServices(World world, DesktopOptions options, ReplayFile? replay)
     {
         string dataDirectory;
         try
@@ -118,6 +151,10 @@ public static class Program
         world.Preferences = Preferences.Open(dataDirectory, world.Log);
         // A player who starts the game from an icon never sees the console: the menu tells them.
         if (world.Preferences.Problem is string problem) world.Notices.Post(problem);
+        world.Device.Launcher = DeviceServices.StartProcess;
+        world.Device.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
+        // A replay played in the window keeps no results and records nothing.
+        if (replay != null) return true;
         var tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
         {
             // --level and --seed preselect the lobby.
@@ -129,8 +166,8 @@ public static class Program
         // Every match's start is printed, also the ones after the match controller silenced the log.
         _ = new LocalArena(world, tournament, Console.Out);
         world.Tournament = tournament;
-        world.Device.Launcher = DeviceServices.StartProcess;
-        world.Device.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
+        // Every match's replay goes next to its result.
+        _ = new MatchRecorder(world, tournament, dataDirectory);
         return true;
     }
 }

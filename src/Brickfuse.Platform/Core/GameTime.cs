@@ -19,6 +19,17 @@ public sealed class GameTime
     /// <summary>True when the app asked the device never to dim or sleep the screen.</summary>
     public bool NeverSleep { get; set; }
 
+    /// <summary>Puts the clocks where they stood at a recorded moment, so a replay's waits fall on the same frames.</summary>
+    internal void Restore(int frameCount, double time, double unscaledTime, float timeScale)
+    {
+        FrameCount = frameCount;
+        Time = time;
+        UnscaledTime = unscaledTime;
+        TimeScale = timeScale;
+        DeltaTime = 0f;
+        UnscaledDeltaTime = 0f;
+    }
+
     internal void Advance(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

@@ -65,6 +65,12 @@ public sealed class World
     public IAnalytics Analytics { get; set; } = new LocalAnalytics();
     /// <summary>The engine's own random generator, for what must not touch the tournament's shared stream.</summary>
     public Random DeviceRandom { get; set; } = new();
+    /// <summary>
+    /// Randomness of effects that play on the screen (scale shakes, particles): seeded, never from
+    /// the clock, since a shaking button is also a smaller or larger target for a tap. A recorded
+    /// match reseeds it from the match's seed as its scene opens, and its replay does the same.
+    /// </summary>
+    public Random EffectsRandom { get; set; } = new SeededRandomSource(0);
     /// <summary>Where audio sources play; silent (it only keeps time) until the host sets its device.</summary>
     public IAudioOutput Audio { get; set; }
     /// <summary>The enabled main camera of the live scenes (the first in hierarchy order when several are).</summary>
@@ -105,6 +111,13 @@ public sealed class World
 
     /// <summary>Reports a change of the app's focus; delivered to behaviours in the next frame's input phase.</summary>
     public void SetFocus(bool hasFocus) => _pendingFocus = hasFocus;
+
+    /// <summary>Sets the focus as it stood when a recorded match began, without telling anyone (nobody was told then).</summary>
+    internal void RestoreFocus(bool hasFocus)
+    {
+        _pendingFocus = null;
+        HasFocus = hasFocus;
+    }
 
     private void DeliverFocus()
     {

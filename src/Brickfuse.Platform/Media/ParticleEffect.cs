@@ -188,7 +188,7 @@ public sealed class ParticleEffect : Behaviour
     private void EmitOne()
     {
         if (_count >= _particles.Length) return;
-        var random = World.DeviceRandom;
+        var random = World.EffectsRandom;
         var origin = Transform.Position;
         var position = new Vector2(origin.X, origin.Y);
         if (ShapeRadius > 0f)

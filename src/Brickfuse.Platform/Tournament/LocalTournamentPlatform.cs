@@ -113,26 +113,43 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     public MatchInfo? StartMatch(int level, ulong? seed = null)
     {
         CheckLevel(level, nameof(level));
-        var matchDelegate = MatchDelegate;
-        if (matchDelegate == null)
-        {
-            _world.Log.Warn("Tournament: a match cannot start before the game launched the tournament.");
-            return null;
-        }
-        if (CurrentMatch is { } running)
-            _world.Log.Warn($"Tournament: match {running.Id} abandoned without a score.");
-
+        if (!CanStart()) return null;
         ulong matchSeed = seed ?? ProposeSeed();
-        _matchCount++;
-        var id = MatchIdPrefix + DateTime.UtcNow.ToString(MatchIdTimeFormat, CultureInfo.InvariantCulture) + "-" +
-                 _matchCount.ToString(CultureInfo.InvariantCulture);
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             [LevelKey] = level.ToString(CultureInfo.InvariantCulture),
         };
-        var match = new MatchInfo(id, parameters, matchSeed);
+        return Begin(matchSeed, parameters);
+    }
+
+    /// <summary>
+    /// Starts a match again as it was played: with <paramref name="seed"/> and exactly
+    /// <paramref name="parameters"/> (a replay brings both). Otherwise as <see cref="StartMatch"/>.
+    /// </summary>
+    public MatchInfo? ReplayMatch(ulong seed, IReadOnlyDictionary<string, string> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        if (!CanStart()) return null;
+        return Begin(seed, parameters);
+    }
+
+    private bool CanStart()
+    {
+        if (MatchDelegate != null) return true;
+        _world.Log.Warn("Tournament: a match cannot start before the game launched the tournament.");
+        return false;
+    }
+
+    private MatchInfo Begin(ulong seed, IReadOnlyDictionary<string, string> parameters)
+    {
+        if (CurrentMatch is { } running)
+            _world.Log.Warn($"Tournament: match {running.Id} abandoned without a score.");
+        _matchCount++;
+        var id = MatchIdPrefix + DateTime.UtcNow.ToString(MatchIdTimeFormat, CultureInfo.InvariantCulture) + "-" +
+                 _matchCount.ToString(CultureInfo.InvariantCulture);
+        var match = new MatchInfo(id, parameters, seed);
         CurrentMatch = match;
-        _stream = new SeededRandom(matchSeed);
+        _stream = new SeededRandom(seed);
         Announce(match);
         CallDelegate(d => d.OnMatchStarting(match), "OnMatchStarting");
         return match;

@@ -58,7 +58,7 @@ internal sealed class ShakeScaleTween : Tween
     private protected override void CaptureStart()
     {
         _start = _transform.LocalScale;
-        var random = Manager.World.DeviceRandom;
+        var random = Manager.World.EffectsRandom;
         int legs = _points.Length;
         float magnitude = _strength;
         float decay = _strength / legs;
