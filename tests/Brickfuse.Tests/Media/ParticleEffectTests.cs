@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
+using Brickfuse.Platform.Tournament;
 
 namespace Brickfuse.Tests.Media;
 
@@ -166,7 +167,7 @@ public sealed class ParticleEffectTests
                 e.ShapeRadius = 20f;
                 e.Variation = 0.5f;
             });
-            host.World.DeviceRandom = new Random(7);
+            host.World.EffectsRandom = new SeededRandomSource(7);
             host.Step(5);
             var positions = new Vector2[effect.ParticleCount];
             for (int i = 0; i < positions.Length; i++) positions[i] = effect.Particles[i].Position;

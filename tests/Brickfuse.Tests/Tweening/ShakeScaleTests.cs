@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
+using Brickfuse.Platform.Tournament;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Tests.Core;
 
@@ -14,7 +15,7 @@ public sealed class ShakeScaleTests
     private static (HeadlessHost Host, RectTransform Transform) Scene(int seed)
     {
         var (host, probe) = TestWorld.WithProbe();
-        host.World.DeviceRandom = new Random(seed);
+        host.World.EffectsRandom = new SeededRandomSource((ulong)seed);
         probe.Transform.LocalScale = StartScale;
         return (host, probe.Transform);
     }
@@ -68,7 +69,7 @@ public sealed class ShakeScaleTests
     }
 
     [Fact]
-    public void Same_device_seed_shakes_the_same_way()
+    public void Same_effects_seed_shakes_the_same_way()
     {
         Assert.Equal(Record(11, 0.5f, 0.1f, 10, 90f, true), Record(11, 0.5f, 0.1f, 10, 90f, true));
         Assert.NotEqual(Record(11, 0.5f, 0.1f, 10, 90f, true), Record(12, 0.5f, 0.1f, 10, 90f, true));
