@@ -8,21 +8,23 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Board;
+using Brickfuse.Tests.Frontend;
 using Brickfuse.Tests.Storage;
 
 namespace Brickfuse.Tests.Desktop.Replay;
 
 /// <summary>
 /// One whole match played as the desktop plays it (the local tournament with its results on disk,
-/// a match recorder beside them), with scripted drags on the real scene, to the frame its score is
-/// reported. Played once per test run: the replay tests all start from its file.
+/// a match recorder beside them), with scripted drags on the real scene and ended early through
+/// the settings panel, to the frame its score is reported. Played once per test run: the replay tests all start from its file.
 /// </summary>
 internal sealed class RecordedMatch
 {
     public const int Level = 3;
     public const ulong Seed = 20261230;
-    /// <summary>A whole match of the scene's ten minutes, its game-over count-up and a margin.</summary>
-    public const int MaxFrames = 60 * 60 * 11;
+    /// <summary>The game-over screen's count-up and bar, with a margin.</summary>
+    public const int MaxFrames = 60 * 60;
+    private const float Fade = AnimationsShow.PanelFadeDuration + 0.05f;
 
     /// <summary>Where the finger lets go, spread over the board: some drops land, some are refused.</summary>
     private static readonly Vector2[] Releases =
@@ -81,6 +83,15 @@ internal sealed class RecordedMatch
             host.RunFor(0.7f);
         }
         host.Tap(TrayPosition());
+        host.RunFor(1f);
+        // The player ends the match early through the settings panel, as a player can.
+        var magistrate = Magistrate.Instance!;
+        host.Tap(MenuWorld.Centre(magistrate._settingsBtn!));
+        host.RunFor(Fade);
+        var settings = magistrate._settings!.GetComponent<SettingsManager>()!;
+        host.Tap(MenuWorld.Centre(settings._close!));
+        host.RunFor(Fade);
+        host.Tap(MenuWorld.Centre(settings._askYes!));
         host.RunUntil(() => endState != null, MaxFrames, "the match to report its score");
         var path = recorder.LastReplayPath ?? throw new InvalidOperationException("No replay was written.");
         var match = new RecordedMatch(System.IO.File.ReadAllBytes(path), path, tournament.ResultsFilePath!, endState!, tournament.LastResult!.Score);
