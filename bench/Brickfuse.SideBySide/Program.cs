@@ -25,7 +25,7 @@ namespace Brickfuse.SideBySide;
 /// </list>
 /// Run under a display large enough for a 720 × 1280 window, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x1440x24" dotnet run -c Release --project bench/Brickfuse.SideBySide</c>.
-/// Options: <c>--rounds N</c> (10), <c>--frames N</c> per round and side (100), <c>--starts N</c>
+/// Options: <c>--rounds N</c> (30), <c>--frames N</c> per round and side (40), <c>--starts N</c>
 /// process starts per side (5), <c>--skip-frames</c>, <c>--skip-starts</c>.
 /// </summary>
 public static class Program
@@ -38,7 +38,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int rounds = 10, frames = 100, starts = 5;
+        // Short turns, many of them: a shared machine's speed drifts, and both sides should see the same drift.
+        int rounds = 30, frames = 40, starts = 5;
         bool doFrames = true, doStarts = true;
         for (int i = 0; i < args.Length; i++)
         {
