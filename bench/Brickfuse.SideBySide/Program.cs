@@ -3,6 +3,7 @@ using System.Globalization;
 using Brickfuse.BareFrame;
 using Brickfuse.Desktop;
 using Brickfuse.Desktop.Rendering;
+using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Scenes;
@@ -20,8 +21,8 @@ namespace Brickfuse.SideBySide;
 /// the bare frame, taking turns, each frame timed from its start to the end of its swap; then
 /// the mean, median and 99th percentile of each and the game's ratio to the bare.</item>
 /// <item>As whole processes, started in turn: the time from starting the process to its first
-/// shown frame (read from the line each prints then), and the peak resident memory each
-/// reports at its exit.</item>
+/// shown frame (read from the line each prints then; the game's first screen is its menu), and
+/// the peak resident memory each reports at its exit.</item>
 /// </list>
 /// Run under a display large enough for a 720 × 1280 window, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x1440x24" dotnet run -c Release --project bench/Brickfuse.SideBySide</c>.
@@ -79,6 +80,11 @@ public static class Program
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowSize(BareScene.Width, BareScene.Height);
             if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
+            if (GameController_Merged.Instance == null)
+            {
+                Console.Error.WriteLine("The game scene did not open; nothing to compare.");
+                return false;
+            }
             using var bare = new BareScene(font);
             for (int i = 0; i < WarmUpFrames; i++)
             {

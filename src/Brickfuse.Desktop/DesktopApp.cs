@@ -85,20 +85,34 @@ public sealed class DesktopApp : IDisposable
     /// Opens the window for <paramref name="world"/>. Returns null, with a message, when no window
     /// can be opened (no display).
     /// </summary>
-    public static DesktopApp? Open(World world, out string? error)
+    public static DesktopApp? Open(World world, out string? error) =>
+        Open(world, StartWindow(world.Screen.Width, world.Screen.Height), out error);
+
+    /// <summary>
+    /// Starts the window library with its window hidden (sized for now; <see cref="Open(World, PendingWindow?, out string?)"/>
+    /// fits it to the monitor), and the font look-up beside it. Null when no window can be opened.
+    /// </summary>
+    public static PendingWindow? StartWindow(int logicalWidth, int logicalHeight)
     {
         // Raylib's own chatter (and its warnings about oversized glyphs) stays out of the game's output.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // fontconfig is asked while the window opens.
         var fonts = Task.Run(FontLibrary.FromSystem);
-        var (w, h) = WindowLayout.WindowSize(world.Screen.Width, world.Screen.Height, WindowLayout.FallbackScalePercent);
+        var (w, h) = WindowLayout.WindowSize(logicalWidth, logicalHeight, WindowLayout.FallbackScalePercent);
         Raylib.InitWindow(w, h, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        return Raylib.IsWindowReady() ? new PendingWindow(fonts) : null;
+    }
+
+    /// <summary>Finishes a window started by <see cref="StartWindow"/> for <paramref name="world"/> and shows it; null, with a message, when there is none.</summary>
+    public static DesktopApp? Open(World world, PendingWindow? window, out string? error)
+    {
+        if (window == null)
         {
             error = "Could not open a window. Brickfuse needs a desktop or an X display (for a display-less machine: xvfb-run -a).";
             return null;
         }
+        var fonts = window.Fonts;
         FitToMonitor(world.Screen);
         Raylib.SetWindowMinSize(MinWindowSide, MinWindowSide);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

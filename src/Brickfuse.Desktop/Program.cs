@@ -11,8 +11,8 @@ using Brickfuse.Platform.Tournament;
 namespace Brickfuse.Desktop;
 
 /// <summary>
-/// Entry point: reads the command line, builds the world and its services, opens the window
-/// and runs the game. Exit codes: 0 done, 1 no display, or the window or the screenshot failed, 2 a bad command line.
+/// Entry point: reads the command line and builds the world and its services while the window
+/// opens, then runs the game. Exit codes: 0 done, 1 no display, or the window or the screenshot failed, 2 a bad command line.
 /// </summary>
 public static class Program
 {
@@ -25,10 +25,29 @@ public static class Program
     {
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         if (args.Length > 0 && args[0] == ReplayVerifier.CommandName) return ReplayVerifier.Run(args[1..], Console.Out, Console.Error);
-        var options = DesktopOptions.Parse(args, out var error);
+        // Where a display can be reached, the window library starts at once, its window hidden,
+        // while another thread reads the command line and makes storage and the game ready: the
+        // two take about as long, so the first frame comes that much sooner. A bad command line,
+        // --help, an unreadable replay or a storage problem closes the hidden window unseen.
+        var noDisplay = X11Display.FindProblem();
+        var preparing = Task.Run(() => Prepare(args, play: noDisplay == null));
+        var window = noDisplay == null ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight) : null;
+        Prepared prepared;
+        try
+        {
+            prepared = preparing.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            if (window != null) PendingWindow.Close();
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: unexpected error: {ex}");
+            return ExitFailure;
+        }
+        if (prepared.World == null && window != null) PendingWindow.Close();
+        var options = prepared.Options;
         if (options == null)
         {
-            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {error}");
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {prepared.Problem}");
             Console.Error.WriteLine();
             Console.Error.Write(DesktopOptions.Usage());
             return DesktopOptions.UsageExitCode;
@@ -38,9 +57,20 @@ public static class Program
             Console.Out.Write(DesktopOptions.Usage());
             return ExitOk;
         }
+        if (prepared.ReplayUnreadable)
+        {
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {prepared.Problem}");
+            return ReplayVerifier.ExitUnreadable;
+        }
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {noDisplay} {NoDisplayHint}");
+            return ExitFailure;
+        }
+        if (prepared.World == null) return ExitFailure; // storage said why
         try
         {
-            return Run(options, sinceStart);
+            return Run(options, prepared.World, prepared.Replay, window, sinceStart);
         }
         catch (Exception ex)
         {
@@ -50,37 +80,38 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, System.Diagnostics.Stopwatch sinceStart)
+    /// <summary>
+    /// The command line read, a replay it names read, and (when it asks to play) the world with
+    /// its storage and game set up; <see cref="Problem"/> says what stopped it.
+    /// </summary>
+    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable);
+
+    /// <summary>Reads the command line and, when it asks to play and <paramref name="play"/> (a display is there), makes the world ready.</summary>
+    private static Prepared Prepare(string[] args, bool play)
     {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null || options.ShowHelp) return new Prepared(options, error, null, null, false);
         ReplayFile? replay = null;
         if (options.Replay != null && !ReplayFile.TryRead(options.Replay, out replay, out var unreadable))
-        {
-            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {unreadable}");
-            return ReplayVerifier.ExitUnreadable;
-        }
-        if (X11Display.FindProblem() is string noDisplay)
-        {
-            Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {noDisplay} {NoDisplayHint}");
-            return ExitFailure;
-        }
-        var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
-        world.Log.Sink = line => Console.Error.WriteLine(line);
-        if (!OpenServices(world, options, replay)) return ExitFailure;
-
-        // The game's data (pictures, themes, progress, scenes) is prepared while the window
-        // opens: neither waits for the other, and the first frame comes that much sooner.
+            return new Prepared(options, unreadable, null, null, true);
+        if (!play) return new Prepared(options, null, null, replay, false);
+        // Every picture and sound is drawn on the other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
         _ = content.GenerateAllInBackground();
-        var setup = Task.Run(() =>
-        {
-            GameSetup.Initialize(world, content);
-            // Damaged lines of the results file are told in the menu too, before any match.
-            var results = (world.Tournament as LocalTournamentPlatform)?.Results;
-            results?.Read();
-            if (results?.Problem is string problem) world.Notices.Post(problem);
-        });
-        using var app = DesktopApp.Open(world, out var windowError);
-        setup.GetAwaiter().GetResult();
+        var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
+        world.Log.Sink = line => Console.Error.WriteLine(line);
+        if (!OpenServices(world, options, replay)) return new Prepared(options, null, null, replay, false);
+        GameSetup.Initialize(world, content);
+        // Damaged lines of the results file are told in the menu too, before any match.
+        var results = (world.Tournament as LocalTournamentPlatform)?.Results;
+        results?.Read();
+        if (results?.Problem is string problem) world.Notices.Post(problem);
+        return new Prepared(options, null, world, replay, false);
+    }
+
+    private static int Run(DesktopOptions options, World world, ReplayFile? replay, PendingWindow? window, System.Diagnostics.Stopwatch sinceStart)
+    {
+        using var app = DesktopApp.Open(world, window, out var windowError);
         if (app == null)
         {
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {windowError}");
@@ -134,7 +165,7 @@ public static class Program
 
     /// <summary>
     /// Storage, the local tournament and the browser. A data folder that cannot be made is
-    /// reported before any window opens.
+    /// reported before any window shows.
     /// </summary>
     private static bool OpenServices(World world, DesktopOptions options, ReplayFile? replay)
     {
