@@ -76,6 +76,8 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.IconPrivacy, MenuIcons.Privacy);
         Sprite(ContentPaths.IconPlay, MenuIcons.Play);
         Sprite(ContentPaths.IconQuit, MenuIcons.Quit);
+        Sprite(ContentPaths.IconEffectsOn, EffectsIcons.EffectsOn);
+        Sprite(ContentPaths.IconEffectsOff, EffectsIcons.EffectsOff);
 
         Clip(ContentPaths.SoundClick, SoundFactory.Click);
         Clip(ContentPaths.SoundThud, SoundFactory.Thud);

@@ -91,6 +91,9 @@ public static class ContentPaths
     public const string IconPrivacy = "Sprites/Icons/Privacy";
     public const string IconPlay = "Sprites/Icons/Play";
     public const string IconQuit = "Sprites/Icons/Quit";
+    /// <summary>The effects switch: sparkles, and the same struck through.</summary>
+    public const string IconEffectsOn = "Sprites/Icons/EffectsOn";
+    public const string IconEffectsOff = "Sprites/Icons/EffectsOff";
 
     // Sounds.
     /// <summary>Buttons (<c>ButtonSound</c>) and tapping the next piece.</summary>

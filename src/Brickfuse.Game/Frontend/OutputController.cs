@@ -34,6 +34,12 @@ public sealed class OutputController : Behaviour
     public AudioClip? PrimenSound;
     public AudioClip? NapolnSound;
     public AudioClip? BombSound;
+    /// <summary>The mixer of the whole run; the sound effects play through its <see cref="SfxGroup"/>.</summary>
+    public AudioMixer? Mixer;
+    public AudioMixerGroup? SfxGroup;
+    /// <summary>The mixer's two states for the effects switch: effects heard, effects silent.</summary>
+    public AudioMixerSnapshot? SfxOnSnapshot;
+    public AudioMixerSnapshot? SfxOffSnapshot;
 
     /// <summary>The registered instance, or null while there is none; it never creates one.</summary>
     public static OutputController? Instance => _instance != null && _instance.IsAlive ? _instance : null;

@@ -32,6 +32,8 @@ public sealed class PlaySfx : Behaviour
         if (World.Preferences.GetInt(SoundKey, SoundOn) != SoundOn) return;
         PlayCount++;
         if (source == null) return;
+        // Board effects go through the effects bus, so the effects switch silences them too.
+        source.OutputGroup ??= OutputController.Instance?.SfxGroup;
         source.Pitch = minPitch + (maxPitch - minPitch) * World.DeviceRandom.NextSingle();
         source.Play();
     }

@@ -26,11 +26,12 @@ internal static class SettingsPanelBuilder
     public const string YesText = "END IT";
     public const string NoText = "KEEP PLAYING";
     public static readonly string[] SwitchTexts = { "SOUND", "MUSIC", "VIBRATION" };
+    public const string EffectsText = "EFFECTS";
     private static readonly string[] OnIcons = { ContentPaths.IconSoundOn, ContentPaths.IconMusicOn, ContentPaths.IconVibrationOn };
 
     private const float CardWidth = 600f;
-    private const float MenuCardHeight = 820f;
-    private const float MatchCardHeight = 940f;
+    private const float MenuCardHeight = 880f;
+    private const float MatchCardHeight = 1016f;
     private const float RibbonWidth = 520f;
     private const float RibbonHeight = 116f;
     private const float RibbonFontSize = 52f;
@@ -54,7 +55,7 @@ internal static class SettingsPanelBuilder
     private const float ButtonHeight = 96f;
     private const float ButtonFontSize = 36f;
     private const float HalfButtonWidth = 232f;
-    private const float HalfButtonFontSize = 30f;
+    private const float HalfButtonFontSize = 26f;
     private const float HalfButtonX = 124f;
     private const float ButtonIconSide = 44f;
     private const float ButtonIconInset = 34f;
@@ -108,8 +109,9 @@ internal static class SettingsPanelBuilder
         float top = height / 2f;
         for (int i = 0; i < SwitchTexts.Length; i++)
             SwitchRow(card, content, colors, (ESettings)i, SwitchTexts[i], OnIcons[i], top - FirstRowFromTop - i * RowPitch);
+        EffectsRow(card, content, colors, top - FirstRowFromTop - SwitchTexts.Length * RowPitch);
 
-        float y = top - FirstRowFromTop - SwitchTexts.Length * RowPitch - ButtonGap;
+        float y = top - FirstRowFromTop - RowCount * RowPitch - ButtonGap;
         manager._tutorial = WideButton(card, content, "Tutorial", TutorialText, ContentPaths.IconHelp, colors.Accent, new Vector2(0f, y), WideButtonWidth, ButtonHeight, ButtonFontSize);
         y -= ButtonHeight + ButtonGap;
         // The pages go by what they show: the field named for privacy leads to the terms, and says so.
@@ -184,6 +186,40 @@ internal static class SettingsPanelBuilder
         shows.OnTrack = onImage;
         shows.Slider = slider;
     }
+
+    /// <summary>
+    /// The effects row: its button flips the effects on or off through the mixer and shows which
+    /// (sparkles, or sparkles struck through, on a dimmed face).
+    /// </summary>
+    private static void EffectsRow(GameObject card, ContentLibrary content, FrontColors colors, float y)
+    {
+        var row = Node(EffectsText, card);
+        Place(row, new Vector2(0f, y), new Vector2(CardWidth, RowPitch));
+        Picture(row, "Icon", content.GetSprite(ContentPaths.IconEffectsOn), colors.Accent, new Vector2(RowIconX, 0f), new Vector2(RowIconSide, RowIconSide));
+        var text = Text(row, "Label", EffectsText, RowFontSize, colors.Text, new Vector2(RowLabelX, 0f), new Vector2(RowLabelWidth, RowPitch));
+        text.Alignment = TextAlignment.Left;
+        Themed.Paint(text, Kind.Text);
+
+        var go = Node("Switch", row);
+        Place(go, new Vector2(SwitchX, 0f), new Vector2(SwitchWidth, SwitchHeight));
+        var face = Picture(go, content.GetSprite(ContentPaths.Pill), ScenePalette.CountGo, raycast: true, ImageType.Sliced);
+        var stateIcon = Picture(go, "State", content.GetSprite(ContentPaths.IconEffectsOn), Color.White, Vector2.Zero, new Vector2(KnobSide, KnobSide));
+        var button = go.AddComponent<CustomButton>();
+        var sfx = go.AddComponent<SfxButton>();
+        sfx.icon = stateIcon;
+        var mixer = OutputBuilder.Mixer(card.World);
+        sfx.sfxOn.snapshot = mixer.FindSnapshot(OutputBuilder.SfxOnName);
+        sfx.sfxOn.sprite = content.GetSprite(ContentPaths.IconEffectsOn);
+        sfx.sfxOff.snapshot = mixer.FindSnapshot(OutputBuilder.SfxOffName);
+        sfx.sfxOff.sprite = content.GetSprite(ContentPaths.IconEffectsOff);
+        var look = go.AddComponent<EffectsLook>();
+        look.Face = face;
+        look.Sfx = sfx;
+        // The scene's binding: the click sound, then the flip.
+        button.OnClick.AddListener(look.OnClick);
+    }
+
+    private static int RowCount => SwitchTexts.Length + 1;
 
     private const float SwitchTrackAlpha = 0.18f;
     private const float KnobInset = 5f;
