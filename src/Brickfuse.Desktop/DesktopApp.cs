@@ -78,6 +78,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Raised once, right after the first frame was shown (swapped to the window).</summary>
     public event Action? FirstFrameShown;
 
+    /// <summary>Runs before each step of the world, after the window's input (the built-in player sends its events here).</summary>
+    public Action? BeforeStep { get; set; }
+
     /// <summary>The frame (counted from 1) whose picture <see cref="SaveScreenshot"/> saves; null: the state when it is called.</summary>
     public int? CaptureFrame { get; set; }
 
@@ -169,6 +172,7 @@ public sealed class DesktopApp : IDisposable
             // Only the last step of the frame draws: the picture shows where the world ended up.
             _holdPicture = i < steps - 1;
             InputSource?.Invoke();
+            BeforeStep?.Invoke();
             _world.Step(FixedStepClock.Step); // draws the window's picture on the way (DrawWorld)
         }
         _holdPicture = false;

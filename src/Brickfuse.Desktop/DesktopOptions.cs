@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     public const int MaxScreenSide = 8192;
     public const string ProgramName = "Brickfuse.Desktop";
     /// <summary>A level places level + 1 starting bricks on distinct cells, so the board must hold them.</summary>
+    /// <summary>A day: the clock shows minutes and seconds, and nobody plays longer.</summary>
+    public const int MaxMatchSeconds = 24 * 60 * 60;
     public const int MaxLevel = BaseGameController.DefaultColumns * BaseGameController.DefaultRows - 1;
 
     /// <summary>Difficulty level of a match started straight from the command line (null: the lobby chooses).</summary>
@@ -39,6 +41,17 @@ public sealed record DesktopOptions
     public bool ShowHelp { get; init; }
     /// <summary>A replay file to play back in the window (its inputs instead of the mouse).</summary>
     public string? Replay { get; init; }
+    /// <summary>The built-in player plays the matches.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The player drops at random instead (the yardstick for the built-in one); implies <see cref="Autoplay"/>.</summary>
+    public bool RandomPlayer { get; init; }
+    /// <summary>Play without a window at full speed (with <see cref="Autoplay"/>).</summary>
+    public bool Headless { get; init; }
+    /// <summary>Matches to autoplay (null: one headless, without end in the window).</summary>
+    public int? MatchCount { get; init; }
+    public int Matches => MatchCount ?? 1;
+    /// <summary>The match length in whole seconds (null: the game's ten minutes).</summary>
+    public int? MatchSeconds { get; init; }
 
     /// <summary>
     /// Reads <paramref name="args"/>. Returns null and sets <paramref name="error"/> to a message
@@ -59,6 +72,20 @@ public sealed record DesktopOptions
         error = null;
         if (result.GetResult(cli.Help) != null) return new DesktopOptions { ShowHelp = true };
         var screen = result.GetValue(cli.Screen);
+        bool random = result.GetValue(cli.RandomPlayer);
+        bool autoplay = result.GetValue(cli.Autoplay) || random;
+        bool headless = result.GetValue(cli.Headless);
+        int? matches = result.GetValue(cli.Matches);
+        if (!autoplay && (headless || matches != null))
+        {
+            error = $"{(headless ? "--headless" : "--matches")} needs --autoplay (or --random-player): only the built-in player plays without a person.";
+            return null;
+        }
+        if (autoplay && result.GetValue(cli.Replay) != null)
+        {
+            error = "--autoplay plays new matches and --replay plays a recorded one: choose one of them.";
+            return null;
+        }
         return new DesktopOptions
         {
             Level = result.GetValue(cli.Level),
@@ -70,6 +97,11 @@ public sealed record DesktopOptions
             Screenshot = result.GetValue(cli.Screenshot),
             Uncapped = result.GetValue(cli.Uncapped),
             Replay = result.GetValue(cli.Replay),
+            Autoplay = autoplay,
+            RandomPlayer = random,
+            Headless = headless,
+            MatchCount = matches,
+            MatchSeconds = result.GetValue(cli.MatchSeconds),
         };
     }
 
@@ -153,6 +185,28 @@ public sealed record DesktopOptions
             Description = "Play this match replay back in the window (its recorded inputs; the mouse is ignored while it plays). To check one without a window: verify FILE.",
             HelpName = "FILE",
         };
+        public readonly Option<bool> Autoplay = new("--autoplay")
+        {
+            Description = "The built-in player plays, through the same pointer events as a person, at normal speed in the window.",
+        };
+        public readonly Option<bool> RandomPlayer = new("--random-player")
+        {
+            Description = "Like --autoplay, but the player drops each piece at random and uses no booster (for comparison).",
+        };
+        public readonly Option<bool> Headless = new("--headless")
+        {
+            Description = "With --autoplay: play without a window at full speed and print each match's score.",
+        };
+        public readonly Option<int?> Matches = new("--matches")
+        {
+            Description = "With --autoplay: play this many matches (1 or more; headless default 1, the window goes on until closed).",
+            HelpName = "N",
+        };
+        public readonly Option<int?> MatchSeconds = new("--match-seconds")
+        {
+            Description = $"Length of each match in whole seconds (1 or more; default {Game.Match.Magistrate.DefaultMatchSeconds}).",
+            HelpName = "N",
+        };
         public readonly HelpOption Help = new();
 
         public CommandLine()
@@ -175,6 +229,13 @@ public sealed record DesktopOptions
             {
                 if (string.IsNullOrWhiteSpace(r.GetValue(Replay))) r.AddError($"{Replay.Name} needs a replay file name.");
             });
+            Matches.CustomParser = r => ParseWholeNumber(r, Matches.Name, 1, int.MaxValue);
+            MatchSeconds.CustomParser = r => ParseWholeNumber(r, MatchSeconds.Name, 1, MaxMatchSeconds);
+            Command.Options.Add(Autoplay);
+            Command.Options.Add(RandomPlayer);
+            Command.Options.Add(Headless);
+            Command.Options.Add(Matches);
+            Command.Options.Add(MatchSeconds);
             Command.Options.Add(Help);
         }
 

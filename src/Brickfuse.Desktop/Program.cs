@@ -19,6 +19,8 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     /// <summary>The way to run without a desktop, as the README gives it.</summary>
+    /// <summary>The option that plays without a window.</summary>
+    public const string HeadlessOption = "--headless";
     public const string NoDisplayHint = "Without a desktop, run it in a virtual display: xvfb-run -a dotnet run --project src/Brickfuse.Desktop";
 
     public static int Main(string[] args)
@@ -30,8 +32,10 @@ public static class Program
         // two take about as long, so the first frame comes that much sooner. A bad command line,
         // --help, an unreadable replay or a storage problem closes the hidden window unseen.
         var noDisplay = X11Display.FindProblem();
+        // A headless run needs no window (and no display): none is started for it.
+        bool windowless = Array.IndexOf(args, HeadlessOption) >= 0;
         var preparing = Task.Run(() => Prepare(args, play: noDisplay == null));
-        var window = noDisplay == null ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight) : null;
+        var window = noDisplay == null && !windowless ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight) : null;
         Prepared prepared;
         try
         {
@@ -62,6 +66,7 @@ public static class Program
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {prepared.Problem}");
             return ReplayVerifier.ExitUnreadable;
         }
+        if (options.Headless) return Autoplay.HeadlessAutoplay.Run(options, Console.Out, Console.Error);
         if (noDisplay != null)
         {
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {noDisplay} {NoDisplayHint}");
@@ -70,7 +75,7 @@ public static class Program
         if (prepared.World == null) return ExitFailure; // storage said why
         try
         {
-            return Run(options, prepared.World, prepared.Replay, window, sinceStart);
+            return Run(options, prepared, window, sinceStart);
         }
         catch (Exception ex)
         {
@@ -84,7 +89,7 @@ public static class Program
     /// The command line read, a replay it names read, and (when it asks to play) the world with
     /// its storage and game set up; <see cref="Problem"/> says what stopped it.
     /// </summary>
-    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable);
+    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable, LocalArena? Arena = null);
 
     /// <summary>Reads the command line and, when it asks to play and <paramref name="play"/> (a display is there), makes the world ready.</summary>
     private static Prepared Prepare(string[] args, bool play)
@@ -94,23 +99,25 @@ public static class Program
         ReplayFile? replay = null;
         if (options.Replay != null && !ReplayFile.TryRead(options.Replay, out replay, out var unreadable))
             return new Prepared(options, unreadable, null, null, true);
-        if (!play) return new Prepared(options, null, null, replay, false);
+        if (!play || options.Headless) return new Prepared(options, null, null, replay, false);
         // Every picture and sound is drawn on the other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
         _ = content.GenerateAllInBackground();
         var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
-        if (!OpenServices(world, options, replay)) return new Prepared(options, null, null, replay, false);
+        if (!OpenServices(world, options, replay, out var arena)) return new Prepared(options, null, null, replay, false);
         GameSetup.Initialize(world, content);
         // Damaged lines of the results file are told in the menu too, before any match.
         var results = (world.Tournament as LocalTournamentPlatform)?.Results;
         results?.Read();
         if (results?.Problem is string problem) world.Notices.Post(problem);
-        return new Prepared(options, null, world, replay, false);
+        return new Prepared(options, null, world, replay, false, arena);
     }
 
-    private static int Run(DesktopOptions options, World world, ReplayFile? replay, PendingWindow? window, System.Diagnostics.Stopwatch sinceStart)
+    private static int Run(DesktopOptions options, Prepared prepared, PendingWindow? window, System.Diagnostics.Stopwatch sinceStart)
     {
+        var world = prepared.World!;
+        var replay = prepared.Replay;
         using var app = DesktopApp.Open(world, window, out var windowError);
         if (app == null)
         {
@@ -122,6 +129,11 @@ public static class Program
         if (replay != null) PlayReplay(app, world, replay, options.Replay!);
         else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Uncapped = options.Uncapped;
+        if (options.Autoplay && prepared.Arena != null)
+        {
+            var autoplay = new Autoplay.WindowAutoplay(world, prepared.Arena, Autoplay.HeadlessAutoplay.MakePlayer(options, options.Seed ?? 0), options.MatchCount);
+            app.BeforeStep = autoplay.Tick;
+        }
         if (options.Screenshot != null) app.CaptureFrame = options.Frames;
         // A measured run says when its first picture was up (a benchmark reads this line as it comes).
         if (options.Frames != null) app.FirstFrameShown += () => Console.Error.WriteLine($"First frame shown {sinceStart.ElapsedMilliseconds} ms after start.");
@@ -167,8 +179,9 @@ public static class Program
     /// Storage, the local tournament and the browser. A data folder that cannot be made is
     /// reported before any window shows.
     /// </summary>
-    private static bool OpenServices(World world, DesktopOptions options, ReplayFile? replay)
+    private static bool OpenServices(World world, DesktopOptions options, ReplayFile? replay, out LocalArena? arena)
     {
+        arena = null;
         string dataDirectory;
         try
         {
@@ -193,9 +206,10 @@ public static class Program
             Seed = options.Seed,
             MaxLevel = DesktopOptions.MaxLevel,
             ResultsDirectory = dataDirectory,
+            MatchSeconds = options.MatchSeconds,
         });
         // Every match's start is printed, also the ones after the match controller silenced the log.
-        _ = new LocalArena(world, tournament, Console.Out);
+        arena = new LocalArena(world, tournament, Console.Out);
         world.Tournament = tournament;
         // Every match's replay goes next to its result.
         _ = new MatchRecorder(world, tournament, dataDirectory);

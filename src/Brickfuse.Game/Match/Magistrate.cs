@@ -18,6 +18,8 @@ public sealed partial class Magistrate : Behaviour, IAnimations
 {
     public const int MatchFrameRate = 60;
     public const string LevelParameter = "level";
+    /// <summary>The match parameter that shortens or lengthens the clock, in whole seconds.</summary>
+    public const string SecondsParameter = "seconds";
     /// <summary>The match length when the scene leaves it: ten minutes.</summary>
     public const int DefaultMatchSeconds = 600;
     public const float WindowFadeDuration = AnimationsShow.PanelFadeDuration;
@@ -139,6 +141,23 @@ public sealed partial class Magistrate : Behaviour, IAnimations
         World.Time.NeverSleep = true;
         World.Log.Enabled = false;
         _level = ReadLevel();
+        int sceneSeconds = _timer;
+        _timer = ReadSeconds(sceneSeconds);
+        // The clock label was written for the scene's length.
+        if (_timer != sceneSeconds && _timerContainer != null) _timerContainer.Text = ClockText(_timer);
+    }
+
+    /// <summary>The match length from the match parameters when present and a whole number of seconds above 0; else the scene's.</summary>
+    private int ReadSeconds(int sceneSeconds)
+    {
+        var info = World.Tournament.GetMatchInfo();
+        if (info == null || !info.GameParams.TryGetValue(SecondsParameter, out var text)) return sceneSeconds;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds <= 0)
+        {
+            World.Log.Warn($"Match parameter \"{SecondsParameter}\" is \"{text}\", not a whole number of seconds above 0; the match lasts {sceneSeconds} s.");
+            return sceneSeconds;
+        }
+        return seconds;
     }
 
     private int ReadLevel()

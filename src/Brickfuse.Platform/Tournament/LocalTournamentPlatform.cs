@@ -15,6 +15,8 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     public const string ResultsFileName = "results.jsonl";
     /// <summary>The game parameter that carries the difficulty level.</summary>
     public const string LevelKey = "level";
+    /// <summary>The game parameter that carries the match length in whole seconds (only when the settings give one).</summary>
+    public const string SecondsKey = "seconds";
     private const string MatchIdPrefix = "local-";
     private const string MatchIdTimeFormat = "yyyyMMdd'T'HHmmssfff";
 
@@ -119,6 +121,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         {
             [LevelKey] = level.ToString(CultureInfo.InvariantCulture),
         };
+        if (Settings.MatchSeconds is int seconds) parameters[SecondsKey] = seconds.ToString(CultureInfo.InvariantCulture);
         return Begin(matchSeed, parameters);
     }
 
