@@ -31,6 +31,7 @@ public sealed class AutoplayOptionsTests
     [InlineData(new[] { "--autoplay", "--matches", "0" }, "--matches must be 1 or more")]
     [InlineData(new[] { "--headless" }, "--headless needs --autoplay")]
     [InlineData(new[] { "--matches", "3" }, "--matches needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--replay", "match.replay.json" }, "choose one of them")]
     public void A_bad_autoplay_option_is_named_in_the_message(string[] args, string message)
     {
         var o = DesktopOptions.Parse(args, out var error);
