@@ -18,7 +18,7 @@ namespace Brickfuse.Desktop.Arena;
 /// work too: digits and Backspace edit the seed, the arrows change the level, Enter plays,
 /// Escape goes back.
 /// </summary>
-public sealed class LobbyScreen : Behaviour
+public sealed class LobbyScreen : Behaviour, IKeyOwner
 {
     public const float ShowDuration = 0.35f;
     /// <summary>Levels up to this one are calm, up to <see cref="BusyUpTo"/> busy, above it crowded.</summary>
@@ -118,10 +118,15 @@ public sealed class LobbyScreen : Behaviour
         _copy?.OnClick.AddListener(_onCopy);
         _playButton?.OnClick.AddListener(_onPlay);
         _menuButton?.OnClick.AddListener(_onMenu);
+        World.Navigation.AddKeyOwner(this);
     }
+
+    /// <summary>The arrows (level) and Enter (play) are the lobby's until Tab puts the focus on a button.</summary>
+    public bool OwnsKeys => !_done && IsActiveAndEnabled;
 
     protected override void OnDisable()
     {
+        World.Navigation.RemoveKeyOwner(this);
         if (_onMinus == null) return;
         _minus?.OnClick.RemoveListener(_onMinus);
         _plus?.OnClick.RemoveListener(_onPlus!);

@@ -121,7 +121,36 @@ public sealed class SceneRenderer
         world.Events.GetCanvasesInDrawOrder(_canvases);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvas(_canvases[i]);
         _canvases.Clear();
+        DrawFocusRing(world.Navigation);
         _quads.End();
+    }
+
+    /// <summary>Gap between a focused control and its ring, and the ring's width, in logical pixels.</summary>
+    public const float FocusRingGap = 6f;
+    public const float FocusRingWidth = 5f;
+    /// <summary>A dark edge round the ring, so it reads on light and dark screens alike.</summary>
+    public const float FocusRingEdge = 2f;
+    private static readonly Color FocusRingShadow = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>The keyboard's focus: a ring over everything, around the focused control.</summary>
+    private void DrawFocusRing(FocusNavigator navigation)
+    {
+        var focused = navigation.Focused;
+        if (focused == null || !focused.IsAlive || !focused.GameObject.ActiveInHierarchy) return;
+        var r = focused.Transform.WorldRect;
+        float x0 = r.X - FocusRingGap, y0 = r.Y - FocusRingGap, x1 = r.XMax + FocusRingGap, y1 = r.Y + r.Height + FocusRingGap;
+        Frame(x0 - FocusRingEdge, y0 - FocusRingEdge, x1 + FocusRingEdge, y1 + FocusRingEdge, FocusRingWidth + 2f * FocusRingEdge, _quads.Tint(FocusRingShadow, 1f));
+        Frame(x0, y0, x1, y1, FocusRingWidth, _quads.Tint(navigation.RingColor, 1f));
+    }
+
+    private void Frame(float x0, float y0, float x1, float y1, float width, RayColor color)
+    {
+        var m = Matrix3x2.Identity;
+        uint white = QuadPainter.WhiteTexture;
+        _quads.Quad(white, m, x0, y1 - width, x1, y1, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x0, y0, x1, y0 + width, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x0, y0 + width, x0 + width, y1 - width, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x1 - width, y0 + width, x1, y1 - width, 0f, 0f, 1f, 1f, color);
     }
 
     private void DrawCanvas(Canvas canvas)

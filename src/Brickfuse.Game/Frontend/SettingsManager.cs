@@ -9,7 +9,7 @@ namespace Brickfuse.Game.Frontend;
 /// tutorial, the two web pages and the close buttons. In the game scene closing asks first
 /// whether to end the match; yes ends it at once, no (or the resume button) lets the clock run.
 /// </summary>
-public sealed class SettingsManager : Behaviour, IAnimations
+public sealed class SettingsManager : Behaviour, IAnimations, ICancelHandler
 {
     public const float FadeDuration = AnimationsShow.PanelFadeDuration;
 
@@ -83,6 +83,26 @@ public sealed class SettingsManager : Behaviour, IAnimations
         _alternativeClose?.OnClick.RemoveListener(_onAlternativeClose!);
         _askYes?.OnClick.RemoveListener(_onAskYes!);
         _askNo?.OnClick.RemoveListener(_onAskNo!);
+    }
+
+    /// <summary>The ask panel while it shows, else the settings panel while it shows: what Escape closes.</summary>
+    public CanvasGroup? CancelWindow => FocusNavigator.IsOpen(_askPanel) ? _askPanel : FocusNavigator.IsOpen(_settingsPanel) ? _settingsPanel : null;
+
+    /// <summary>
+    /// Escape answers the ask with no, and closes the settings as their resume button does in a
+    /// match (the close button elsewhere, which in a match only asks): Escape never ends a match.
+    /// </summary>
+    public void OnCancel()
+    {
+        if (FocusNavigator.IsOpen(_askPanel)) Press(_askNo, OnAskNo);
+        else if (World.Events.IsReachable(_alternativeClose?.GameObject)) Press(_alternativeClose, OnAlternativeClose);
+        else Press(_close, OnClose);
+    }
+
+    // Through the button's own click path when it can be tapped (its press shows), else its handler.
+    private void Press(CustomButton? button, Action handler)
+    {
+        if (button == null || !World.Events.TapAt(button.GameObject)) handler();
     }
 
     private void OnPrivacy()

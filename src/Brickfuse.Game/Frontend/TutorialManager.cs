@@ -13,7 +13,7 @@ namespace Brickfuse.Game.Frontend;
 /// Exactly one page is active at a time, the one at <see cref="_currentPage"/>, and only its dot
 /// shows <see cref="_toggleOn"/>.
 /// </summary>
-public sealed class TutorialManager : Behaviour, IAnimations
+public sealed class TutorialManager : Behaviour, IAnimations, ICancelHandler
 {
     public const float FadeDuration = AnimationsShow.PanelFadeDuration;
     public const string CloseLabel = "CLOSE";
@@ -110,6 +110,17 @@ public sealed class TutorialManager : Behaviour, IAnimations
     {
         _back?.OnClick.RemoveAllListeners();
         _next?.OnClick.RemoveAllListeners();
+    }
+
+    /// <summary>The tutorial while it shows: Escape closes it from any page.</summary>
+    public CanvasGroup? CancelWindow => _canvasGroup;
+
+    /// <summary>Closes the tutorial as its close button on the first page does, from whichever page shows.</summary>
+    public void OnCancel()
+    {
+        while (_currentPage > 0) Back();
+        SetLabel(_next, NextLabel);
+        OnBackClick();
     }
 
     /// <summary>One page back; from the first page this closes the panel.</summary>

@@ -3,6 +3,7 @@ using Brickfuse.Game.Board;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
+using Brickfuse.Platform.UI;
 
 namespace Brickfuse.Game.Interaction;
 
@@ -14,7 +15,7 @@ namespace Brickfuse.Game.Interaction;
 /// path as the mouse (a tap on the tray, the tray's release, a tap on a button or a brick), so
 /// it can do no more than a person with a mouse could, and only while they could.
 /// </summary>
-public sealed class KeyboardPlay : Behaviour
+public sealed class KeyboardPlay : Behaviour, IKeyOwner
 {
     /// <summary>A piece has at most two bricks.</summary>
     public const int MaxPieceBricks = 2;
@@ -43,11 +44,18 @@ public sealed class KeyboardPlay : Behaviour
         if (board != null) _cursor = new Vector2Int(board.bricksCount.X / 2, board.bricksCount.Y / 2);
     }
 
+    /// <summary>The arrows and Enter are the piece's while play is possible and no button holds the focus.</summary>
+    public bool OwnsKeys => IsActiveAndEnabled && CanAct;
+
+    protected override void OnEnable() => World.Navigation.AddKeyOwner(this);
+
+    protected override void OnDisable() => World.Navigation.RemoveKeyOwner(this);
+
     private static bool InBoardMode(Magistrate m) => m.ExplodeMode || m.ReverseMode;
 
     /// <summary>
     /// Whether a person could act on the match now: it runs, no window is open, no end alert
-    /// holds the board, the app has the focus and no button holds the keyboard's focus.
+    /// holds the board and the app has the focus.
     /// </summary>
     public bool CanAct
     {

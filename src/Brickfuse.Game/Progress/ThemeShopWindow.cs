@@ -10,7 +10,7 @@ namespace Brickfuse.Game.Progress;
 /// button hides it and raises <see cref="Played"/> for whoever opened it. Every button and tile
 /// plays the click sound.
 /// </summary>
-public sealed class ThemeShopWindow : Behaviour
+public sealed class ThemeShopWindow : Behaviour, ICancelHandler
 {
     public CanvasGroup? window;
     public ThemePanel? panel;
@@ -52,6 +52,14 @@ public sealed class ThemeShopWindow : Behaviour
     {
         if (_close != null) closeButton?.OnClick.RemoveListener(_close);
         if (_play != null) playButton?.OnClick.RemoveListener(_play);
+    }
+
+    /// <summary>The shop while it shows: Escape closes it as its close button does.</summary>
+    public CanvasGroup? CancelWindow => window;
+
+    public void OnCancel()
+    {
+        if (closeButton == null || !World.Events.TapAt(closeButton.GameObject)) OnClose();
     }
 
     /// <summary>Shows the window with a tile per theme.</summary>

@@ -100,7 +100,10 @@ internal static class BoardBuilder
         // The squash on landing and the pop on merge: an animator without its states shows neither.
         BrickAnimations.AddTo(go.AddComponent<Animator>());
         // Off until a bomb or swap mode lets the bricks take taps; the modes switch it for every brick.
-        go.AddComponent<CustomButton>().Enabled = false;
+        // The keyboard reaches bricks with its own cursor, not with the buttons' focus.
+        var brickButton = go.AddComponent<CustomButton>();
+        brickButton.Enabled = false;
+        brickButton.Navigable = false;
         var brick = go.AddComponent<MergedBrick>();
         brick.sprite = face;
         brick.label = label;

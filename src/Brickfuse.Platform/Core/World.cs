@@ -8,6 +8,7 @@ using Brickfuse.Platform.Scenes;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Platform.Tweening;
+using Brickfuse.Platform.UI;
 
 namespace Brickfuse.Platform.Core;
 
@@ -39,6 +40,7 @@ public sealed class World
         Tweens = new TweenManager(this);
         Input = new InputState();
         Events = new EventSystem(this);
+        Navigation = new FocusNavigator(this);
         Device = new DeviceServices(Log);
         MainThread = new MainThreadDispatcher(this);
         Tournament = new LocalTournamentPlatform(this);
@@ -54,6 +56,8 @@ public sealed class World
     public TweenManager Tweens { get; }
     public InputState Input { get; }
     public EventSystem Events { get; }
+    /// <summary>The keyboard's focus over the controls (Tab, arrows, Enter, Escape).</summary>
+    public FocusNavigator Navigation { get; }
     public DeviceServices Device { get; }
     /// <summary>Messages for the player (a damaged save, say) that the game shows once, in its own words.</summary>
     public PlayerNotices Notices { get; } = new();
@@ -92,6 +96,7 @@ public sealed class World
         Time.Advance(realDeltaSeconds);
         MainThread.Drain();
         Events.Process();
+        Navigation.Process();
         DeliverFocus();
         RunPendingStarts();
         WalkAll(updatePhase: true);

@@ -51,6 +51,9 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>True when the player pressed the pointer in this frame's input (taps made for the keyboard do not count).</summary>
+    public bool PointerWentDown { get; private set; }
+
     /// <summary>True while the primary pointer is pressed.</summary>
     public bool IsPressed => _pressed;
     /// <summary>True while the current press is a drag.</summary>
@@ -64,6 +67,7 @@ public sealed class EventSystem
     {
         var input = _world.Input;
         input.BeginFrame();
+        PointerWentDown = false;
         while (input.TryDequeuePointer(out var sample))
         {
             var previous = input.PointerPosition;
@@ -74,6 +78,7 @@ public sealed class EventSystem
                     // A press that never saw its release (a lost up) ends quietly first.
                     if (_pressed) EndPress(previous, allowClick: false);
                     input.PointerHeld = true;
+                    PointerWentDown = true;
                     BeginPress(sample.Position, sample.Position - previous);
                     break;
                 case PointerAction.Move:
@@ -201,10 +206,14 @@ public sealed class EventSystem
     /// graphic that takes the pointer there is the target or lies under it. Hidden, switched-off
     /// or covered things (a window's veil above them) are not reachable.
     /// </summary>
-    public bool IsReachable(GameObject? target)
+    public bool IsReachable(GameObject? target) => target != null && IsReachable(target, CentreOf(target));
+
+    /// <summary>Whether a tap at <paramref name="point"/> would reach <paramref name="target"/> (see the overload).</summary>
+    public bool IsReachable(GameObject target, Vector2 point)
     {
-        if (target == null || !target.IsAlive || !target.ActiveInHierarchy) return false;
-        return IsWithin(Raycast(CentreOf(target)), target);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsAlive || !target.ActiveInHierarchy) return false;
+        return IsWithin(Raycast(point), target);
     }
 
     /// <summary>
@@ -213,13 +222,15 @@ public sealed class EventSystem
     /// Returns whether the tap was made. The keyboard's Enter, Space and digit keys act this way,
     /// so a key can do no more than the mouse could.
     /// </summary>
-    public bool TapAt(GameObject? target)
+    public bool TapAt(GameObject? target) => target != null && TapAt(target, CentreOf(target));
+
+    /// <summary>Taps <paramref name="target"/> at <paramref name="point"/> (a switch where its knob stands, say); see the overload.</summary>
+    public bool TapAt(GameObject target, Vector2 point)
     {
-        if (_pressed || target == null || !target.IsAlive || !target.ActiveInHierarchy) return false;
-        var centre = CentreOf(target);
-        if (!IsWithin(Raycast(centre), target)) return false;
-        BeginPress(centre, Vector2.Zero);
-        EndPress(centre, allowClick: true);
+        ArgumentNullException.ThrowIfNull(target);
+        if (_pressed || !IsReachable(target, point)) return false;
+        BeginPress(point, Vector2.Zero);
+        EndPress(point, allowClick: true);
         return true;
     }
 

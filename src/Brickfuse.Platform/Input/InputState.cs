@@ -60,6 +60,12 @@ public sealed class InputState
     public bool GetKey(Key key) => _down.Contains(key);
     public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
 
+    /// <summary>
+    /// Takes a press of this frame away from later readers: the focus layer, which reads the keys
+    /// first, uses it so that a key that pressed a button does not also act on the scene.
+    /// </summary>
+    public void ConsumeKeyDown(Key key) => _pressedThisFrame.Remove(key);
+
     /// <summary>Whether any key was pressed, or any character typed, this frame.</summary>
     public bool AnyKeyDown => _pressedThisFrame.Count > 0 || _text.Count > 0;
 

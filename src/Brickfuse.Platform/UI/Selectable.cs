@@ -11,6 +11,15 @@ public abstract class Selectable : Behaviour
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard's focus may land here (off for controls that have keys of their own, such as bricks).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Tab order: lower first; controls of one order go by their place on screen, top to bottom, left to right.</summary>
+    public int TabOrder { get; set; }
+
+    /// <summary>Where a tap from the keyboard presses this control (its centre; a slider's knob).</summary>
+    public virtual System.Numerics.Vector2 KeyboardTapPoint => Transform.WorldRect.Center;
+
     /// <summary>Whether the control takes the player's input right now.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupsAllowInteraction();
 

@@ -33,6 +33,23 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>
+    /// Where the knob stands (the value's place along the rectangle, kept just inside it): a tap
+    /// there leaves the value where it is, so a switch built on a slider reads it as a flip.
+    /// </summary>
+    public override Vector2 KeyboardTapPoint
+    {
+        get
+        {
+            var r = Transform.WorldRect;
+            float x = r.X + Math.Clamp(_value, KnobInset, 1f - KnobInset) * r.Width;
+            return new Vector2(x, r.Y + r.Height / 2f);
+        }
+    }
+
+    /// <summary>Share of the width the keyboard's tap keeps from either end.</summary>
+    private const float KnobInset = 0.02f;
+
     /// <summary>Sets the value (clamped) and moves the fill without raising the event.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
