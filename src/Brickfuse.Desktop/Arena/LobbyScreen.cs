@@ -272,6 +272,8 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         screen._fieldHint = Label(card, "FieldHint", "", HintFontSize, ArenaPalette.Quiet, FieldHintY, labelWidth, bold: false);
 
         screen._playButton = Button(world, card, "Play", "PLAY", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), PlayFontSize, ContentPaths.Button);
+        // Tab goes to PLAY first.
+        screen._playButton.TabOrder = -1;
         screen._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(0f, MenuY), new Vector2(MenuWidth, MenuHeight), MenuFontSize, ContentPaths.Button);
 
         screen._platform = platform;

@@ -163,6 +163,8 @@ public sealed class ResultsCard : Behaviour
 
         var shown = root.AddComponent<ResultsCard>();
         shown._playAgain = play.AddComponent<Button>();
+        // Tab goes to PLAY AGAIN first.
+        shown._playAgain.TabOrder = -1;
         shown.PlayAgain = playAgain;
         shown._newMatch = ArenaUi.Button(world, card, "NewMatch", "NEW MATCH", ArenaPalette.Inset, new Vector2(-SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);
         shown._menu = ArenaUi.Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);

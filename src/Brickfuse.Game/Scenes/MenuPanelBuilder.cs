@@ -108,6 +108,8 @@ internal static class MenuPanelBuilder
         var startLabel = Text(Node("Label", start), StartText, StartFontSize, Color.White, bold: true);
         startLabel.Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         manager._startButton = start.AddComponent<CustomButton>();
+        // The keyboard's first stop is START, before the decorations above it.
+        manager._startButton.TabOrder = -1;
 
         var themes = Node("Themes", panel);
         PlaceFromTop(themes, MenuScene.ScreenWidth / 2f, ThemesFromTop, new Vector2(ThemesWidth, ThemesHeight), MenuScene.ScreenHeight);

@@ -123,6 +123,8 @@ internal static class SettingsPanelBuilder
         {
             y -= ButtonHeight / 2f + ButtonGap + ResumeHeight / 2f;
             manager._alternativeClose = WideButton(card, content, "Resume", ResumeText, ContentPaths.IconPlay, ScenePalette.CountGo, new Vector2(0f, y), WideButtonWidth, ResumeHeight, ResumeFontSize);
+            // In a match the keyboard's first stop is RESUME, not the close that asks to end it.
+            manager._alternativeClose.TabOrder = -1;
             ask = BuildAskPanel(root, content, colors, manager);
         }
         manager._askPanel = ask;

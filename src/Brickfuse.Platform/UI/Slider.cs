@@ -34,13 +34,19 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     }
 
     /// <summary>
-    /// Where the knob stands (the value's place along the rectangle, kept just inside it): a tap
-    /// there leaves the value where it is, so a switch built on a slider reads it as a flip.
+    /// Where the knob stands: the end of the fill (a knob rides on it), or without a fill the
+    /// value's place along the rectangle, kept just inside it. A switch built on a slider reads a
+    /// tap there as a flip.
     /// </summary>
     public override Vector2 KeyboardTapPoint
     {
         get
         {
+            if (_fillRect != null && _fillRect.IsAlive)
+            {
+                var f = _fillRect.WorldRect;
+                return new Vector2(f.XMax, f.Y + f.Height / 2f);
+            }
             var r = Transform.WorldRect;
             float x = r.X + Math.Clamp(_value, KnobInset, 1f - KnobInset) * r.Width;
             return new Vector2(x, r.Y + r.Height / 2f);

@@ -169,17 +169,19 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
-    public void Keys_do_nothing_while_the_pause_window_is_open()
+    public void While_the_settings_are_open_the_keys_work_the_window_and_not_the_piece()
     {
         _f.Offer(3);
         _f.Charge(Enums.Booster.Freeze);
         _f.Magistrate.OpenSettings();
         _f.Host.Step();
-        _keys.Press(Key.Up, Key.Enter, Key.Enter, Key.Space, Key.Digit1);
+        _keys.Press(Key.Space, Key.Up, Key.Down, Key.Digit1);
+        Assert.True(_f.Magistrate.WindowOpened);
+        Assert.NotNull(_f.World.Navigation.Focused);
         Assert.Single(_f.Tray.bricks);
         Assert.False(_f.Tray.IsAnimating);
         Assert.False(_f.Magistrate.frozen);
-        Assert.False(_keys.Play.Shown && _keys.Play.marks[0].GameObject.ActiveSelf);
+        Assert.False(_keys.Play.marks[0].GameObject.ActiveSelf);
     }
 
     [Fact]

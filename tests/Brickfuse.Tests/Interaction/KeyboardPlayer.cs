@@ -1,5 +1,6 @@
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Interaction;
+using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Input;
 using Brickfuse.Tests.Board;
 
@@ -11,21 +12,26 @@ public sealed class KeyboardPlayer
     /// <summary>A quarter turn (0.15 s) with a frame to spare.</summary>
     public const int TurnFrames = 10;
 
-    private readonly BoardFixture _f;
+    private readonly HeadlessHost _host;
 
     public KeyboardPlayer(BoardFixture f)
+        : this(f.Host)
     {
-        _f = f;
-        Play = f.World.FindObjectOfType<KeyboardPlay>() ?? throw new InvalidOperationException("The game scene has no keyboard play.");
+    }
+
+    public KeyboardPlayer(HeadlessHost host)
+    {
+        _host = host;
+        Play = host.World.FindObjectOfType<KeyboardPlay>() ?? throw new InvalidOperationException("The game scene has no keyboard play.");
     }
 
     public KeyboardPlay Play { get; }
 
-    public void Press(Key key) => _f.Host.Press(key);
+    public void Press(Key key) => _host.Press(key);
 
     public void Press(params Key[] keys)
     {
-        foreach (var k in keys) _f.Host.Press(k);
+        foreach (var k in keys) _host.Press(k);
     }
 
     /// <summary>Shows the landing place if it is hidden, then walks it with the arrows to <paramref name="cell"/>.</summary>
@@ -47,7 +53,7 @@ public sealed class KeyboardPlayer
     public void Turn()
     {
         Press(Key.Space);
-        _f.Host.Step(TurnFrames);
+        _host.Step(TurnFrames);
     }
 
     /// <summary>Walks the landing place to <paramref name="cell"/> and presses Enter.</summary>
