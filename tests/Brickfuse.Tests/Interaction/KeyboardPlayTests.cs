@@ -200,6 +200,23 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(_keys.Play.Shown);
     }
 
+    [Theory]
+    [InlineData(Enums.Alerts.Out)]
+    [InlineData(Enums.Alerts.Time)]
+    public void Once_an_end_alert_shows_the_keys_neither_drop_nor_turn_nor_use_boosters(Enums.Alerts alert)
+    {
+        _f.Offer(3);
+        _f.Charge(Enums.Booster.Freeze);
+        _keys.Press(Key.Up);
+        _f.Alerts.Show(alert);
+        _f.Host.Step();
+        _keys.Press(Key.Enter, Key.Space, Key.Digit1);
+        Assert.Single(_f.Tray.bricks);
+        Assert.Equal(0, _f.NumberAt(2, 2));
+        Assert.False(_f.Tray.IsAnimating);
+        Assert.False(_f.Magistrate.frozen);
+    }
+
     [Fact]
     public void A_press_of_the_mouse_hides_the_landing_place()
     {
