@@ -51,7 +51,10 @@ public sealed class ReplayFile
     public byte[] ToBytes() => Serialize(ComputeChecksum(), indented: true);
 
     /// <summary>Writes the replay to <paramref name="path"/> atomically (a temporary file, then a rename); false, with a warning, when it could not.</summary>
-    public bool Write(string path, Log log)
+    /// <param name="path">Where the replay goes.</param>
+    /// <param name="log">Where a failure is reported.</param>
+    /// <param name="createFile">Creates the temporary file (tests pass one that fails part-way); by default a new file.</param>
+    public bool Write(string path, Log log, Func<string, Stream>? createFile = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
@@ -60,10 +63,11 @@ public sealed class ReplayFile
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = createFile?.Invoke(temp) ?? new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(ToBytes());
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
             File.Move(temp, path, overwrite: true);
             return true;

@@ -43,13 +43,15 @@ public sealed class Preferences
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly Func<string, Stream> _createFile;
     private bool _writable;
 
-    private Preferences(string? path, Log? log)
+    private Preferences(string? path, Log? log, Func<string, Stream>? createFile = null)
     {
         FilePath = path;
         _log = log;
         _writable = path != null;
+        _createFile = createFile ?? CreateFile;
     }
 
     /// <summary>The file behind the store; null for an in-memory store.</summary>
@@ -78,12 +80,19 @@ public sealed class Preferences
     /// writable) are written to <paramref name="log"/> as <see cref="Log.Warn"/> lines and never
     /// throw; only a folder that cannot be created does.
     /// </summary>
-    public static Preferences Open(string directory, Log log)
+    public static Preferences Open(string directory, Log log) => Open(directory, log, null);
+
+    /// <inheritdoc cref="Open(string, Log)"/>
+    /// <param name="createFile">
+    /// Creates a save's temporary file for writing (tests pass one that fails at once or part-way,
+    /// as a read-only folder or a full disk does); by default a plain new file.
+    /// </param>
+    public static Preferences Open(string directory, Log log, Func<string, Stream>? createFile)
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
         Directory.CreateDirectory(directory);
-        var prefs = new Preferences(Path.Combine(Path.GetFullPath(directory), FileName), log);
+        var prefs = new Preferences(Path.Combine(Path.GetFullPath(directory), FileName), log, createFile);
         prefs.Load();
         prefs.RemoveStaleTemporaries();
         return prefs;
@@ -349,21 +358,27 @@ public sealed class Preferences
         try
         {
             var bytes = Encode();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = _createFile(temp))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
             }
             File.Move(temp, path, overwrite: true);
+            if (!LastSaveSucceeded) _log!.Warn($"Preferences: {path} is saved again; every change so far is on the disk.");
             LastSaveSucceeded = true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            LastSaveSucceeded = false;
-            _log!.Warn($"Preferences: could not save {path} ({ex.Message}); the change is kept for this run only.");
             TryDelete(temp);
+            // Said once while the saves keep failing (a read-only folder, a full disk), not at every change.
+            if (LastSaveSucceeded)
+                _log!.Warn($"Preferences: could not save {path} ({ex.Message}); changes are kept for this run only until a save succeeds.");
+            LastSaveSucceeded = false;
         }
     }
+
+    private static FileStream CreateFile(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>A fresh temporary name next to <paramref name="path"/>, ending in <see cref="TempSuffix"/>.</summary>
     private static string TempPathFor(string path) => $"{path}.{Guid.NewGuid():N}{TempSuffix}";

@@ -20,7 +20,11 @@ internal sealed class StressWorld : IDisposable
 {
     private readonly TempFolder? _ownFolder;
 
-    public StressWorld(string? dataFolder = null, Action<World>? before = null)
+    /// <param name="dataFolder">The data folder (made when missing); a fresh one of its own when null.</param>
+    /// <param name="before">Runs on the world before the game is set up.</param>
+    /// <param name="matchSeconds">The clock of every match, when not the full ten minutes.</param>
+    /// <param name="createPreferenceFile">Creates the preferences' save files (a failing one stands for a read-only folder or a full disk).</param>
+    public StressWorld(string? dataFolder = null, Action<World>? before = null, int? matchSeconds = null, Func<string, Stream>? createPreferenceFile = null)
     {
         if (dataFolder == null)
         {
@@ -30,14 +34,16 @@ internal sealed class StressWorld : IDisposable
         DataFolder = dataFolder;
         World = new World();
         World.Log.Sink = Keep;
-        World.Preferences = Preferences.Open(dataFolder, World.Log);
+        World.Preferences = Preferences.Open(dataFolder, World.Log, createPreferenceFile);
         if (World.Preferences.Problem is string problem) World.Notices.Post(problem);
         Platform = new LocalTournamentPlatform(World, new LocalTournamentSettings
         {
-            Seed = 7, MaxLevel = GameScene.BoardColumns * GameScene.BoardRows - 1, ResultsDirectory = dataFolder,
+            Seed = 7, MaxLevel = GameScene.BoardColumns * GameScene.BoardRows - 1, ResultsDirectory = dataFolder, MatchSeconds = matchSeconds,
         });
         World.Tournament = Platform;
         Arena = new LocalArena(World, Platform, Announcements);
+        // Every match keeps its replay next to its result, as on the desktop.
+        Recorder = new MatchRecorder(World, Platform, dataFolder);
         Host = new HeadlessHost(World);
         before?.Invoke(World);
         GameSetup.Initialize(World, BoardFixture.Content);
@@ -51,6 +57,7 @@ internal sealed class StressWorld : IDisposable
     public HeadlessHost Host { get; }
     public LocalTournamentPlatform Platform { get; }
     public LocalArena Arena { get; }
+    public MatchRecorder Recorder { get; }
     public StringWriter Announcements { get; } = new();
     /// <summary>Every warning the game wrote, in order.</summary>
     public List<string> Warnings { get; } = new();
@@ -70,6 +77,7 @@ internal sealed class StressWorld : IDisposable
         foreach (var root in World.AllLiveRoots().ToList()) World.Destroy(root);
         World.Step(HeadlessHost.DefaultDelta);
         World.Time.TimeScale = 1f;
+        Recorder.Dispose();
         _ownFolder?.Dispose();
     }
 }
