@@ -13,6 +13,14 @@ public static class Program
             AllocationReport.Run();
             return;
         }
+        // "autoplay [matches] [seconds]": whole autoplayed matches, with the player's and the game's share of the time.
+        if (args.Length > 0 && args[0] == "autoplay")
+        {
+            int matches = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3;
+            int? seconds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
+            AutoplayReport.Run(matches, seconds);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -22,6 +22,11 @@ public static class HeadlessAutoplay
 {
     /// <summary>Frames allowed past the clock for the start, the end screen and any held windows.</summary>
     public const int SpareFrames = 120 * Game.Match.Magistrate.MatchFrameRate;
+    /// <summary>
+    /// Every freeze stops the clock for ten seconds, and a good player freezes often: a match may
+    /// take several times its clock before a run calls it stuck.
+    /// </summary>
+    public const int ClockStretch = 5;
 
     /// <summary>Time the player spent choosing and sending in the last match (the rest went to the game's frames).</summary>
     public static TimeSpan PlayerTime { get; private set; }
@@ -99,7 +104,7 @@ public static class HeadlessAutoplay
         var watch = Stopwatch.StartNew();
         tournament.LaunchTournament(new TournamentMatchDelegate(world));
         if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
-        int limit = (options.MatchSeconds ?? Game.Match.Magistrate.DefaultMatchSeconds) * Game.Match.Magistrate.MatchFrameRate + SpareFrames;
+        int limit = (options.MatchSeconds ?? Game.Match.Magistrate.DefaultMatchSeconds) * Game.Match.Magistrate.MatchFrameRate * ClockStretch + SpareFrames;
         int frames = 0;
         long playerTicks = 0;
         while (tournament.LastResult == null && frames < limit)

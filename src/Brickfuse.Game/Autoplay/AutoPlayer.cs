@@ -99,9 +99,10 @@ public sealed class AutoPlayer
         }
         if (!Bind()) return;
         var magistrate = _magistrate!;
-        if (!magistrate.GameStarted)
+        // An end banner makes the end screen catch every touch at once: the match is over for the player.
+        if (!magistrate.GameStarted || magistrate._gameOver is { BlocksRaycasts: true })
         {
-            if (_sawStart) FinishMatch();
+            if (_sawStart && !magistrate.GameStarted) FinishMatch();
             return;
         }
         _sawStart = true;

@@ -1,20 +1,22 @@
+using Brickfuse.Game.Board;
 using Brickfuse.Game.Match;
 
 namespace Brickfuse.Game.Autoplay;
 
 /// <summary>
 /// The built-in player's judgement. It tries every placement of the piece on a copy of the board
-/// and keeps the one that scores best: the points it earns now, plus a look at the board it leaves
-/// (free cells, equal numbers side by side, free cells with a free neighbour so a pair still fits,
-/// and a heavy fine for a board where the next piece may not fit). Freeze and double score are
-/// used as soon as they are full; the bomb and the swap when the board is crowded or stuck and
-/// they clearly help.
+/// and scores each: the points it earns now, plus a look at the board it leaves (free cells, equal
+/// numbers side by side, free cells with a free neighbour so a pair still fits, and a heavy fine
+/// for a board where the next piece may not fit). The few best are weighed once more by what the
+/// next brick, whatever its number, could make of the board they leave. Freeze and double score
+/// are used as soon as they are full; the bomb and the swap when the board is crowded or stuck
+/// and they clearly help.
 /// </summary>
 public sealed class LookAheadPlayer : IPlayChooser
 {
     public const int FreeCellValue = 40;
     /// <summary>Per pair of equal orthogonal neighbours, times their number: a pair is one brick short of a merge.</summary>
-    public const int EqualNeighbourValue = 30;
+    public const int EqualNeighbourValue = 60;
     /// <summary>A free cell walled in on every side takes only a single brick.</summary>
     public const int IsolatedCellFine = 35;
     public const int NoRoomForPairFine = 3000;
@@ -22,9 +24,11 @@ public sealed class LookAheadPlayer : IPlayChooser
     /// <summary>Per pair of orthogonal neighbours whose numbers differ by more than one: such walls block groups.</summary>
     public const int MismatchFine = 4;
     /// <summary>Free cells at or below which the bomb and the swap are weighed.</summary>
-    public const int CrowdedFreeCells = 7;
+    public const int CrowdedFreeCells = 10;
     /// <summary>How much better the board must get before a bomb or a swap is spent on a board that still has room.</summary>
-    public const int BoosterGainThreshold = 600;
+    public const int BoosterGainThreshold = 300;
+    /// <summary>Placements judged again by what the next piece could do after them.</summary>
+    public const int LookFurtherCount = 5;
 
     private readonly BoardSimulator _board = new();
     private readonly BoardSimulator _trial = new();
@@ -32,6 +36,10 @@ public sealed class LookAheadPlayer : IPlayChooser
     private readonly DropCandidates _candidates = new();
     private readonly DropCandidates _innerCandidates = new();
     private readonly int[] _scratch = new int[BoardSimulator.CellCount];
+    private readonly BoardSimulator _next = new();
+    private readonly int[] _keptIndex = new int[LookFurtherCount];
+    private readonly int[] _keptValue = new int[LookFurtherCount];
+    private readonly int[] _keptPoints = new int[LookFurtherCount];
     private int _modeCellA = BoardSimulator.NoCell, _modeCellB = BoardSimulator.NoCell;
 
     public PlayChoice Choose(BoardReading board)
@@ -85,13 +93,19 @@ public sealed class LookAheadPlayer : IPlayChooser
         return new PlayChoice(PlayKind.Swap, _modeCellA, _modeCellB);
     }
 
-    /// <summary>The best placement's value on <paramref name="start"/>; <paramref name="bestIndex"/> is -1 when none fits.</summary>
-    private int BestDrop(BoardSimulator start, BoardReading board, DropCandidates candidates, out int bestIndex)
+    /// <summary>
+    /// The best placement's value on <paramref name="start"/>; <paramref name="bestIndex"/> is -1
+    /// when none fits. Each placement is judged by what it earns and leaves; the few best are then
+    /// judged again by what the next piece could make of the board they leave, on average over
+    /// every number a single next brick may bring.
+    /// </summary>
+    private int BestDrop(BoardSimulator start, BoardReading board, DropCandidates candidates, out int bestIndex, bool lookFurther = true)
     {
         start.CopyTo(_scratch);
         candidates.Fill(_scratch, board.PieceSize);
         bestIndex = -1;
         int best = int.MinValue;
+        int kept = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
             _trial.CopyFrom(start);
@@ -103,8 +117,67 @@ public sealed class LookAheadPlayer : IPlayChooser
                 best = value;
                 bestIndex = i;
             }
+            if (lookFurther) kept = Keep(i, value, _trial.Points, kept);
+        }
+        if (!lookFurther || kept == 0) return best;
+        best = int.MinValue;
+        for (int k = 0; k < kept; k++)
+        {
+            int i = _keptIndex[k];
+            _next.CopyFrom(start);
+            if (board.PieceSize >= 2) _next.Drop(candidates.CellA(i), board.Piece[0], candidates.CellB(i), board.Piece[1]);
+            else _next.Drop(candidates.CellA(i), board.Piece[0]);
+            int value = _keptPoints[k] + ExpectedNext(_next);
+            if (value > best)
+            {
+                best = value;
+                bestIndex = i;
+            }
         }
         return best;
+    }
+
+    /// <summary>Keeps the <see cref="LookFurtherCount"/> best placements seen so far; returns how many are kept.</summary>
+    private int Keep(int index, int value, int points, int kept)
+    {
+        int at = kept;
+        if (kept == LookFurtherCount)
+        {
+            if (value <= _keptValue[kept - 1]) return kept;
+            at = kept - 1;
+        }
+        else kept++;
+        while (at > 0 && _keptValue[at - 1] < value)
+        {
+            _keptValue[at] = _keptValue[at - 1];
+            _keptIndex[at] = _keptIndex[at - 1];
+            _keptPoints[at] = _keptPoints[at - 1];
+            at--;
+        }
+        _keptValue[at] = value;
+        _keptIndex[at] = index;
+        _keptPoints[at] = points;
+        return kept;
+    }
+
+    /// <summary>The average, over every number a single next brick may bring, of the best that brick can do here.</summary>
+    private int ExpectedNext(BoardSimulator board)
+    {
+        int total = 0;
+        for (int n = GameController_Merged.MinBrickNumber; n < GameController_Merged.BrickNumberEnd; n++)
+        {
+            int best = int.MinValue;
+            for (int c = 0; c < BoardSimulator.CellCount; c++)
+            {
+                if (board[c] != 0) continue;
+                _trial.CopyFrom(board);
+                _trial.Drop(c, n);
+                int value = _trial.Points + Judge(_trial);
+                if (value > best) best = value;
+            }
+            total += best == int.MinValue ? Judge(board) : best;
+        }
+        return total / (GameController_Merged.BrickNumberEnd - GameController_Merged.MinBrickNumber);
     }
 
     /// <summary>The brick whose removal leaves the best next drop, if that beats <paramref name="threshold"/>.</summary>
@@ -117,7 +190,7 @@ public sealed class LookAheadPlayer : IPlayChooser
             if (_board[c] == 0) continue;
             _inner.CopyFrom(_board);
             _inner.Explode(c);
-            int value = BestDrop(_inner, board, _innerCandidates, out int index);
+            int value = BestDrop(_inner, board, _innerCandidates, out int index, lookFurther: false);
             if (index < 0) value = Judge(_inner);
             if (value > bestValue)
             {
