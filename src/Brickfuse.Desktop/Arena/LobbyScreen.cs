@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Tournament;
@@ -284,6 +285,8 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         screen._seedLabel.Text = seed.ToString(CultureInfo.InvariantCulture);
         screen.ShowLevel();
         screen.ShowField();
+        // The lobby covers the whole game: the menu beneath stands still while it is up.
+        root.AddComponent<Pause>();
         root.SetActive(true);
 
         // The platform's screens play while the game's time may stand still.

@@ -59,7 +59,17 @@ public sealed class LocalArena
         var lobby = Lobby;
         Lobby = null;
         if (_world.Scenes.ActiveScene?.BuildIndex != MenuSceneIndex) _world.Scenes.LoadScene(MenuSceneIndex);
-        else if (lobby != null) _world.Destroy(lobby.GameObject);
+        else if (lobby != null) Close(lobby.GameObject);
+    }
+
+    /// <summary>
+    /// Switches a screen off at once (so its hold on game time ends now, before the next screen
+    /// takes it) and destroys it at the end of the frame.
+    /// </summary>
+    private void Close(GameObject screen)
+    {
+        screen.SetActive(false);
+        _world.Destroy(screen);
     }
 
     private void BackToMenu() => _world.Scenes.LoadScene(MenuSceneIndex);
@@ -76,7 +86,7 @@ public sealed class LocalArena
 
     private void NewMatch()
     {
-        if (Card is { IsAlive: true } card) _world.Destroy(card.GameObject);
+        if (Card is { IsAlive: true } card) Close(card.GameObject);
         Card = null;
         ShowLobby();
     }

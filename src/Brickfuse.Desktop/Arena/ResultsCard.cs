@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brickfuse.Game.Content;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Tournament;
@@ -170,6 +171,8 @@ public sealed class ResultsCard : Behaviour
         shown._menu = ArenaUi.Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);
         shown.NewMatch = newMatch;
         shown.Menu = menu;
+        // The match below is over: its game time stands still while the platform's card is up.
+        root.AddComponent<Pause>();
         root.SetActive(true);
 
         // The platform's screens play while the game's time may stand still.

@@ -64,6 +64,46 @@ internal static class MenuPanelBuilder
     private const float CaptionWidth = 170f;
     private const int FusingNumber = 2;
 
+    private const float SparkleSide = 300f;
+    private const float SparkleRingRadius = 105f;
+    private const float SparkleSpeed = 14f;
+    private const float SparkleLifetime = 1.4f;
+    private const float SparkleRate = 7f;
+    private const float SparkleSize = 36f;
+    private const float SparkleEndSize = 0.15f;
+    private const float SparkleVariation = 0.5f;
+    private const int SparkleMax = 20;
+
+    /// <summary>
+    /// Sparkles twinkling around the logo: an effect filmed by a camera of its own into a picture
+    /// that sits over the logo, so they fade in and out with the menu like any other element.
+    /// </summary>
+    private static void LogoSparkle(GameObject top, ContentLibrary content)
+    {
+        var size = new Vector2(SparkleSide, SparkleSide);
+        var film = Node("SparkleFilm", top);
+        PlaceFromTop(film, MenuScene.ScreenWidth / 2f, LogoFromTop, size, MenuScene.ScreenHeight);
+        var camera = film.AddComponent<Camera>();
+        camera.ClearColor = Color.Clear;
+        var effect = Node("Twinkle", film).AddComponent<ParticleEffect>();
+        effect.Sprite = content.GetSprite(ContentPaths.Sparkle);
+        effect.StartColor = ScenePalette.DeepGold;
+        effect.MaxParticles = SparkleMax;
+        effect.EmissionRate = SparkleRate;
+        effect.StartLifetime = SparkleLifetime;
+        effect.StartSpeed = SparkleSpeed;
+        effect.StartSize = SparkleSize;
+        effect.EndSizeFactor = SparkleEndSize;
+        effect.Variation = SparkleVariation;
+        effect.ShapeRadius = SparkleRingRadius;
+
+        var picture = Node("Sparkles", top);
+        PlaceFromTop(picture, MenuScene.ScreenWidth / 2f, LogoFromTop, size, MenuScene.ScreenHeight);
+        var image = picture.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        film.AddComponent(new RenderParticlesEffect { targetImage = image });
+    }
+
     public static void Build(GameObject root, ContentLibrary content, FrontColors colors, ThemePreset? theme, MenuManager manager)
     {
         var panel = Node("MenuPanel", root);
@@ -85,6 +125,7 @@ internal static class MenuPanelBuilder
         PlaceFromTop(logo, MenuScene.ScreenWidth / 2f, LogoFromTop, new Vector2(LogoSide, LogoSide), MenuScene.ScreenHeight);
         Picture(logo, content.GetSprite(ContentPaths.XBrick), Color.White, raycast: true);
         manager._logoButton = logo.AddComponent<Button>();
+        LogoSparkle(top, content);
 
         var title = Node("Title", top);
         PlaceFromTop(title, MenuScene.ScreenWidth / 2f, TitleFromTop, new Vector2(MenuScene.ScreenWidth, TitleHeight), MenuScene.ScreenHeight);

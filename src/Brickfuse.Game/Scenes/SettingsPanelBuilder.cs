@@ -115,8 +115,8 @@ internal static class SettingsPanelBuilder
         manager._tutorial = WideButton(card, content, "Tutorial", TutorialText, ContentPaths.IconHelp, colors.Accent, new Vector2(0f, y), WideButtonWidth, ButtonHeight, ButtonFontSize);
         y -= ButtonHeight + ButtonGap;
         // The pages go by what they show: the field named for privacy leads to the terms, and says so.
-        manager._privacy = WideButton(card, content, "TermsPage", TermsText, ContentPaths.IconTerms, colors.Quiet, new Vector2(-HalfButtonX, y), HalfButtonWidth, ButtonHeight, HalfButtonFontSize);
-        manager._terms = WideButton(card, content, "PrivacyPage", PrivacyText, ContentPaths.IconPrivacy, colors.Quiet, new Vector2(HalfButtonX, y), HalfButtonWidth, ButtonHeight, HalfButtonFontSize);
+        manager._privacy = QuietButton(card, content, colors, "TermsPage", TermsText, ContentPaths.IconTerms, new Vector2(-HalfButtonX, y));
+        manager._terms = QuietButton(card, content, colors, "PrivacyPage", PrivacyText, ContentPaths.IconPrivacy, new Vector2(HalfButtonX, y));
 
         CanvasGroup? ask = null;
         if (inMatch)
@@ -222,6 +222,23 @@ internal static class SettingsPanelBuilder
     }
 
     private static int RowCount => SwitchTexts.Length + 1;
+
+    /// <summary>
+    /// A page button in the quiet look: its face in the theme's faded text colour, its label and
+    /// icon in the theme's background colour, a pair that reads on light and dark themes alike.
+    /// </summary>
+    private static CustomButton QuietButton(GameObject card, ContentLibrary content, FrontColors colors, string name, string label, string icon, Vector2 at)
+    {
+        var button = WideButton(card, content, name, label, icon, colors.Quiet, at, HalfButtonWidth, ButtonHeight, HalfButtonFontSize);
+        Themed.Paint(button.GetComponent<Image>()!, Kind.Text, setAlpha: false);
+        var text = button.GameObject.Find("Label")!.GetComponent<TextLabel>()!;
+        text.Color = colors.Back;
+        Themed.Paint(text, Kind.Background);
+        var picture = button.GameObject.Find("Icon")!.GetComponent<Image>()!;
+        picture.Color = colors.Back;
+        Themed.Paint(picture, Kind.Background);
+        return button;
+    }
 
     private const float SwitchTrackAlpha = 0.18f;
     private const float KnobInset = 5f;

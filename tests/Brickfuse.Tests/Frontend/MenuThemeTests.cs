@@ -1,0 +1,54 @@
+using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Progress;
+using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
+using Brickfuse.Platform.UI;
+
+namespace Brickfuse.Tests.Frontend;
+
+/// <summary>The menu scene in the player's theme, and the sparkles filmed into its logo.</summary>
+[Collection("Serial")]
+public sealed class MenuThemeTests
+{
+    private static bool SameHue(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 1e-4f && MathF.Abs(a.G - b.G) < 1e-4f && MathF.Abs(a.B - b.B) < 1e-4f;
+
+    [Theory]
+    [InlineData("Night")]
+    [InlineData("Contrast")]
+    public void A_theme_change_repaints_every_element_of_the_menu_hidden_panels_included(string name)
+    {
+        using var w = new MenuWorld();
+        w.RunToMenu();
+        var theme = ThemeController.Instance!.GetThemes().Single(t => t.name == name);
+        var roots = w.World.AllLiveRoots().ToList();
+        var painters = roots.SelectMany(r => r.GetComponentsInChildren<SetThemeColor>(includeInactive: true)).ToList();
+
+        ThemeController.Instance!.CurrentTheme = theme;
+
+        var live = painters.Where(p => p.GameObject.ActiveInHierarchy).ToList();
+        Assert.All(live, p => Assert.True(SameHue(SetThemeColor.Pick(theme, p.colorType, p.index), p.GetComponent<Graphic>()!.Color),
+            $"{p.GameObject.Name} under {p.GameObject.Parent?.Name} is not in {name}"));
+        // The settings panel has not been opened: its page buttons follow all the same, face and label.
+        var terms = SettingsManager.Instance!._privacy!;
+        Assert.True(SameHue(theme.text, terms.GetComponent<Image>()!.Color));
+        Assert.Equal(theme.backgroundColor, terms.GameObject.Find("Label")!.GetComponent<TextLabel>()!.Color);
+        Assert.Equal(theme.text, roots.SelectMany(r => r.GetComponentsInChildren<TextLabel>(includeInactive: true)).Single(l => l.Text == "BRICKFUSE").Color);
+        Assert.Equal(theme.backgroundColor, w.World.MainCamera!.ClearColor);
+    }
+
+    [Fact]
+    public void The_logo_sparkles_are_filmed_into_a_picture_over_the_logo()
+    {
+        using var w = new MenuWorld();
+        w.RunToMenu();
+        var bridge = w.World.FindObjectOfType<RenderParticlesEffect>()!;
+        var camera = bridge.GetComponent<Camera>()!;
+        var effect = bridge.GameObject.GetComponentInChildren<ParticleEffect>()!;
+
+        Assert.Same(bridge.renderTexture, camera.TargetTexture);
+        Assert.Same(bridge.renderTexture, bridge.targetImage!.Texture);
+        Assert.True(effect.ParticleCount > 0);
+        Assert.Equal(w.Manager._logoButton!.Transform.WorldRect.Center, camera.ViewRect.Center);
+    }
+}
