@@ -20,7 +20,7 @@ namespace Brickfuse.SideBySide;
 /// <item>In one window, with the frame-rate cap off: rounds of frames of the game scene and of
 /// the bare frame, taking turns, each frame timed from its start to the end of its swap; then
 /// the mean, median and 99th percentile of each and the game's ratio to the bare.</item>
-/// <item>As whole processes, started in turn: the time from starting the process to its first
+/// <item>As whole processes, published as they ship (Release, ReadyToRun) and started in turn: the time from starting the process to its first
 /// shown frame (read from the line each prints then; the game's first screen is its menu), and
 /// the peak resident memory each reports at its exit.</item>
 /// </list>
@@ -156,34 +156,71 @@ public static class Program
 
     private static void CompareStarts(int starts, string? font)
     {
-        string folder = AppContext.BaseDirectory;
-        string game = Path.Combine(folder, "Brickfuse.Desktop");
-        string bareExe = Path.Combine(folder, "Brickfuse.BareFrame");
+        // Both programs are started as they ship: published the same way (Release, ReadyToRun).
+        var published = Directory.CreateTempSubdirectory("brickfuse-bench-publish-");
         var data = Directory.CreateTempSubdirectory("brickfuse-bench-");
-        var gameArgs = new List<string> { "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data.FullName, "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture), "--uncapped" };
-        var bareArgs = new List<string> { "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture) };
-        if (font != null) bareArgs.AddRange(new[] { "--font", font });
         try
         {
-            // One start of each first, not counted: it brings the files into the page cache.
-            _ = Launch(game, gameArgs);
-            _ = Launch(bareExe, bareArgs);
-            var gameRuns = new List<Run>();
-            var bareRuns = new List<Run>();
-            for (int i = 0; i < starts; i++)
-            {
-                gameRuns.Add(Launch(game, gameArgs));
-                bareRuns.Add(Launch(bareExe, bareArgs));
-            }
-            Console.WriteLine($"Whole processes, {starts} starts each, taking turns ({ProcessFrames} frames each, cap off):");
-            Console.WriteLine($"  start to first frame  game {Spread(gameRuns, r => r.FirstFrameMs)}  bare {Spread(bareRuns, r => r.FirstFrameMs)}  ratio {RatioSpread(gameRuns, bareRuns, r => r.FirstFrameMs)}");
-            Console.WriteLine($"  peak resident memory  game {Spread(gameRuns, r => r.PeakMegabytes)} MB  bare {Spread(bareRuns, r => r.PeakMegabytes)} MB  ratio {RatioSpread(gameRuns, bareRuns, r => r.PeakMegabytes)}");
+            string? game = Publish("src/Brickfuse.Desktop", Path.Combine(published.FullName, "game"), "Brickfuse.Desktop");
+            string? bareExe = Publish("bench/Brickfuse.BareFrame", Path.Combine(published.FullName, "bare"), "Brickfuse.BareFrame");
+            if (game == null || bareExe == null) return;
+            CompareStarts(starts, font, game, bareExe, data.FullName);
         }
         finally
         {
             data.Delete(recursive: true);
+            published.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Publishes the project at <paramref name="project"/> (relative to the repository) into <paramref name="into"/>; the path of its program, or null when that failed.</summary>
+    private static string? Publish(string project, string into, string program)
+    {
+        string? root = RepositoryRoot();
+        if (root == null)
+        {
+            Console.Error.WriteLine("The repository (Brickfuse.slnx) was not found above the benchmark; starts not compared.");
+            return null;
+        }
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-o", into, "--nologo", "-v", "quiet" }) info.ArgumentList.Add(a);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start dotnet publish.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return Path.Combine(into, program);
+        Console.Error.WriteLine($"dotnet publish {project} failed (exit code {process.ExitCode}):");
+        Console.Error.WriteLine(output.GetAwaiter().GetResult());
+        Console.Error.WriteLine(errors);
+        return null;
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Brickfuse.slnx"))) return dir.FullName;
+        return null;
+    }
+
+    private static void CompareStarts(int starts, string? font, string game, string bareExe, string dataDirectory)
+    {
+        var gameArgs = new List<string> { "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", dataDirectory, "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture), "--uncapped" };
+        var bareArgs = new List<string> { "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture) };
+        if (font != null) bareArgs.AddRange(new[] { "--font", font });
+        // One start of each first, not counted: it brings the files into the page cache.
+        _ = Launch(game, gameArgs);
+        _ = Launch(bareExe, bareArgs);
+        var gameRuns = new List<Run>();
+        var bareRuns = new List<Run>();
+        for (int i = 0; i < starts; i++)
+        {
+            gameRuns.Add(Launch(game, gameArgs));
+            bareRuns.Add(Launch(bareExe, bareArgs));
+        }
+        Console.WriteLine($"Whole processes (published: Release, ReadyToRun), {starts} starts each, taking turns ({ProcessFrames} frames each, cap off):");
+        Console.WriteLine($"  start to first frame  game {Spread(gameRuns, r => r.FirstFrameMs)}  bare {Spread(bareRuns, r => r.FirstFrameMs)}  ratio {RatioSpread(gameRuns, bareRuns, r => r.FirstFrameMs)}");
+        Console.WriteLine($"  peak resident memory  game {Spread(gameRuns, r => r.PeakMegabytes)} MB  bare {Spread(bareRuns, r => r.PeakMegabytes)} MB  ratio {RatioSpread(gameRuns, bareRuns, r => r.PeakMegabytes)}");
     }
 
     private readonly record struct Run(double FirstFrameMs, double PeakMegabytes);
