@@ -75,8 +75,9 @@ public sealed class BoardSimulator
     /// <summary>Copies another simulator's grid (its counters are cleared here).</summary>
     public void CopyFrom(BoardSimulator other)
     {
-        Array.Copy(other._cells, _cells, CellCount);
-        Array.Copy(other._ids, _ids, CellCount);
+        // Span copies: the player makes thousands of these a move, and Array.Copy's checks cost more than the 25 cells.
+        other._cells.AsSpan().CopyTo(_cells);
+        other._ids.AsSpan().CopyTo(_ids);
         _nextId = other._nextId;
         ResetCounters();
     }
@@ -166,7 +167,7 @@ public sealed class BoardSimulator
         {
             int start = _chainStart[_chainHead], length = _chainLength[_chainHead];
             _chainHead++;
-            Array.Copy(_chainCells, start, _passCells, 0, length);
+            _chainCells.AsSpan(start, length).CopyTo(_passCells);
             Pass(_passCells, length);
         }
     }
