@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
     internal bool enableCalled;
     internal bool started;
+    /// <summary>Whether this kind of behaviour has an Update, a LateUpdate of its own: the frame walk calls only those.</summary>
+    internal readonly bool hasUpdate, hasLateUpdate;
     internal bool startQueued;
     internal List<Routine>? routines;
 
@@ -34,6 +36,16 @@ public abstract class Behaviour : Component
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
+    protected Behaviour()
+    {
+        var type = GetType();
+        hasUpdate = Overrides(type, nameof(Update));
+        hasLateUpdate = Overrides(type, nameof(LateUpdate));
+    }
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }

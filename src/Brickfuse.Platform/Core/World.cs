@@ -175,7 +175,7 @@ public sealed class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.started || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || !(updatePhase ? b.hasUpdate : b.hasLateUpdate) || !b.started || !b.IsActiveAndEnabled) continue;
             try
             {
                 if (updatePhase) b.Update();
