@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
@@ -23,6 +24,8 @@ internal static class ArenaUi
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
         root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        // Squat screens follow the height, as the game's own canvases do.
+        root.AddComponent<SetCanvasForIpad>();
         root.AddComponent<GraphicRaycaster>();
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

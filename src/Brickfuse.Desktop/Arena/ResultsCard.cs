@@ -124,6 +124,8 @@ public sealed class ResultsCard : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
         root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        // Squat screens follow the height, as the game's own canvases do.
+        root.AddComponent<SetCanvasForIpad>();
         root.AddComponent<GraphicRaycaster>();
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

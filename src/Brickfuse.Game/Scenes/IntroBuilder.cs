@@ -28,7 +28,8 @@ internal static class IntroBuilder
         panel.AddComponent<IntroSkipSurface>().Menu = manager;
 
         float height = PictureWidth * IntroClip.Height / IntroClip.Width;
-        var picture = Node("Intro", panel);
+        // Where the title will stand once the menu is in: the clip fuses into it.
+        var picture = Node("Intro", MenuPanelBuilder.TopBox("Top", panel));
         PlaceFromTop(picture, MenuScene.ScreenWidth / 2f, PictureFromTop, new Vector2(PictureWidth, height), MenuScene.ScreenHeight);
         var image = picture.AddComponent<RawImage>();
         image.RaycastTarget = false;

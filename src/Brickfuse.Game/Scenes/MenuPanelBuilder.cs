@@ -111,9 +111,10 @@ internal static class MenuPanelBuilder
         var group = HiddenGroup(panel);
         manager._menuPanel = group;
 
-        var top = Node("Top", panel);
-        top.Transform.Stretch();
-        top.AddComponent<AdaptiveTop>();
+        var top = TopBox("Top", panel);
+        // The rest keeps to a reference-sized box in the middle of any screen.
+        var body = Node("Body", panel);
+        Place(body, Vector2.Zero, new Vector2(MenuScene.ScreenWidth, MenuScene.ScreenHeight));
 
         var balloon = Node("Balloon", top);
         PlaceFromTop(balloon, BalloonX, BalloonFromTop, new Vector2(BalloonWidth, BalloonHeight), MenuScene.ScreenHeight);
@@ -137,13 +138,13 @@ internal static class MenuPanelBuilder
         // Three of a kind fuse into the next number.
         var brick = content.GetSprite(ContentPaths.Brick);
         for (int i = 0; i < 3; i++)
-            Brick(panel, brick, theme, FusingNumber, RowLeft + i * RowPitch, RowBrickSide);
-        var arrow = Node("Arrow", panel);
+            Brick(body, brick, theme, FusingNumber, RowLeft + i * RowPitch, RowBrickSide);
+        var arrow = Node("Arrow", body);
         PlaceFromTop(arrow, RowLeft + 3 * RowPitch - RowPitch / 2f + ArrowWidth / 2f - ArrowWidth / 4f, RowFromTop, new Vector2(ArrowWidth, RowBrickSide), MenuScene.ScreenHeight);
         Themed.Paint(Text(arrow, "\u2192", ArrowFontSize, colors.Text, bold: true), Kind.Text);
-        Brick(panel, brick, theme, FusingNumber + 1, RowLeft + 4 * RowPitch - RowPitch / 4f, RowBrickSide * FusedScale);
+        Brick(body, brick, theme, FusingNumber + 1, RowLeft + 4 * RowPitch - RowPitch / 4f, RowBrickSide * FusedScale);
 
-        var start = Node("Start", panel);
+        var start = Node("Start", body);
         PlaceFromTop(start, MenuScene.ScreenWidth / 2f, StartFromTop, new Vector2(StartWidth, StartHeight), MenuScene.ScreenHeight);
         Picture(start, content.GetSprite(ContentPaths.Button), colors.Accent, raycast: true, ImageType.Sliced);
         var startLabel = Text(Node("Label", start), StartText, StartFontSize, Color.White, bold: true);
@@ -152,19 +153,35 @@ internal static class MenuPanelBuilder
         // The keyboard's first stop is START, before the decorations above it.
         manager._startButton.TabOrder = -1;
 
-        var themes = Node("Themes", panel);
+        var themes = Node("Themes", body);
         PlaceFromTop(themes, MenuScene.ScreenWidth / 2f, ThemesFromTop, new Vector2(ThemesWidth, ThemesHeight), MenuScene.ScreenHeight);
         manager._themesButton = SettingsPanelBuilder.WideButton(themes, content, "Button", ThemesText, ContentPaths.IconPalette, ScenePalette.Frost,
             Vector2.Zero, ThemesWidth, ThemesHeight, ThemesFontSize);
 
         float x = MenuScene.ScreenWidth / 2f - RoundPitch;
-        manager._settingsButton = RoundButton(panel, content, colors, "Settings", SettingsText, ContentPaths.IconGear, x);
-        manager._tutorialButton = RoundButton(panel, content, colors, "Tutorial", TutorialText, ContentPaths.IconHelp, x + RoundPitch);
-        var quit = RoundButton(panel, content, colors, "Quit", QuitText, ContentPaths.IconQuit, x + 2 * RoundPitch);
+        manager._settingsButton = RoundButton(body, content, colors, "Settings", SettingsText, ContentPaths.IconGear, x);
+        manager._tutorialButton = RoundButton(body, content, colors, "Tutorial", TutorialText, ContentPaths.IconHelp, x + RoundPitch);
+        var quit = RoundButton(body, content, colors, "Quit", QuitText, ContentPaths.IconQuit, x + 2 * RoundPitch);
         quit.GameObject.AddComponent<QuitButton>();
 
         // Swipes, taps along a row and the arrow keys raise their direction events behind the buttons.
         DirectionalInputBuilder.Build(panel);
+    }
+
+    /// <summary>
+    /// A reference-sized box hung from the top edge of the screen: the title and the logo keep
+    /// their distance from the top on any screen, and come down on a very tall one.
+    /// </summary>
+    internal static GameObject TopBox(string name, GameObject parent)
+    {
+        var top = Node(name, parent);
+        var t = top.Transform;
+        t.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        t.Pivot = new Vector2(0.5f, 1f);
+        t.SizeDelta = new Vector2(MenuScene.ScreenWidth, MenuScene.ScreenHeight);
+        t.AnchoredPosition = Vector2.Zero;
+        top.AddComponent<AdaptiveTop>();
+        return top;
     }
 
     private static CustomButton RoundButton(GameObject parent, ContentLibrary content, FrontColors colors, string name, string caption, string icon, float x)

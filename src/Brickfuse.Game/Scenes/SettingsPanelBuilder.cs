@@ -71,7 +71,7 @@ internal static class SettingsPanelBuilder
     private const float AskButtonY = -110f;
     private const float AskButtonWidth = 236f;
     private const float AskButtonX = 128f;
-    private const float AskButtonFontSize = 32f;
+    private const float AskButtonFontSize = 28f;
 
     /// <summary>The panel's parts a scene wires on.</summary>
     internal sealed record Parts(CanvasGroup Settings, SettingsManager Manager, CanvasGroup? Ask);
