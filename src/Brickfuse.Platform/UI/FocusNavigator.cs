@@ -102,8 +102,9 @@ public sealed class FocusNavigator
             if (KeyboardActive && !_claimed) Focused = First(forward: true);
         }
 
-        if (Take(input, Key.Tab)) Step(forward: true);
-        if (Take(input, Key.ShiftTab)) Step(forward: false);
+        // With nothing to focus (an intro playing, say) Tab is left to the scene.
+        if (input.GetKeyDown(Key.Tab) && Step(forward: true)) input.ConsumeKeyDown(Key.Tab);
+        if (input.GetKeyDown(Key.ShiftTab) && Step(forward: false)) input.ConsumeKeyDown(Key.ShiftTab);
         if (input.GetKeyDown(Key.Escape) && Cancel()) input.ConsumeKeyDown(Key.Escape);
         else if (input.GetKeyDown(Key.Escape) && Focused != null) Focused = null;
 
@@ -143,21 +144,23 @@ public sealed class FocusNavigator
 
     // ---- moving the focus --------------------------------------------------------------------
 
-    private void Step(bool forward)
+    /// <summary>The focus moves to the next (or previous) candidate; false when there is none.</summary>
+    private bool Step(bool forward)
     {
-        KeyboardActive = true;
         FillCandidates();
         if (_candidates.Count == 0)
         {
             Focused = null;
-            return;
+            return false;
         }
+        KeyboardActive = true;
         SortByTabOrder(_candidates);
         int at = Focused == null ? -1 : _candidates.IndexOf(Focused);
         int n = _candidates.Count;
         int next = at < 0 ? (forward ? 0 : n - 1) : ((at + (forward ? 1 : -1)) % n + n) % n;
         Focused = _candidates[next];
         _candidates.Clear();
+        return true;
     }
 
     private Selectable? First(bool forward)

@@ -24,10 +24,12 @@ public sealed class FocusNavigatorTests
 
         public int Enters;
         public int Arrows;
+        public int Tabs;
 
         protected internal override void Update()
         {
             if (World.Input.GetKeyDown(Key.Enter)) Enters++;
+            if (World.Input.GetKeyDown(Key.Tab)) Tabs++;
             if (World.Input.GetKeyDown(Key.Left) || World.Input.GetKeyDown(Key.Right) || World.Input.GetKeyDown(Key.Up) || World.Input.GetKeyDown(Key.Down)) Arrows++;
         }
     }
@@ -232,6 +234,17 @@ public sealed class FocusNavigatorTests
         s.Press(Key.Tab, Key.Down);
         Assert.Equal("C", s.Focused);
         Assert.Equal(2, s.Probe.Arrows);
+    }
+
+    [Fact]
+    public void With_nothing_to_focus_Tab_is_left_to_the_scene()
+    {
+        KeyProbe probe = null!;
+        var scene = UiScene.WithCanvas(c => probe = UiScene.Box(c, "Picture", 0, 0, 100, 100).AddComponent<KeyProbe>());
+        scene.Host.Step();
+        scene.Host.Press(Key.Tab);
+        Assert.Equal(1, probe.Tabs);
+        Assert.Null(scene.World.Navigation.Focused);
     }
 
     [Fact]
