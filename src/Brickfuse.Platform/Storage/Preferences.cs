@@ -71,6 +71,13 @@ public sealed class Preferences
     /// </summary>
     public string? Problem { get; private set; }
 
+    /// <summary>
+    /// Raised with words a player understands when a save fails after the last one succeeded (a
+    /// read-only or lost folder, a full disk): once per run of failures, like its log line. The
+    /// desktop shows it in the menu, where a player who never sees the console reads it.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
     /// <summary>A store that keeps values for this run only (tests, or when no folder is wanted).</summary>
     public static Preferences InMemory() => new(null, null);
 
@@ -372,9 +379,11 @@ public sealed class Preferences
         {
             TryDelete(temp);
             // Said once while the saves keep failing (a read-only folder, a full disk), not at every change.
-            if (LastSaveSucceeded)
-                _log!.Warn($"Preferences: could not save {path} ({ex.Message}); changes are kept for this run only until a save succeeds.");
+            bool first = LastSaveSucceeded;
             LastSaveSucceeded = false;
+            if (!first) return;
+            _log!.Warn($"Preferences: could not save {path} ({ex.Message}); changes are kept for this run only until a save succeeds.");
+            SaveFailed?.Invoke($"Your settings and progress could not be saved, so changes last only until you close the game. The file is {path}.");
         }
     }
 

@@ -108,6 +108,7 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(0, w.World.ErrorCount);
         Assert.False(w.World.Preferences.LastSaveSucceeded, what);
         Assert.Single(w.Warnings, l => l.Contains("could not save", StringComparison.Ordinal));
+        Assert.Contains(path, Assert.Single(w.SaveNotices), StringComparison.Ordinal);
         Assert.Equal(GoodPreferences, File.ReadAllText(path));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         Assert.Equal(MenuManager.TutorialShown, w.World.Preferences.GetInt(MenuManager.TutorialCompletedKey));
@@ -126,6 +127,42 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Single(new ResultsFile(Path.Combine(folder, LocalTournamentPlatform.ResultsFileName), new Log()).Read());
         Assert.True(File.Exists(w.Recorder.LastReplayPath));
         Assert.True(File.Exists(Path.Combine(folder, Preferences.FileName)));
+    }
+
+    [Fact]
+    public void A_data_folder_lost_during_play_costs_the_round_nothing_but_its_saves_each_told_once()
+    {
+        File.WriteAllText(_folder.File(Preferences.FileName), GoodPreferences);
+        using var w = new StressWorld(_folder.Path, matchSeconds: MatchSeconds);
+        w.Host.RunUntil(() => w.Menu is { IntroFinished: true }, 600, "the menu");
+        string saved = File.ReadAllText(_folder.File(Preferences.FileName));
+        // The folder taken away and a plain file in its place: every save fails, whoever runs the game.
+        var away = _folder.Path + "-away";
+        Directory.Move(_folder.Path, away);
+        File.WriteAllText(_folder.Path, "");
+        FrontEndWalker walker;
+        try
+        {
+            walker = PlayRound(w);
+        }
+        finally
+        {
+            File.Delete(_folder.Path);
+            Directory.Move(away, _folder.Path);
+        }
+
+        Assert.Equal(0, w.World.ErrorCount);
+        Assert.Empty(w.Errors);
+        Assert.NotNull(w.Platform.LastResult);
+        Assert.Single(w.Warnings, l => l.StartsWith("warning: Preferences: could not save", StringComparison.Ordinal));
+        // Back in the menu, the player read it there and closed it.
+        Assert.Equal(1, walker.NoticesClosed);
+        Assert.Equal(Assert.Single(w.SaveNotices), w.World.FindObjectOfType<MenuNotice>()!.Message!.Text);
+        Assert.Single(w.Warnings, l => l.StartsWith("warning: Tournament: the result of match", StringComparison.Ordinal));
+        Assert.Single(w.Warnings, l => l.StartsWith("warning: Replay: the replay of match", StringComparison.Ordinal));
+        Assert.Equal(MenuManager.TutorialShown, w.World.Preferences.GetInt(MenuManager.TutorialCompletedKey));
+        Assert.Equal(new[] { _folder.File(Preferences.FileName) }, Directory.GetFiles(_folder.Path));
+        Assert.Equal(saved, File.ReadAllText(_folder.File(Preferences.FileName)));
     }
 
     [Theory]

@@ -36,6 +36,8 @@ internal sealed class StressWorld : IDisposable
         World.Log.Sink = Keep;
         World.Preferences = Preferences.Open(dataFolder, World.Log, createPreferenceFile);
         if (World.Preferences.Problem is string problem) World.Notices.Post(problem);
+        World.Preferences.SaveFailed += World.Notices.Post;
+        World.Preferences.SaveFailed += SaveNotices.Add;
         Platform = new LocalTournamentPlatform(World, new LocalTournamentSettings
         {
             Seed = 7, MaxLevel = GameScene.BoardColumns * GameScene.BoardRows - 1, ResultsDirectory = dataFolder, MatchSeconds = matchSeconds,
@@ -59,6 +61,8 @@ internal sealed class StressWorld : IDisposable
     public LocalArena Arena { get; }
     public MatchRecorder Recorder { get; }
     public StringWriter Announcements { get; } = new();
+    /// <summary>What the preferences told the player about failed saves.</summary>
+    public List<string> SaveNotices { get; } = new();
     /// <summary>Every warning the game wrote, in order.</summary>
     public List<string> Warnings { get; } = new();
     /// <summary>Every error line the game wrote, in order.</summary>
