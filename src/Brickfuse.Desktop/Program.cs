@@ -21,6 +21,13 @@ public static class Program
     /// <summary>The way to run without a desktop, as the README gives it.</summary>
     /// <summary>The option that plays without a window.</summary>
     public const string HeadlessOption = "--headless";
+    /// <summary>
+    /// Workers that draw the content while the window opens and the game is made ready. All of
+    /// the content takes about 0.1 s of one core, so a few suffice; a worker on every core only
+    /// crowds the two threads the first frame waits for, and each extra thread adds to the peak
+    /// memory.
+    /// </summary>
+    private const int StartupContentWorkers = 2;
     public const string NoDisplayHint = "Without a desktop, run it in a virtual display: xvfb-run -a dotnet run --project src/Brickfuse.Desktop";
 
     public static int Main(string[] args)
@@ -100,9 +107,9 @@ public static class Program
         if (options.Replay != null && !ReplayFile.TryRead(options.Replay, out replay, out var unreadable))
             return new Prepared(options, unreadable, null, null, true);
         if (!play || options.Headless) return new Prepared(options, null, null, replay, false);
-        // Every picture and sound is drawn on the other cores meanwhile; what a scene needs first waits for it.
+        // Every picture and sound is drawn on other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
-        _ = content.GenerateAllInBackground();
+        _ = content.GenerateAllInBackground(StartupContentWorkers);
         var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
         if (!OpenServices(world, options, replay, out var arena)) return new Prepared(options, null, null, replay, false);

@@ -128,18 +128,22 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Generates everything now, spread over the processor's cores, so that no scene waits for a
-    /// picture or a sound later. Returns how long it took (for the start-up log).
+    /// Generates everything now, spread over the processor's cores (at most
+    /// <paramref name="maxWorkers"/> at once; -1: as many as there are), so that no scene waits
+    /// for a picture or a sound later. Returns how long it took (for the start-up log).
     /// </summary>
-    public TimeSpan GenerateAll()
+    public TimeSpan GenerateAll(int maxWorkers = -1)
     {
+        ArgumentOutOfRangeException.ThrowIfZero(maxWorkers);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxWorkers, -1);
         var watch = Stopwatch.StartNew();
         var work = new List<Action>(_sprites.Count + _clips.Count);
         // The tunes take longest: start them first so that they do not finish last on their own.
         foreach (var clip in _clips.Values) work.Add(() => _ = clip.Value);
         foreach (var sprite in _sprites.Values) work.Add(() => _ = sprite.Value);
         // Load-balanced: the jobs differ a lot in size, so they are handed out one at a time.
-        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), job => job());
+        var options = new ParallelOptions { MaxDegreeOfParallelism = maxWorkers };
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, job => job());
         return watch.Elapsed;
     }
 
@@ -147,7 +151,7 @@ public sealed class ContentLibrary
     /// <see cref="GenerateAll"/> on a worker thread, so that start-up can go on (open the window,
     /// build the first scene) meanwhile; a load that comes first simply waits for its own asset.
     /// </summary>
-    public Task<TimeSpan> GenerateAllInBackground() => Task.Run(GenerateAll);
+    public Task<TimeSpan> GenerateAllInBackground(int maxWorkers = -1) => Task.Run(() => GenerateAll(maxWorkers));
 
     private void Sprite(string path, Func<Sprite> make) => _sprites.Add(path, new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication));
 

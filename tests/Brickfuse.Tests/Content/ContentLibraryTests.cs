@@ -66,11 +66,13 @@ public sealed class ContentLibraryTests
         Assert.Contains(ContentPaths.Brick, clip.Message);
     }
 
-    [Fact]
-    public async Task Loads_racing_background_generation_get_the_one_asset_it_makes()
+    [Theory]
+    [InlineData(-1)] // every core
+    [InlineData(2)] // the desktop's start-up
+    public async Task Loads_racing_background_generation_get_the_one_asset_it_makes(int maxWorkers)
     {
         var library = new ContentLibrary();
-        var background = library.GenerateAllInBackground();
+        var background = library.GenerateAllInBackground(maxWorkers);
         var seen = new Sprite[8];
         Parallel.For(0, seen.Length, i => seen[i] = library.GetSprite(ContentPaths.XBrick));
         var took = await background;
