@@ -34,6 +34,7 @@ internal static class AllocationReport
         Report("a three-step chain (1 → 2 → 3 → 4), drag included", Chain(scene));
         Report($"{Pulsers} endlessly looping pulses", Frames(LoopingWorld(), WarmUpFrames, MeasuredFrames));
         Report("the theme shop open", Frames(new ThemeShopBenchScene().World, WarmUpFrames, MeasuredFrames));
+        Report("the menu with its intro playing", Frames(new MenuIntroBenchScene().World, WarmUpFrames * 2, MeasuredFrames));
     }
 
     private readonly record struct Result(long Bytes, int Frames, int FramesThatAllocated);
