@@ -87,9 +87,14 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        World.NoteTreeChanged();
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        _components.Remove(component);
+        World.NoteTreeChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -188,6 +193,7 @@ public sealed class GameObject
             else parent.childList.Insert(index, this);
         }
         else World.AddRoot(this);
+        World.NoteTreeChanged();
         Transform?.MarkDirty();
     }
 
@@ -200,6 +206,7 @@ public sealed class GameObject
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
+        World.NoteTreeChanged();
     }
 
     internal void SetActiveRaw(bool value) => _activeSelf = value;
@@ -208,6 +215,7 @@ public sealed class GameObject
     {
         Parent = parent;
         parent.childList.Add(this);
+        World.NoteTreeChanged();
     }
 
     internal bool ParentActive => Parent != null ? Parent._activeInHierarchy : World.IsRootLive(this);
@@ -252,6 +260,7 @@ public sealed class GameObject
         DestroyTree();
         if (Parent != null) Parent.childList.Remove(this);
         else World.RemoveRoot(this);
+        World.NoteTreeChanged();
     }
 
     private void DestroyTree()

@@ -89,6 +89,13 @@ public sealed class World
     /// <summary>Every fault caught so far, including the repeats the log only counts.</summary>
     public int ErrorCount { get; private set; }
 
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private int _treeVersion;
+    private int _listsVersion = -1;
+    private Scene? _listsScene;
+    private bool _listsSceneLive;
+
     // ---- frame loop -------------------------------------------------------------------------
 
     public void Step(float realDeltaSeconds)
@@ -162,20 +169,14 @@ public sealed class World
 
     private void WalkAll(bool updatePhase)
     {
-        for (int i = 0; i < _persistentRoots.Count; i++) Walk(_persistentRoots[i], updatePhase);
-        var scene = Scenes.ActiveScene;
-        if (scene == null || !scene.IsLoaded) return;
-        var roots = scene.rootList;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], updatePhase);
-    }
-
-    private void Walk(GameObject go, bool updatePhase)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        RefreshUpdateLists();
+        var list = updatePhase ? _updaters : _lateUpdaters;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !(updatePhase ? b.hasUpdate : b.hasLateUpdate) || !b.started || !b.IsActiveAndEnabled) continue;
+            var b = list[i];
+            // Activity is read at the call, so a behaviour switched on or off by an earlier one in
+            // this frame is honoured exactly as a walk of the tree would honour it.
+            if (!b.started || !b.IsActiveAndEnabled) continue;
             try
             {
                 if (updatePhase) b.Update();
@@ -183,8 +184,41 @@ public sealed class World
             }
             catch (Exception ex) { ReportError(ex, $"{(updatePhase ? "Update" : "LateUpdate")} of {b}"); }
         }
+    }
+
+    /// <summary>Something in the tree moved, came or went: the lists of behaviours to call are made again before the next walk.</summary>
+    internal void NoteTreeChanged() => _treeVersion++;
+
+    // Only a few dozen of the scene's behaviours have an Update or LateUpdate of their own; the
+    // frame calls them from two lists in hierarchy order, made again only when the tree changes,
+    // instead of visiting every object twice a frame.
+    private void RefreshUpdateLists()
+    {
+        var scene = Scenes.ActiveScene;
+        bool sceneLive = scene != null && scene.IsLoaded;
+        if (_listsVersion == _treeVersion && ReferenceEquals(_listsScene, scene) && _listsSceneLive == sceneLive) return;
+        _listsVersion = _treeVersion;
+        _listsScene = scene;
+        _listsSceneLive = sceneLive;
+        _updaters.Clear();
+        _lateUpdaters.Clear();
+        for (int i = 0; i < _persistentRoots.Count; i++) Collect(_persistentRoots[i]);
+        if (!sceneLive) return;
+        var roots = scene!.rootList;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    private void Collect(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (b.hasUpdate) _updaters.Add(b);
+            if (b.hasLateUpdate) _lateUpdaters.Add(b);
+        }
         var children = go.childList;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], updatePhase);
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     /// <summary>Visits every active behaviour in hierarchy order (not for per-frame use: it may allocate).</summary>
@@ -228,10 +262,12 @@ public sealed class World
         var scene = Scenes.BuildingScene ?? Scenes.EnsureActiveScene();
         go.Scene = scene;
         scene.rootList.Add(go);
+        NoteTreeChanged();
     }
 
     internal void RemoveRoot(GameObject go)
     {
+        NoteTreeChanged();
         if (go.IsTemplateRoot) { _templateRoots.Remove(go); go.IsTemplateRoot = false; }
         else if (go.Persistent) { _persistentRoots.Remove(go); go.Persistent = false; }
         else if (go.Scene != null) { go.Scene.rootList.Remove(go); go.Scene = null; }
@@ -278,6 +314,7 @@ public sealed class World
         RemoveRoot(root);
         root.Persistent = true;
         _persistentRoots.Add(root);
+        NoteTreeChanged();
         if (!wasLive) root.RefreshActivation();
     }
 

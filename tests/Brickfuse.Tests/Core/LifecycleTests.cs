@@ -126,6 +126,43 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Frame_hooks_follow_the_tree_as_it_is_reordered_reparented_and_cut_between_frames()
+    {
+        var journal = new List<string>();
+        GameObject a = null!, b = null!, c = null!;
+        var host = TestWorld.Build(w =>
+        {
+            a = new GameObject(w, "A");
+            AddProbe(a, journal);
+            b = new GameObject("B", a);
+            AddProbe(b, journal);
+            c = new GameObject(w, "C");
+            AddProbe(c, journal);
+        });
+        host.Step();
+
+        List<string> Updates()
+        {
+            journal.Clear();
+            host.Step();
+            return journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)).ToList();
+        }
+
+        Assert.Equal(["A.Update", "B.Update", "C.Update"], Updates());
+        c.Transform.SetAsFirstSibling();
+        Assert.Equal(["C.Update", "A.Update", "B.Update"], Updates());
+        b.Transform.SetParent(c.Transform);
+        Assert.Equal(["C.Update", "B.Update", "A.Update"], Updates());
+        var late = new GameObject("D", a);
+        AddProbe(late, journal);
+        host.Step(); // D starts
+        Assert.Equal(["C.Update", "B.Update", "A.Update", "D.Update"], Updates());
+        host.World.Destroy(c);
+        host.Step();
+        Assert.Equal(["A.Update", "D.Update"], Updates());
+    }
+
+    [Fact]
     public void Deactivating_and_disabling_stop_updates_without_waking_or_starting_again()
     {
         var journal = new List<string>();
