@@ -6,7 +6,6 @@ using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Input;
-using Brickfuse.Tests.Board;
 
 namespace Brickfuse.Tests.Stress;
 
@@ -181,10 +180,13 @@ internal sealed class InputFuzzer
         var (cx, cy) = _random.Next(4) > 0 && FusingCell(board, tray) is { } fusing
             ? fusing
             : (_random.Next(-1, GameScene.BoardColumns + 1), _random.Next(-1, GameScene.BoardRows + 1));
-        var cell = BoardFixture.CellCentre(cx, cy);
+        // Measured on the board itself, so that any screen shape is aimed at right.
+        var side = board.GetWorldBrickSize();
+        var corner = board.fieldTransform.WorldRect.Min;
+        var cell = corner + new Vector2((cx + 0.5f) * side.X, (cy + 0.5f) * side.Y);
         if (tray.bricks.Count > 1)
         {
-            float half = BoardFixture.CellSize / 2f;
+            float half = side.X / 2f;
             cell += _random.Next(2) == 0 ? new Vector2(half, 0f) : new Vector2(0f, half);
         }
         var to = PointerFor(tray, Near(cell, 6f));

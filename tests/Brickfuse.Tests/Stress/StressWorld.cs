@@ -24,7 +24,9 @@ internal sealed class StressWorld : IDisposable
     /// <param name="before">Runs on the world before the game is set up.</param>
     /// <param name="matchSeconds">The clock of every match, when not the full ten minutes.</param>
     /// <param name="createPreferenceFile">Creates the preferences' save files (a failing one stands for a read-only folder or a full disk).</param>
-    public StressWorld(string? dataFolder = null, Action<World>? before = null, int? matchSeconds = null, Func<string, Stream>? createPreferenceFile = null)
+    /// <param name="screen">The logical screen, when not the default portrait one.</param>
+    public StressWorld(string? dataFolder = null, Action<World>? before = null, int? matchSeconds = null, Func<string, Stream>? createPreferenceFile = null,
+        ScreenInfo? screen = null)
     {
         if (dataFolder == null)
         {
@@ -32,7 +34,7 @@ internal sealed class StressWorld : IDisposable
             dataFolder = _ownFolder.Path;
         }
         DataFolder = dataFolder;
-        World = new World();
+        World = new World(screen);
         World.Log.Sink = Keep;
         World.Preferences = Preferences.Open(dataFolder, World.Log, createPreferenceFile);
         if (World.Preferences.Problem is string problem) World.Notices.Post(problem);
