@@ -62,7 +62,7 @@ public static class ThemeShopBuilder
     private const float InfoFontSize = 30f;
     private const float NameX = -44f;
     private const float NameWidth = 180f;
-    private const float PriceX = 66f;
+    private const float PriceX = 56f;
     private const float PriceWidth = 80f;
     private const float PriceIconX = 120f;
     private const float PriceIconSide = 36f;
