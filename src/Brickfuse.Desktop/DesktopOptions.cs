@@ -147,12 +147,12 @@ public sealed record DesktopOptions
         public readonly Command Command = new(ProgramName, "Brickfuse, a merge puzzle: drag numbered bricks, fuse three of a kind. 'verify FILE' replays a match headless and checks its score (exit 0 equal, 1 not, 2 unreadable).");
         public readonly Option<int?> Level = new("--level")
         {
-            Description = $"Start a match at this difficulty level (0 to {MaxLevel}) instead of the lobby.",
+            Description = $"The level the lobby starts at (0 to {MaxLevel}, default 0): level N places N + 1 starting bricks.",
             HelpName = "N",
         };
         public readonly Option<ulong?> Seed = new("--seed")
         {
-            Description = "Seed of the match's shared random stream, 0 or more (same seed, same bricks).",
+            Description = "The seed the lobby offers for the first match, 0 or more (same seed, same bricks).",
             HelpName = "N",
         };
         public readonly Option<ScreenSize> Screen = new("--screen")
