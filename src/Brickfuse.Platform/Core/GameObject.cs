@@ -203,8 +203,17 @@ public sealed class GameObject
         if (!IsAlive) return;
         var list = Parent != null ? Parent.childList : World.RootListOf(this);
         if (list == null) return;
-        list.Remove(this);
-        index = Math.Clamp(index, 0, list.Count);
+        int current = list.IndexOf(this);
+        if (current < 0)
+        {
+            list.Insert(Math.Clamp(index, 0, list.Count), this);
+            World.NoteTreeChanged();
+            return;
+        }
+        index = Math.Clamp(index, 0, list.Count - 1);
+        // Keeping an object on top every frame is common; a move to where it already stands changes nothing.
+        if (current == index) return;
+        list.RemoveAt(current);
         list.Insert(index, this);
         World.NoteTreeChanged();
     }
