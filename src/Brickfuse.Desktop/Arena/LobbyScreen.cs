@@ -202,11 +202,15 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         _leave?.Invoke();
     }
 
+    /// <summary>What the board holds at the start: level 0 starts empty, level N from 1 on with N + 1 bricks.</summary>
+    internal static string StartingBricksText(int level) =>
+        level >= 1 ? string.Create(CultureInfo.InvariantCulture, $"{level + 1} bricks to start") : "an empty board to start";
+
     private void ShowLevel()
     {
         if (_levelLabel != null) _levelLabel.Text = Level.ToString(CultureInfo.InvariantCulture);
         if (_bandLabel != null)
-            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {Level + 1} {(Level == 0 ? "brick" : "bricks")} to start");
+            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {StartingBricksText(Level)}");
         if (_minus != null) _minus.Interactable = Level > LocalTournamentSettings.MinLevel;
         if (_plus != null && _platform != null) _plus.Interactable = Level < _platform.Settings.MaxLevel;
     }
