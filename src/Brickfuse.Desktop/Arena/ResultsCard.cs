@@ -51,7 +51,6 @@ public sealed class ResultsCard : Behaviour
     private const float PlayWidth = 380f;
     private const float PlayHeight = 112f;
     private const float PlayFontSize = 48f;
-    private const float LabelInset = 20f;
     private const float SmallY = -350f;
     private const float SmallX = 140f;
     private const float SmallWidth = 260f;
@@ -133,23 +132,23 @@ public sealed class ResultsCard : Behaviour
         // The veil takes every touch: the game below is over.
         var veil = new GameObject("Veil", root);
         veil.Transform.Stretch();
-        Picture(veil, null, ArenaPalette.Veil).RaycastTarget = true;
+        ArenaUi.Picture(veil, null, ArenaPalette.Veil).RaycastTarget = true;
 
-        var card = Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        Picture(card, Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
+        var card = ArenaUi.Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        ArenaUi.Picture(card, ArenaUi.Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
         card.Transform.LocalScale = Vector3.Zero;
 
-        Label(card, "Header", "LOCAL ARENA  ·  RESULTS", HeaderFontSize, ArenaPalette.Gold, HeaderY, CardWidth);
-        Label(card, "Caption", "YOUR SCORE", CaptionFontSize, ArenaPalette.Quiet, CaptionY, CardWidth);
-        Label(card, "Score", Number(result.Score), ScoreFontSize, ArenaPalette.Text, ScoreY, CardWidth, ScoreHeight);
+        ArenaUi.Label(card, "Header", "LOCAL ARENA  ·  RESULTS", HeaderFontSize, ArenaPalette.Gold, HeaderY, CardWidth);
+        ArenaUi.Label(card, "Caption", "YOUR SCORE", CaptionFontSize, ArenaPalette.Quiet, CaptionY, CardWidth);
+        ArenaUi.Label(card, "Score", Number(result.Score), ScoreFontSize, ArenaPalette.Text, ScoreY, CardWidth, ScoreHeight);
 
-        var bestBox = Node("Best", card, new Vector2(0f, BestY), new Vector2(BestWidth, BestHeight));
-        Picture(bestBox, Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
-        var star = Node("Star", bestBox, new Vector2(-BestWidth / 2f + StarInset, 0f), new Vector2(StarSide, StarSide));
-        Picture(star, Sprite(world, ContentPaths.IconStar), ArenaPalette.Gold);
-        Label(bestBox, "Label", "BEST  " + Number(best), BestFontSize, ArenaPalette.Gold, 0f, BestWidth - 2f * StarInset, BestHeight);
+        var bestBox = ArenaUi.Node("Best", card, new Vector2(0f, BestY), new Vector2(BestWidth, BestHeight));
+        ArenaUi.Picture(bestBox, ArenaUi.Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
+        var star = ArenaUi.Node("Star", bestBox, new Vector2(-BestWidth / 2f + StarInset, 0f), new Vector2(StarSide, StarSide));
+        ArenaUi.Picture(star, ArenaUi.Sprite(world, ContentPaths.IconStar), ArenaPalette.Gold);
+        ArenaUi.Label(bestBox, "Label", "BEST  " + Number(best), BestFontSize, ArenaPalette.Gold, 0f, BestWidth - 2f * StarInset, BestHeight);
 
-        Label(card, "RecentTitle", "LATEST MATCHES", RecentFontSize, ArenaPalette.Quiet, RecentTitleY, CardWidth);
+        ArenaUi.Label(card, "RecentTitle", "LATEST MATCHES", RecentFontSize, ArenaPalette.Quiet, RecentTitleY, CardWidth);
         int first = Math.Max(0, recent.Count - RecentRows);
         for (int i = recent.Count - 1, row = 0; i >= first; i--, row++)
         {
@@ -157,15 +156,11 @@ public sealed class ResultsCard : Behaviour
             var color = r.MatchId == result.MatchId ? ArenaPalette.Gold : ArenaPalette.Text;
             // A seed has up to twenty digits: short labels keep a row on one line.
             var text = string.Create(CultureInfo.InvariantCulture, $"L{r.Level}  ·  seed {r.Seed}  ·  {Number(r.Score)}");
-            Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false).Monospace = true;
+            ArenaUi.Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false).Monospace = true;
         }
 
-        var play = Node("PlayAgain", card, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight));
-        Picture(play, Sprite(world, ContentPaths.Button), ArenaPalette.Play, ImageType.Sliced).RaycastTarget = true;
-        Label(play, "Label", "PLAY AGAIN", PlayFontSize, ArenaPalette.Text, 0f, PlayWidth - LabelInset, PlayHeight - LabelInset);
-
         var shown = root.AddComponent<ResultsCard>();
-        shown._playAgain = play.AddComponent<Button>();
+        shown._playAgain = ArenaUi.Button(world, card, "PlayAgain", "PLAY AGAIN", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), PlayFontSize, ContentPaths.Button);
         // Tab goes to PLAY AGAIN first.
         shown._playAgain.TabOrder = -1;
         shown.PlayAgain = playAgain;
@@ -185,40 +180,4 @@ public sealed class ResultsCard : Behaviour
 
     /// <summary>A score as the platform keeps it: a float in its shortest form.</summary>
     public static string Number(float score) => score.ToString(CultureInfo.InvariantCulture);
-
-    private static Sprite? Sprite(World world, string path) => world.Resources.Load<Sprite>(path);
-
-    private static GameObject Node(string name, GameObject parent, Vector2 centre, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        var t = go.Transform;
-        var middle = new Vector2(0.5f, 0.5f);
-        t.SetAnchors(middle, middle);
-        t.Pivot = middle;
-        t.SizeDelta = size;
-        t.AnchoredPosition = centre;
-        return go;
-    }
-
-    private static Image Picture(GameObject go, Sprite? sprite, Color color, ImageType type = ImageType.Simple)
-    {
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.Type = sprite == null ? ImageType.Simple : type;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static TextLabel Label(GameObject parent, string name, string text, float size, Color color, float y, float width, float height = 0f, bool bold = true)
-    {
-        var go = Node(name, parent, new Vector2(0f, y), new Vector2(width, height > 0f ? height : size * 1.6f));
-        var label = go.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        label.RichText = false;
-        return label;
-    }
 }
