@@ -9,6 +9,8 @@ using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Board;
 
+using Brickfuse.Tests.Desktop.Replay;
+
 namespace Brickfuse.Tests.Hosting;
 
 /// <summary>A recorded match played again with the same seed and inputs ends exactly the same.</summary>
@@ -31,7 +33,7 @@ public sealed class ReplayTests
     public void A_replay_of_the_recorded_inputs_ends_with_the_same_board_tray_and_score()
     {
         var (first, host) = StartMatch(record: true);
-        string start = Snapshot();
+        string start = RecordedMatch.Snapshot();
         foreach (var release in Releases)
         {
             var tray = GameController_Merged.Instance!.nextBrickController.Transform.Position;
@@ -40,7 +42,7 @@ public sealed class ReplayTests
         }
         host.Tap(TrayPosition());
         host.RunFor(2f);
-        string played = Snapshot();
+        string played = RecordedMatch.Snapshot();
         var recording = host.Recording.ToList();
         int frames = first.Time.FrameCount;
         End(first, host);
@@ -50,7 +52,7 @@ public sealed class ReplayTests
         try
         {
             replay.Replay(recording, frames);
-            Assert.Equal(played, Snapshot());
+            Assert.Equal(played, RecordedMatch.Snapshot());
         }
         finally
         {
@@ -82,21 +84,5 @@ public sealed class ReplayTests
     {
         foreach (var root in world.AllLiveRoots()) world.Destroy(root);
         host.Step();
-    }
-
-    private static string Snapshot()
-    {
-        var board = GameController_Merged.Instance!;
-        var text = new StringBuilder();
-        for (int y = board.bricksCount.Y - 1; y >= 0; y--)
-        {
-            for (int x = 0; x < board.bricksCount.X; x++)
-                text.Append(board.field[x, y] is { IsAlive: true } b ? (char)('0' + b.Number) : '.');
-            text.Append('/');
-        }
-        text.Append(" tray:");
-        foreach (var b in board.nextBrickController.bricks) text.Append(((NumberedBrick)b).Number);
-        text.Append(" score:").Append(Magistrate.Instance!.Score);
-        return text.ToString();
     }
 }
