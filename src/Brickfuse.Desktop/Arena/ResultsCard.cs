@@ -18,13 +18,9 @@ namespace Brickfuse.Desktop.Arena;
 /// </summary>
 public sealed class ResultsCard : Behaviour
 {
-    /// <summary>Above every canvas of the game.</summary>
-    public const int CanvasOrder = 100;
     public const int RecentRows = 3;
     public const float ShowDuration = 0.35f;
 
-    private const float ReferenceWidth = 720f;
-    private const float ReferenceHeight = 1280f;
     private const float CardWidth = 580f;
     private const float CardHeight = 860f;
     private const float HeaderY = 370f;
@@ -117,17 +113,8 @@ public sealed class ResultsCard : Behaviour
         ArgumentNullException.ThrowIfNull(recent);
         ArgumentNullException.ThrowIfNull(playAgain);
 
-        var root = new GameObject(world, "ArenaResults");
         // Built switched off and woken once wired, like a scene.
-        root.SetActive(false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = CanvasOrder;
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
-        // Squat screens follow the height, as the game's own canvases do.
-        root.AddComponent<SetCanvasForIpad>();
-        root.AddComponent<GraphicRaycaster>();
-        var group = root.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
+        var (root, group) = ArenaUi.Root(world, "ArenaResults");
 
         // The veil takes every touch: the game below is over.
         var veil = new GameObject("Veil", root);
