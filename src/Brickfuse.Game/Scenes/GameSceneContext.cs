@@ -61,19 +61,8 @@ internal sealed class GameSceneContext
         var scene = new GameSceneContext(world, GameSetup.Content(world));
         OutputBuilder.Build(world, scene.Content);
 
-        var cameraObject = new GameObject(world, "Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.ClearColor = scene.BackColor;
-        Themed.ClearColor(camera);
-
-        var root = new GameObject(world, "Canvas");
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(GameScene.ScreenWidth, GameScene.ScreenHeight);
-        // Portrait phones follow the screen's width, squat screens its height.
-        root.AddComponent<SetCanvasForIpad>();
-        root.AddComponent<GraphicRaycaster>();
+        MainCamera(world, scene.BackColor);
+        var root = ScreenCanvas(world, new Vector2(GameScene.ScreenWidth, GameScene.ScreenHeight));
         scene.Root = root;
 
         var background = Node("Background", root);

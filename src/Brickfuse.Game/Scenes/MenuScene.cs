@@ -31,19 +31,8 @@ public static class MenuScene
         var theme = ThemeController.Instance?.CurrentTheme;
         var colors = FrontColors.FromTheme(theme);
 
-        var cameraObject = new GameObject(world, "Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.ClearColor = colors.Back;
-        Themed.ClearColor(camera);
-
-        var root = new GameObject(world, "Canvas");
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(ScreenWidth, ScreenHeight);
-        // Portrait phones follow the screen's width, squat screens its height.
-        root.AddComponent<SetCanvasForIpad>();
-        root.AddComponent<GraphicRaycaster>();
+        MainCamera(world, colors.Back);
+        var root = ScreenCanvas(world, new Vector2(ScreenWidth, ScreenHeight));
 
         var background = Node("Background", root);
         background.Transform.Stretch();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
@@ -9,6 +10,28 @@ namespace Brickfuse.Game.Scenes;
 internal static class UiBuild
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The scene's main camera, clearing in <paramref name="clear"/> and following the theme.</summary>
+    public static Camera MainCamera(World world, Color clear)
+    {
+        var camera = new GameObject(world, "Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.ClearColor = clear;
+        Themed.ClearColor(camera);
+        return camera;
+    }
+
+    /// <summary>A root canvas scaled from the reference screen, taking the pointer.</summary>
+    public static GameObject ScreenCanvas(World world, Vector2 referenceResolution)
+    {
+        var root = new GameObject(world, "Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().ReferenceResolution = referenceResolution;
+        // Portrait phones follow the screen's width, squat screens its height.
+        root.AddComponent<SetCanvasForIpad>();
+        root.AddComponent<GraphicRaycaster>();
+        return root;
+    }
 
     public static GameObject Node(string name, GameObject parent) => new(name, parent);
 
