@@ -7,9 +7,10 @@ using Brickfuse.Platform.UI;
 namespace Brickfuse.Bench;
 
 /// <summary>
-/// Bytes allocated per frame (all threads, counted exactly) in three kinds of frames: steady
-/// play in the real game scene, a whole three-step chain dropped there by a pointer drag, and a
-/// world of endlessly looping tweens. Run with <c>dotnet run -c Release --project bench/Brickfuse.Bench -- allocations</c>.
+/// Bytes allocated per frame (all threads, counted exactly), on average and in the worst single
+/// frame: steady play in the real game scene, a whole three-step chain dropped there by a pointer
+/// drag (the match's first, then the same chain once more with everything warmed up), a world of
+/// endlessly looping tweens, the theme shop and the menu's intro. Run with <c>dotnet run -c Release --project bench/Brickfuse.Bench -- allocations</c>.
 /// </summary>
 internal static class AllocationReport
 {
@@ -32,26 +33,30 @@ internal static class AllocationReport
         scene.Host.RunFor(SettleSeconds);
         Report("steady play in the game scene", Frames(scene.World, WarmUpFrames, MeasuredFrames));
         Report("a three-step chain (1 → 2 → 3 → 4), drag included", Chain(scene));
+        Report("the same chain again, warmed up", Chain(scene));
         Report($"{Pulsers} endlessly looping pulses", Frames(LoopingWorld(), WarmUpFrames, MeasuredFrames));
         Report("the theme shop open", Frames(new ThemeShopBenchScene().World, WarmUpFrames, MeasuredFrames));
         Report("the menu with its intro playing", Frames(new MenuIntroBenchScene().World, WarmUpFrames * 2, MeasuredFrames));
     }
 
-    private readonly record struct Result(long Bytes, int Frames, int FramesThatAllocated);
+    private readonly record struct Result(long Bytes, int Frames, int FramesThatAllocated, long Largest);
 
     private static void Report(string what, Result r) => Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-        "{0,-52} {1,8:0.0} B/frame over {2} frames ({3} frames allocated anything)",
-        what, r.Bytes / (double)r.Frames, r.Frames, r.FramesThatAllocated));
+        "{0,-52} {1,8:0.0} B/frame over {2} frames ({3} frames allocated anything, the largest {4} B)",
+        what, r.Bytes / (double)r.Frames, r.Frames, r.FramesThatAllocated, r.Largest));
 
     private static Result Frames(World world, int warmUp, int frames)
     {
         for (int i = 0; i < warmUp; i++) world.Step(FrameDelta);
-        var counter = new Counter();
-        for (int i = 0; i < frames; i++) counter.Frame(() => world.Step(FrameDelta));
-        return counter.Result;
+        var counter = new Counter(world);
+        for (int i = 0; i < frames; i++) world.Step(FrameDelta);
+        return counter.Stop();
     }
 
-    /// <summary>1s below the middle cell, 2s to its left, 3s to its right, a single 1 offered and dragged onto the middle.</summary>
+    /// <summary>
+    /// 1s below the middle cell, 2s to its left, 3s to its right, a single 1 offered and dragged
+    /// onto the middle. Counts every frame from the press to the next piece at rest in the tray.
+    /// </summary>
     private static Result Chain(GameBenchScene scene)
     {
         var board = scene.Board;
@@ -76,20 +81,20 @@ internal static class AllocationReport
         scene.Host.RunFor(SettleSeconds);
         var dropped = (NumberedBrick)scene.Tray.bricks[0];
 
-        var counter = new Counter();
-        long start = GC.GetTotalAllocatedBytes(precise: true);
-        int startFrame = scene.World.Time.FrameCount;
-        scene.DragFirstBrickTo(Centre);
+        var (from, to) = scene.DragTo(Centre);
+        var counter = new Counter(scene.World);
+        scene.Host.Drag(from, to);
         int frames = 0;
         while (frames < MaxChainFrames && (dropped.Number < 4 || board.isAnimating || scene.Tray.bricks.Count == 0))
         {
-            counter.Frame(() => scene.World.Step(FrameDelta));
+            scene.World.Step(FrameDelta);
             frames++;
         }
+        var result = counter.Stop();
         if (dropped.Number != 4) throw new InvalidOperationException($"The chain ended at {dropped.Number}.");
-        long bytes = GC.GetTotalAllocatedBytes(precise: true) - start;
-        int dragFrames = scene.World.Time.FrameCount - startFrame - frames;
-        return new Result(bytes, frames + dragFrames, counter.Result.FramesThatAllocated);
+        // Lets the last flying number finish, so that the next chain starts from a board at rest.
+        scene.Host.RunFor(SettleSeconds);
+        return result;
     }
 
     private static World LoopingWorld()
@@ -112,23 +117,51 @@ internal static class AllocationReport
         return world;
     }
 
-    /// <summary>Counts bytes frame by frame (the closure is made once per call site, before counting starts).</summary>
+    /// <summary>
+    /// Counts bytes frame by frame, from one frame's drawing to the next (the world calls its
+    /// render hook exactly once a frame, also in frames a host steps on its own, such as a drag's).
+    /// </summary>
     private sealed class Counter
     {
+        private readonly World _world;
+        private readonly Action<World>? _render;
+        private long _last;
         private long _bytes;
         private int _frames;
         private int _allocating;
+        private long _largest;
+        private long _lastUsed;
 
-        public Result Result => new(_bytes, _frames, _allocating);
-
-        public void Frame(Action step)
+        public Counter(World world)
         {
-            long before = GC.GetTotalAllocatedBytes(precise: true);
-            step();
-            long used = GC.GetTotalAllocatedBytes(precise: true) - before;
+            _world = world;
+            _render = world.Render;
+            world.Render = Frame;
+            _last = GC.GetTotalAllocatedBytes(precise: true);
+        }
+
+        public Result Stop()
+        {
+            _world.Render = _render;
+            // What the last frame did after its drawing (end-of-frame routines, destruction) is its own.
+            long tail = GC.GetTotalAllocatedBytes(precise: true) - _last;
+            _bytes += tail;
+            if (tail > 0 && _lastUsed == 0) _allocating++;
+            _largest = Math.Max(_largest, _lastUsed + tail);
+            return new Result(_bytes, _frames, _allocating, _largest);
+        }
+
+        private void Frame(World world)
+        {
+            long now = GC.GetTotalAllocatedBytes(precise: true);
+            long used = now - _last;
             _bytes += used;
             _frames++;
             if (used > 0) _allocating++;
+            if (used > _largest) _largest = used;
+            _lastUsed = used;
+            _render?.Invoke(world);
+            _last = GC.GetTotalAllocatedBytes(precise: true);
         }
     }
 }

@@ -126,6 +126,13 @@ public sealed class GameBenchScene
     /// </summary>
     public void DragFirstBrickTo(Vector2Int cell)
     {
+        var (from, to) = DragTo(cell);
+        Host.Drag(from, to);
+    }
+
+    /// <summary>Where the drag of <see cref="DragFirstBrickTo"/> starts and ends, worked out before any frame of it runs.</summary>
+    public (Vector2 From, Vector2 To) DragTo(Vector2Int cell)
+    {
         var t = Tray.Transform;
         var from = XY(t.Position);
         var firstOffset = (XY(Tray.bricks[0].Transform.Position) - from) / t.LocalScale.X;
@@ -143,8 +150,7 @@ public sealed class GameBenchScene
                 (pivot.Y - anchor.Y - Tray.verticalOffset + from.Y * (1f - share)) / (NextBrickController.DragVerticalFactor - share));
             var step = (to - from) / steps;
             if ((step * k).Length() <= threshold || (step * (k - 1)).Length() > threshold) continue;
-            Host.Drag(from, to, steps);
-            return;
+            return (from, to);
         }
         throw new InvalidOperationException($"No drag puts the piece over {cell}.");
     }
