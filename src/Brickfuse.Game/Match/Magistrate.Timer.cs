@@ -29,6 +29,12 @@ public sealed partial class Magistrate
 
     private static readonly WaitForSeconds Tick = new(TickSeconds);
 
+    /// <summary>Clock texts are kept for matches of up to a hundred minutes; a longer clock makes its texts while it shows more.</summary>
+    private const int TabledClockMinutes = 100;
+    internal const int TabledClockSeconds = TabledClockMinutes * SecondsPerMinute;
+    /// <summary>The clock's texts by seconds shown, shared by every match (texts never change, so threads may race to fill a slot).</summary>
+    private static string?[] s_clockTexts = [];
+
     /// <summary>The double-score indicator under the score.</summary>
     internal ModeSwitch? _scoreMode;
     /// <summary>The freeze indicator: the clock's own icon.</summary>
@@ -48,31 +54,66 @@ public sealed partial class Magistrate
     private Tween? _borderIn;
     private Tween? _borderOut;
 
+    /// <summary>The clock's tick, made once and run again for every second.</summary>
+    private ReusableRoutine? _clockTick;
+
+    /// <summary>While a window is open or the clock is frozen, the clock's tick waits, before its second and after it.</summary>
+    internal bool ClockHeld => WindowOpened || _frozenTime > 0;
+
     /// <summary>
-    /// One tick of the clock; each tick starts the next. It holds while a window is open or the
-    /// clock is frozen, both before and after its second, so a freeze that begins during the wait
-    /// lets that second count only once the freeze is over, and then at once.
+    /// Starts one tick of the clock; each tick starts the next. It holds while a window is open or
+    /// the clock is frozen, both before and after its second, so a freeze that begins during the
+    /// wait lets that second count only once the freeze is over, and then at once.
     /// </summary>
-    public IEnumerator IE_Timer()
+    internal Routine StartClockTick()
     {
-        while (WindowOpened || _frozenTime > 0) yield return WaitForEndOfFrame.Instance;
-        yield return Tick;
-        while (WindowOpened || _frozenTime > 0) yield return WaitForEndOfFrame.Instance;
+        _clockTick ??= new ReusableRoutine(this, () => new ClockTick(this, Tick));
+        return _clockTick.Start();
+    }
+
+    /// <summary>The end of a tick: one second off the clock, its warnings and the next tick (or time's up).</summary>
+    internal void CountSecond()
+    {
         // Game over sets the clock to 0: the pending tick ends here.
-        if (_timer <= 0) yield break;
+        if (_timer <= 0) return;
         _timer--;
         if (_timer == LastWarningSeconds) TenSecondsWarning();
         else if (_timer == FirstWarningSeconds) ThirtySecondsWarning();
         if (_timerContainer != null) _timerContainer.Text = ClockText(_timer);
-        if (_timer != 0) StartRoutine(IE_Timer());
+        if (_timer != 0) StartClockTick();
         else _alertManager?.Show(Enums.Alerts.Time);
     }
 
     /// <summary>
     /// The clock's text: minutes and seconds, each at least two digits ("09:59", "10:00",
-    /// "01:05", "00:00"); a hundred minutes or more take three digits.
+    /// "01:05", "00:00"); a hundred minutes or more take three digits. Texts up to
+    /// <see cref="TabledClockSeconds"/> are made once and shared, so a running clock makes none.
     /// </summary>
     public static string ClockText(int seconds)
+    {
+        var table = Volatile.Read(ref s_clockTexts);
+        if ((uint)seconds < (uint)table.Length && table[seconds] is { } known) return known;
+        var text = FormatClock(seconds);
+        if ((uint)seconds < (uint)table.Length) table[seconds] = text;
+        return text;
+    }
+
+    /// <summary>Makes the clock's texts from 0 to <paramref name="seconds"/> (at most <see cref="TabledClockSeconds"/>) ahead of a match.</summary>
+    internal static void PrepareClockTexts(int seconds)
+    {
+        int last = Math.Min(seconds, TabledClockSeconds);
+        var table = Volatile.Read(ref s_clockTexts);
+        if (last >= table.Length)
+        {
+            var grown = new string?[last + 1];
+            Array.Copy(table, grown, table.Length);
+            table = grown;
+            Volatile.Write(ref s_clockTexts, table);
+        }
+        for (int i = 0; i <= last; i++) table[i] ??= FormatClock(i);
+    }
+
+    private static string FormatClock(int seconds)
     {
         int minutes = seconds / SecondsPerMinute;
         int rest = seconds % SecondsPerMinute;

@@ -143,6 +143,7 @@ public sealed partial class Magistrate : Behaviour, IAnimations
         _level = ReadLevel();
         int sceneSeconds = _timer;
         _timer = ReadSeconds(sceneSeconds);
+        PrepareClockTexts(_timer);
         // The clock label was written for the scene's length.
         if (_timer != sceneSeconds && _timerContainer != null) _timerContainer.Text = ClockText(_timer);
     }

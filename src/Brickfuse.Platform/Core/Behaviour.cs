@@ -106,7 +106,12 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var r = new Routine(this, routine);
+        return Run(new Routine(this, routine));
+    }
+
+    /// <summary>Runs a routine of this behaviour, new or rearmed: its first step runs inside this call.</summary>
+    internal Routine Run(Routine r)
+    {
         if (!IsActiveAndEnabled)
         {
             // An inactive owner cannot run routines: the routine ends before its first step.

@@ -25,6 +25,8 @@ public sealed class Routine
 
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
+    /// <summary>True while the scheduler's list holds this routine (a routine that ended this frame still sits there until the frame's end).</summary>
+    internal bool Scheduled { get; set; }
     /// <summary>True only when the routine ran to its end (not when it was stopped).</summary>
     public bool Completed { get; private set; }
 
@@ -107,6 +109,19 @@ public sealed class Routine
             }
         }
         return false;
+    }
+
+    /// <summary>Makes an ended routine that the scheduler has let go of ready to run <paramref name="body"/> from its start, as a new one would.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        _current = body;
+        _nested?.Clear();
+        _waitFor = null;
+        _resumeAt = 0;
+        Wait = WaitKind.None;
+        YieldFrame = 0;
+        Completed = false;
+        IsRunning = true;
     }
 
     internal void Finish(bool completed)

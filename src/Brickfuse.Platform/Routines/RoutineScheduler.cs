@@ -22,7 +22,9 @@ public sealed class RoutineScheduler
 
     internal void Start(Routine routine)
     {
-        if (routine.Step(_world)) _running.Add(routine);
+        if (!routine.Step(_world)) return;
+        routine.Scheduled = true;
+        _running.Add(routine);
     }
 
     /// <summary>Resumes the routines whose wait is over (after Update).</summary>
@@ -53,6 +55,7 @@ public sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r.IsRunning) _running[w++] = r;
+            else r.Scheduled = false;
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }

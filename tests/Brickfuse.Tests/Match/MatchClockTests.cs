@@ -17,6 +17,7 @@ public sealed class MatchClockTests
     [InlineData(1, "00:00")]
     [InlineData(6001, "100:00")]
     [InlineData(6000, "99:59")]
+    [InlineData(6062, "101:01")]
     public void One_tick_a_second_of_game_time_writes_the_label(int start, string shown)
     {
         using var s = ClockScene.Start(start);
