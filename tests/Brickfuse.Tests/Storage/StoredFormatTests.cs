@@ -112,6 +112,10 @@ public sealed class StoredFormatTests : IDisposable
         public Dictionary<string, int> counts = new() { ["a"] = 1, ["b"] = -2 };
         public Cell[] cells = { new() { x = -5, tier = Tier.Low } };
         public List<string?> names = new() { "x", null };
+        public DateTime when = new(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        public System.Numerics.Vector2 at = new(1.5f, -2f);
+        public HashSet<Cell> set = new() { new Cell { x = 7, tier = Tier.High } };
+        public object boxed = new Cell { x = 1, tier = Tier.Low };
     }
 
     private readonly TempFolder _folder = new();
@@ -119,7 +123,7 @@ public sealed class StoredFormatTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private const string NumbersText =
-        """{"ratio":"NaN","total":"-Infinity","part":0.1,"big":-9223372036854775808,"huge":18446744073709551615,"maybe":null,"surely":4,"flag":true,"tier":200,"counts":{"a":1,"b":-2},"cells":[{"x":-5,"tier":1}],"names":["x",null]}""";
+        """{"ratio":"NaN","total":"-Infinity","part":0.1,"big":-9223372036854775808,"huge":18446744073709551615,"maybe":null,"surely":4,"flag":true,"tier":200,"counts":{"a":1,"b":-2},"cells":[{"x":-5,"tier":1}],"names":["x",null],"when":"2026-01-02T03:04:05Z","at":{"X":1.5,"Y":-2},"set":[{"x":7,"tier":200}],"boxed":{"x":1,"tier":1}}""";
 
     [Fact]
     public void A_stored_progress_and_its_game_record_read_back_and_are_rewritten_unchanged()
@@ -145,7 +149,7 @@ public sealed class StoredFormatTests : IDisposable
     }
 
     [Fact]
-    public void Numbers_of_every_kind_keep_their_stored_form()
+    public void Values_of_every_kind_keep_their_stored_form()
     {
         var numbers = Json.Deserialize<Numbers>(NumbersText)!;
 
@@ -154,6 +158,8 @@ public sealed class StoredFormatTests : IDisposable
         Assert.Equal((long.MinValue, ulong.MaxValue, (int?)null, (int?)4), (numbers.big, numbers.huge, numbers.maybe, numbers.surely));
         Assert.Equal(Tier.Low, numbers.cells[0].tier);
         Assert.Equal(-2, numbers.counts["b"]);
+        Assert.Equal(new System.Numerics.Vector2(1.5f, -2f), numbers.at);
+        Assert.Equal(Tier.High, numbers.set.Single().tier);
         Assert.Equal(NumbersText, Json.Serialize(numbers));
     }
 
