@@ -27,6 +27,13 @@ public sealed class Log
         Append(line);
     }
 
+    /// <summary>An interpolated diagnostic line, formatted only while the log is switched on.</summary>
+    public void Info([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref LogLineHandler line)
+    {
+        if (!line.Enabled) return;
+        Append(line.ToStringAndClear());
+    }
+
     /// <summary>Something went wrong but the game carries on (storage, platform, missing devices).</summary>
     public void Warn(string line) => Append(WarningPrefix + line);
 
