@@ -26,6 +26,16 @@ public sealed class FlyingScore : Behaviour
 
     private static RectTransform? _target => Magistrate.Instance?.ScoreTarget;
 
+    /// <summary>Where this number goes when it has faded (to fly again); without one it is destroyed.</summary>
+    internal Magistrate? Pool;
+    // One of each leg of the flight, run again by the next flight of a number taken from the pool.
+    private Tween? _fadeIn;
+    private Tween? _fadeOut;
+    private Tween? _rise;
+    private Tween? _grow;
+    private Tween? _fly;
+    private Tween? _shrink;
+
     protected override void Awake() => _canvasGroup = GetComponent<CanvasGroup>();
 
     protected override void Start() => StartTween();
@@ -37,23 +47,29 @@ public sealed class FlyingScore : Behaviour
         if (label != null) label.Text = Score.ToString(CultureInfo.InvariantCulture);
 
         var t = Transform;
-        t.TweenLocalMoveY(t.LocalPosition.Y + RiseHeight, RiseDuration).OnComplete(Fly);
-        t.TweenScale(Vector3.One, GrowDuration).OnComplete(AddPointsAndShrink);
+        _rise = t.TweenLocalMoveY(t.LocalPosition.Y + RiseHeight, RiseDuration, _rise).OnComplete(_flyNext ??= Fly);
+        _grow = t.TweenScale(Vector3.One, GrowDuration, _grow).OnComplete(_shrinkNext ??= AddPointsAndShrink);
     }
 
-    /// <summary>Fades the number out; it is destroyed when the fade ends.</summary>
+    /// <summary>Fades the number out; it is gone when the fade ends.</summary>
     public void EndTween()
     {
         if (_canvasGroup != null) Alpha(_canvasGroup, false);
-        else Destroy(GameObject);
+        else DestroySelf();
     }
 
     public void Alpha(CanvasGroup cg, bool set)
     {
         ArgumentNullException.ThrowIfNull(cg);
-        var fade = cg.TweenAlpha(set ? 1f : 0f, FadeDuration).SetUpdate(true);
-        if (!set) fade.OnComplete(DestroySelf);
+        if (set) _fadeIn = cg.TweenAlpha(1f, FadeDuration, _fadeIn).SetUpdate(true);
+        else _fadeOut = cg.TweenAlpha(0f, FadeDuration, _fadeOut).SetUpdate(true).OnComplete(_goneNext ??= DestroySelf);
     }
+
+    // The flight's callbacks, made once per number rather than once per flight.
+    private Action? _flyNext;
+    private Action? _shrinkNext;
+    private Action? _endNext;
+    private Action? _goneNext;
 
     private void Fly()
     {
@@ -63,15 +79,45 @@ public sealed class FlyingScore : Behaviour
             EndTween();
             return;
         }
-        Transform.TweenMove(target.Position, FlyDuration).OnComplete(EndTween);
+        _fly = Transform.TweenMove(target.Position, FlyDuration, _fly).OnComplete(_endNext ??= EndTween);
     }
 
     private void AddPointsAndShrink()
     {
         var magistrate = Magistrate.Instance;
         if (magistrate != null) magistrate.Score = Score;
-        Transform.TweenScale(Vector3.Zero, ShrinkDuration).SetDelay(ShrinkDelay);
+        _shrink = Transform.TweenScale(Vector3.Zero, ShrinkDuration, _shrink).SetDelay(ShrinkDelay);
     }
 
-    private void DestroySelf() => Destroy(GameObject);
+    private void DestroySelf()
+    {
+        if (Pool == null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        // Leaves nothing running: a number taken again starts with no tweens, as a new one does.
+        Transform.KillTweens();
+        _canvasGroup?.KillTweens();
+        Pool.Land(this);
+    }
+
+    /// <summary>
+    /// Puts a landed number back as a new copy of <paramref name="template"/> starts (before it is
+    /// placed and switched on): the template's alpha and text, and its Start to run again.
+    /// </summary>
+    internal void ResetFrom(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var t = template.Transform;
+        var own = Transform;
+        own.AnchorMin = t.AnchorMin;
+        own.AnchorMax = t.AnchorMax;
+        own.Pivot = t.Pivot;
+        own.SizeDelta = t.SizeDelta;
+        own.LocalRotation = t.LocalRotation;
+        if (_canvasGroup != null && template.GetComponent<CanvasGroup>() is { } group) _canvasGroup.Alpha = group.Alpha;
+        if (GetComponent<TextLabel>() is { } label && template.GetComponent<TextLabel>() is { } text) label.Text = text.Text;
+        StartAgainWhenEnabled();
+    }
 }

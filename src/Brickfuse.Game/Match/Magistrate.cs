@@ -245,13 +245,55 @@ public sealed partial class Magistrate : Behaviour, IAnimations
             Score = score;
             return;
         }
-        var clone = Instantiate(_scoreExample, ScoreParent(block));
+        var parent = ScoreParent(block);
+        var flying = TakeLandedScore();
+        GameObject clone;
+        if (flying != null)
+        {
+            clone = flying.GameObject;
+            clone.SetParent(parent);
+            flying.ResetFrom(_scoreExample);
+        }
+        else
+        {
+            clone = Instantiate(_scoreExample, parent);
+            flying = clone.GetComponent<FlyingScore>();
+            if (flying != null && _scoreExample.Parent != null) flying.Pool = this;
+        }
         clone.Transform.Position = block.Position;
         clone.Transform.LocalScale = Vector3.Zero;
         clone.SetActive(true);
-        var flying = clone.GetComponent<FlyingScore>();
         if (flying != null) flying.Score = score;
         else Score = score;
+    }
+
+    /// <summary>Flying numbers that have landed, parked beside their template until a merge takes one again.</summary>
+    private readonly List<FlyingScore> _landedScores = new();
+
+    /// <summary>A landed number goes off the board (not drawn, not found) and waits beside its template.</summary>
+    internal void Land(FlyingScore flying)
+    {
+        var park = _scoreExample?.Parent;
+        if (park == null || !IsAlive)
+        {
+            Destroy(flying.GameObject);
+            return;
+        }
+        flying.GameObject.SetActive(false);
+        flying.GameObject.SetParent(park);
+        _landedScores.Add(flying);
+    }
+
+    private FlyingScore? TakeLandedScore()
+    {
+        while (_landedScores.Count > 0)
+        {
+            int last = _landedScores.Count - 1;
+            var flying = _landedScores[last];
+            _landedScores.RemoveAt(last);
+            if (flying.IsAlive && !flying.GameObject.IsDestroyPending) return flying;
+        }
+        return null;
     }
 
     // Flying numbers live on the board, above its bricks; without a board, beside the block.

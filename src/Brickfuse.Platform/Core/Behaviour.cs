@@ -102,6 +102,16 @@ public abstract class Behaviour : Component
         routines = null;
     }
 
+    /// <summary>
+    /// For an object taken back from a pool: Start runs once more, before the first Update after
+    /// this behaviour is next enabled, as it does for a new object. Call it while disabled.
+    /// </summary>
+    public void StartAgainWhenEnabled()
+    {
+        started = false;
+        startQueued = false;
+    }
+
     /// <summary>Runs <paramref name="routine"/> on this behaviour; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

@@ -3,11 +3,19 @@ namespace Brickfuse.Platform.Tweening;
 /// <summary>A tween of one float: reads its start when it begins and lands exactly on its end.</summary>
 internal abstract class ScalarTween : Tween
 {
-    private readonly float _end;
+    private float _end;
     private float _start;
 
     private protected ScalarTween(TweenManager manager, object? target, float end, float duration)
         : base(manager, target, duration) => _end = end;
+
+    /// <summary>Runs this ended tween again, as a new one to <paramref name="end"/> would (see <see cref="Tween.TryRearm"/>).</summary>
+    private protected bool TryRearm(object target, float end, float duration)
+    {
+        if (!TryRearm(target, duration)) return false;
+        _end = end;
+        return true;
+    }
 
     private protected abstract float Read();
 

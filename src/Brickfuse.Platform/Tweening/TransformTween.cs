@@ -8,7 +8,7 @@ internal sealed class TransformTween : Tween
 {
     private readonly RectTransform _transform;
     private readonly TransformProperty _property;
-    private readonly Vector3 _end;
+    private Vector3 _end;
     private Vector3 _start;
 
     internal TransformTween(TweenManager manager, RectTransform transform, TransformProperty property, Vector3 end, float duration)
@@ -17,6 +17,14 @@ internal sealed class TransformTween : Tween
         _transform = transform;
         _property = property;
         _end = end;
+    }
+
+    /// <summary>Runs this ended tween again on the same transform and property as a new one would; false when it cannot.</summary>
+    internal bool TryReuse(RectTransform transform, TransformProperty property, Vector3 end, float duration)
+    {
+        if (!ReferenceEquals(transform, _transform) || property != _property || !TryRearm(transform, duration)) return false;
+        _end = end;
+        return true;
     }
 
     private protected override void CaptureStart()

@@ -24,13 +24,15 @@ public abstract class Tween
     {
         Manager = manager;
         Target = target;
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Duration = ValidDuration(duration);
     }
+
+    private static float ValidDuration(float duration) => float.IsFinite(duration) && duration > 0f ? duration : 0f;
 
     internal TweenManager Manager { get; }
     /// <summary>What the tween animates (the transform, group or image); tweens are killed by target.</summary>
     public object? Target { get; private set; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     /// <summary>Seconds of the tween's own clock since it began to run (not counting the delay).</summary>
     public float Elapsed => _elapsed;
@@ -95,6 +97,30 @@ public abstract class Tween
         IsActive = true;
         if (!Listed) Manager.Add(this);
         return this;
+    }
+
+    /// <summary>
+    /// Makes a tween that has ended and that its manager has let go of run again exactly as a new
+    /// one made now would: on <paramref name="target"/>, over <paramref name="duration"/>, with no
+    /// delay, the default ease, game time and no completion, after every tween made before it.
+    /// False (and nothing changes) while it still runs or still sits in its manager's list.
+    /// </summary>
+    private protected bool TryRearm(object target, float duration)
+    {
+        if (IsActive || Listed) return false;
+        Target = target;
+        Duration = ValidDuration(duration);
+        Delay = 0f;
+        Ease = DefaultEase;
+        IsUnscaled = false;
+        _onComplete = null;
+        _delayElapsed = 0f;
+        _elapsed = 0f;
+        _started = false;
+        IsComplete = false;
+        IsActive = true;
+        Manager.Add(this);
+        return true;
     }
 
     /// <summary>Ends the tween now. With <paramref name="complete"/> it first jumps to its end and completes.</summary>

@@ -74,6 +74,38 @@ public static class TweenExtensions
         return tweens.Add(new GraphicColorTween(tweens, graphic, Color.Clear.WithAlpha(alpha), alphaOnly: true, duration));
     }
 
+    // Reusing overloads: a caller that makes the same kind of tween on the same target again and
+    // again (a pooled object) hands back its earlier tween. Once that one has ended and its manager
+    // has let it go, it runs again exactly as a new tween made here would; otherwise (still running,
+    // ended only this frame, another kind or target) a new one is made.
+
+    /// <summary>As <see cref="TweenMove(RectTransform, Vector3, float)"/>, running <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenMove(this RectTransform transform, Vector3 target, float duration, Tween? reuse) =>
+        Transform(transform, TransformProperty.Position, target, duration, reuse);
+
+    /// <summary>As <see cref="TweenLocalMoveY(RectTransform, float, float)"/>, running <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenLocalMoveY(this RectTransform transform, float y, float duration, Tween? reuse) =>
+        Transform(transform, TransformProperty.LocalY, new Vector3(0f, y, 0f), duration, reuse);
+
+    /// <summary>As <see cref="TweenScale(RectTransform, Vector3, float)"/>, running <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenScale(this RectTransform transform, Vector3 target, float duration, Tween? reuse) =>
+        Transform(transform, TransformProperty.LocalScale, target, duration, reuse);
+
+    /// <summary>As <see cref="TweenAlpha(CanvasGroup, float, float)"/>, running <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenAlpha(this CanvasGroup group, float target, float duration, Tween? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (reuse is CanvasGroupAlphaTween fade && fade.TryReuse(group, target, duration)) return fade;
+        return group.TweenAlpha(target, duration);
+    }
+
+    private static TransformTween Transform(RectTransform transform, TransformProperty property, Vector3 target, float duration, Tween? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (reuse is TransformTween tween && tween.TryReuse(transform, property, target, duration)) return tween;
+        return Transform(transform, property, target, duration);
+    }
+
     /// <summary>Ends every tween of this component; returns how many there were.</summary>
     public static int KillTweens(this Component target, bool complete = false)
     {
