@@ -41,8 +41,9 @@ public sealed class DesktopApp : IDisposable
     private WindowLayout _layout;
     private Vector2 _shakeOffset;
     private bool _disposed;
+    private bool _firstStepTaken;
 
-    private DesktopApp(World world, FontLibrary fonts)
+    private DesktopApp(World world, FontLibrary fonts, EarlyDevices? early)
     {
         _world = world;
         _textures = new TextureCache();
@@ -51,10 +52,29 @@ public sealed class DesktopApp : IDisposable
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
         if (!_fonts.HasSystemFont) world.Log.Warn("No TrueType font found through fontconfig; using the built-in pixel font.");
-        // Never fail for want of a sound card: without one the world keeps its silent output.
-        _audio = RaylibAudioOutput.TryOpen(world.Time);
-        if (_audio != null) world.Audio = _audio;
+        if (early == null)
+        {
+            _audio = OpenAudio(world);
+        }
+        else
+        {
+            _audio = early.Audio;
+            _input.UseRawClicks(early.RawClicks, early.RawClicksProblem);
+            _firstStepTaken = early.FirstStepTaken;
+        }
+    }
+
+    /// <summary>
+    /// Opens the sound device and makes it the world's output. Never fails for want of a sound
+    /// card: without one the world keeps its silent output, and a warning says so.
+    /// </summary>
+    public static RaylibAudioOutput? OpenAudio(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var audio = RaylibAudioOutput.TryOpen(world.Time);
+        if (audio != null) world.Audio = audio;
         else world.Log.Warn("No audio device; the game plays without sound.");
+        return audio;
     }
 
     /// <summary>Frames shown since the window opened.</summary>
@@ -89,10 +109,10 @@ public sealed class DesktopApp : IDisposable
     /// can be opened (no display).
     /// </summary>
     public static DesktopApp? Open(World world, out string? error) =>
-        Open(world, StartWindow(world.Screen.Width, world.Screen.Height), out error);
+        Open(world, StartWindow(world.Screen.Width, world.Screen.Height), null, out error);
 
     /// <summary>
-    /// Starts the window library with its window hidden (sized for now; <see cref="Open(World, PendingWindow?, out string?)"/>
+    /// Starts the window library with its window hidden (sized for now; <see cref="Open(World, PendingWindow?, EarlyDevices?, out string?)"/>
     /// fits it to the monitor), and the font look-up beside it. Null when no window can be opened.
     /// </summary>
     public static PendingWindow? StartWindow(int logicalWidth, int logicalHeight)
@@ -107,8 +127,13 @@ public sealed class DesktopApp : IDisposable
         return Raylib.IsWindowReady() ? new PendingWindow(fonts) : null;
     }
 
-    /// <summary>Finishes a window started by <see cref="StartWindow"/> for <paramref name="world"/> and shows it; null, with a message, when there is none.</summary>
-    public static DesktopApp? Open(World world, PendingWindow? window, out string? error)
+    /// <summary>
+    /// Finishes a window started by <see cref="StartWindow"/> for <paramref name="world"/> and
+    /// shows it; null, with a message, when there is none. <paramref name="early"/>: the devices
+    /// opened meanwhile on another thread (null: the window opens its own sound device, and its
+    /// first frame takes the world's first step).
+    /// </summary>
+    public static DesktopApp? Open(World world, PendingWindow? window, EarlyDevices? early, out string? error)
     {
         if (window == null)
         {
@@ -122,7 +147,7 @@ public sealed class DesktopApp : IDisposable
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         error = null;
-        return new DesktopApp(world, fonts.GetAwaiter().GetResult());
+        return new DesktopApp(world, fonts.GetAwaiter().GetResult(), early);
     }
 
     private static void FitToMonitor(ScreenInfo screen)
@@ -165,8 +190,13 @@ public sealed class DesktopApp : IDisposable
         _shakeOffset = _shake.Update(dt) * _layout.Scale;
         // The world always moves in fixed steps; a measuring run makes exactly one a frame.
         int steps = Uncapped ? 1 : _clock.Advance(dt);
-        // The first picture shows a world that has run its first frame.
-        if (FramesShown == 0 && steps == 0) steps = 1;
+        // The first picture shows a world that has run its first frame; when that step was
+        // taken while the window opened, it counts as this frame's first.
+        if (FramesShown == 0)
+        {
+            if (steps == 0) steps = 1;
+            if (_firstStepTaken) steps--;
+        }
         for (int i = 0; i < steps; i++)
         {
             // Only the last step of the frame draws: the picture shows where the world ended up.

@@ -41,6 +41,8 @@ public sealed class DesktopInput : IDisposable
     private readonly DesktopPointerFeed _pointer = new();
     private X11RawClicks? _rawClicks;
     private bool _rawClicksTried;
+    private string? _rawClicksProblem;
+    private bool _rawClicksTold = true;
     private bool? _lastFocus;
 
     public void Feed(World world, in WindowLayout layout)
@@ -49,6 +51,16 @@ public sealed class DesktopInput : IDisposable
         FeedText(world.Input);
         FeedPointer(world, layout);
         FeedFocus(world);
+    }
+
+    /// <summary>Takes a raw click source opened beforehand (null: none, for <paramref name="problem"/>) instead of opening one at the first frame.</summary>
+    public void UseRawClicks(X11RawClicks? clicks, string? problem)
+    {
+        _rawClicks?.Dispose();
+        _rawClicks = clicks;
+        _rawClicksProblem = problem;
+        _rawClicksTried = true;
+        _rawClicksTold = false;
     }
 
     public void Dispose()
@@ -99,8 +111,13 @@ public sealed class DesktopInput : IDisposable
         {
             // Opened once the window is up, on the display it uses.
             _rawClicksTried = true;
-            _rawClicks = X11RawClicks.TryOpen(null, out var problem);
-            if (_rawClicks == null) world.Log.Info($"Quick clicks come from the window library alone: {problem}.");
+            _rawClicks = X11RawClicks.TryOpen(null, out _rawClicksProblem);
+            _rawClicksTold = false;
+        }
+        if (!_rawClicksTold)
+        {
+            _rawClicksTold = true;
+            if (_rawClicks == null) world.Log.Info($"Quick clicks come from the window library alone: {_rawClicksProblem}.");
         }
         var reading = new PointerReading(
             layout.WindowToLogical(Raylib.GetMousePosition()),

@@ -4,7 +4,7 @@ namespace Brickfuse.Desktop;
 
 /// <summary>
 /// A window started before its world exists (<see cref="DesktopApp.StartWindow"/>): open but
-/// hidden, with the system's fonts being looked up meanwhile. <see cref="DesktopApp.Open(Brickfuse.Platform.Core.World, PendingWindow?, out string?)"/>
+/// hidden, with the system's fonts being looked up meanwhile. <see cref="DesktopApp.Open(Brickfuse.Platform.Core.World, PendingWindow?, EarlyDevices?, out string?)"/>
 /// finishes it, or <see cref="Close"/> shuts it unseen.
 /// </summary>
 public sealed class PendingWindow

@@ -38,10 +38,12 @@ public static class Program
         // while another thread reads the command line and makes storage and the game ready: the
         // two take about as long, so the first frame comes that much sooner. A bad command line,
         // --help, an unreadable replay or a storage problem closes the hidden window unseen.
+        var displayChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var preparing = Task.Run(() => Prepare(args, displayChecked.Task));
         var noDisplay = X11Display.FindProblem();
+        displayChecked.SetResult(noDisplay);
         // A headless run needs no window (and no display): none is started for it.
         bool windowless = Array.IndexOf(args, HeadlessOption) >= 0;
-        var preparing = Task.Run(() => Prepare(args, play: noDisplay == null));
         var window = noDisplay == null && !windowless ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight) : null;
         Prepared prepared;
         try
@@ -54,6 +56,7 @@ public static class Program
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: unexpected error: {ex}");
             return ExitFailure;
         }
+        if (window == null) prepared.Early?.Close();
         if (prepared.World == null && window != null) PendingWindow.Close();
         var options = prepared.Options;
         if (options == null)
@@ -96,16 +99,22 @@ public static class Program
     /// The command line read, a replay it names read, and (when it asks to play) the world with
     /// its storage and game set up; <see cref="Problem"/> says what stopped it.
     /// </summary>
-    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable, LocalArena? Arena = null);
+    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable, LocalArena? Arena = null, EarlyDevices? Early = null);
 
-    /// <summary>Reads the command line and, when it asks to play and <paramref name="play"/> (a display is there), makes the world ready.</summary>
-    private static Prepared Prepare(string[] args, bool play)
+    /// <summary>
+    /// Reads the command line and, when it asks to play and a display is there (<paramref name="displayProblem"/>
+    /// says null), makes the world ready: storage, the game, the sound device, and (unless a
+    /// replay is to be played) the first scene with its first step taken, so that the window's
+    /// first frame only has to draw.
+    /// </summary>
+    private static Prepared Prepare(string[] args, Task<string?> displayProblem)
     {
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null || options.ShowHelp) return new Prepared(options, error, null, null, false);
         ReplayFile? replay = null;
         if (options.Replay != null && !ReplayFile.TryRead(options.Replay, out replay, out var unreadable))
             return new Prepared(options, unreadable, null, null, true);
+        bool play = displayProblem.GetAwaiter().GetResult() == null;
         if (!play || options.Headless) return new Prepared(options, null, null, replay, false);
         // Every picture and sound is drawn on other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
@@ -118,23 +127,32 @@ public static class Program
         var results = (world.Tournament as LocalTournamentPlatform)?.Results;
         results?.Read();
         if (results?.Problem is string problem) world.Notices.Post(problem);
-        return new Prepared(options, null, world, replay, false, arena);
+        var audio = DesktopApp.OpenAudio(world);
+        var clicks = X11RawClicks.TryOpen(null, out var clicksProblem);
+        // A replay's first step must carry its recorded inputs: it starts in the window instead.
+        if (replay == null)
+        {
+            world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
+            world.Step(FixedStepClock.Step);
+        }
+        var early = new EarlyDevices { Audio = audio, RawClicks = clicks, RawClicksProblem = clicksProblem, FirstStepTaken = replay == null };
+        return new Prepared(options, null, world, replay, false, arena, early);
     }
 
     private static int Run(DesktopOptions options, Prepared prepared, PendingWindow? window, System.Diagnostics.Stopwatch sinceStart)
     {
         var world = prepared.World!;
         var replay = prepared.Replay;
-        using var app = DesktopApp.Open(world, window, out var windowError);
+        using var app = DesktopApp.Open(world, window, prepared.Early, out var windowError);
         if (app == null)
         {
+            prepared.Early?.Close();
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {windowError}");
             return ExitFailure;
         }
-        // The menu opens first; its START launches the tournament, whose lobby starts a match.
-        // A replay opens its match's scene straight away instead.
+        // The menu (loaded while the window opened) comes first; its START launches the
+        // tournament, whose lobby starts a match. A replay opens its match's scene instead.
         if (replay != null) PlayReplay(app, world, replay, options.Replay!);
-        else world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
         app.Uncapped = options.Uncapped;
         if (options.Autoplay && prepared.Arena != null)
         {
