@@ -38,7 +38,7 @@ public sealed class FontLibrary : IDisposable
         _monoPath = monoPath ?? _boldPath;
     }
 
-    /// <summary>Finds the system's fonts through fontconfig (both look-ups at once: each is a process of its own).</summary>
+    /// <summary>Finds the system's fonts (the look-ups at once: each may have to start fc-match).</summary>
     public static FontLibrary FromSystem()
     {
         var bold = Task.Run(() => FontLocator.Find(FontLocator.BoldPattern));
