@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Brickfuse.Game.Content.Drawing;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Storage;
@@ -143,7 +144,15 @@ public sealed class ContentLibrary
         foreach (var sprite in _sprites.Values) work.Add(() => _ = sprite.Value);
         // Load-balanced: the jobs differ a lot in size, so they are handed out one at a time.
         var options = new ParallelOptions { MaxDegreeOfParallelism = maxWorkers };
-        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, job => job());
+        PixelCanvas.BeginBatch();
+        try
+        {
+            Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, job => job());
+        }
+        finally
+        {
+            PixelCanvas.EndBatch();
+        }
         return watch.Elapsed;
     }
 

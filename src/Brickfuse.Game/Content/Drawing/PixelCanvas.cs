@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
@@ -16,8 +15,16 @@ internal sealed class PixelCanvas
     // A pixel that ends up fully transparent still needs a colour: filtered drawing blends it with
     // its neighbours, and black would leave a dark fringe around every tinted picture.
     private readonly Vector3 _bleed;
-    private readonly Vector4[] _pixels;
+    private Vector4[] _pixels;
     private const float RunSafety = 0.9f;
+
+    // While a batch of pictures is drawn (all of the content at start-up) the canvases' working
+    // pixels are handed on from picture to picture instead of being left for the collector: they
+    // are four times the size of the finished texture, and hundreds of kilobytes each.
+    private const int MaxSpareBuffers = 4;
+    private static readonly object SpareLock = new();
+    private static readonly List<Vector4[]> Spare = new();
+    private static int _batches;
 
     public PixelCanvas(int width, int height, float scale, Color bleed)
     {
@@ -27,7 +34,73 @@ internal sealed class PixelCanvas
         Height = height;
         Scale = scale;
         _bleed = new Vector3(bleed.R, bleed.G, bleed.B);
-        _pixels = new Vector4[width * height];
+        _pixels = Rent(width * height);
+    }
+
+    /// <summary>
+    /// Starts a batch of pictures: until the matching <see cref="EndBatch"/>, a finished canvas
+    /// leaves its working pixels to the next one. Batches may overlap and run on several threads.
+    /// </summary>
+    public static void BeginBatch()
+    {
+        lock (SpareLock) _batches++;
+    }
+
+    /// <summary>Ends a batch; after the last one the spare working pixels are let go.</summary>
+    public static void EndBatch()
+    {
+        lock (SpareLock)
+        {
+            if (_batches > 0) _batches--;
+            if (_batches == 0) Spare.Clear();
+        }
+    }
+
+    /// <summary>Working pixels kept for reuse now (for tests).</summary>
+    internal static int SpareCount
+    {
+        get
+        {
+            lock (SpareLock) return Spare.Count;
+        }
+    }
+
+    /// <summary>Clear working pixels for <paramref name="count"/> pixels: the smallest spare buffer that holds them, else a new one.</summary>
+    private static Vector4[] Rent(int count)
+    {
+        Vector4[]? found = null;
+        lock (SpareLock)
+        {
+            int best = -1;
+            for (int i = 0; i < Spare.Count; i++)
+                if (Spare[i].Length >= count && (best < 0 || Spare[i].Length < Spare[best].Length)) best = i;
+            if (best >= 0)
+            {
+                found = Spare[best];
+                Spare.RemoveAt(best);
+            }
+        }
+        if (found == null) return new Vector4[count];
+        Array.Clear(found, 0, count);
+        return found;
+    }
+
+    /// <summary>Keeps <paramref name="buffer"/> for the next canvas while a batch runs, in place of the smallest spare one when there are enough.</summary>
+    private static void Return(Vector4[] buffer)
+    {
+        lock (SpareLock)
+        {
+            if (_batches == 0) return;
+            if (Spare.Count < MaxSpareBuffers)
+            {
+                Spare.Add(buffer);
+                return;
+            }
+            int smallest = 0;
+            for (int i = 1; i < Spare.Count; i++)
+                if (Spare[i].Length < Spare[smallest].Length) smallest = i;
+            if (Spare[smallest].Length < buffer.Length) Spare[smallest] = buffer;
+        }
     }
 
     public int Width { get; }
@@ -38,8 +111,6 @@ internal sealed class PixelCanvas
     public void Fill<TShape>(in TShape shape, Color color) where TShape : struct, IShape =>
         Fill(shape, new SolidPaint(color));
 
-    // Pictures are drawn once at start-up, before tiered compilation would optimise these loops.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill<TShape, TPaint>(in TShape shape, in TPaint paint)
         where TShape : struct, IShape
         where TPaint : struct, IPaint
@@ -76,8 +147,6 @@ internal sealed class PixelCanvas
     /// Paints the shape and a soft halo around it that fades over <paramref name="width"/> pixels,
     /// along a smooth curve so the fade has no visible rim.
     /// </summary>
-    // Pictures are drawn once at start-up, before tiered compilation would optimise these loops.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillGlow<TShape>(in TShape shape, Color color, float width, float exponent = 2f) where TShape : struct, IShape
     {
         var paint = new Vector4(color.R, color.G, color.B, color.A);
@@ -97,8 +166,6 @@ internal sealed class PixelCanvas
     }
 
     /// <summary>Cuts the shape out of what was painted (fully at <paramref name="amount"/> 1).</summary>
-    // Pictures are drawn once at start-up, before tiered compilation would optimise these loops.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Erase<TShape>(in TShape shape, float amount = 1f) where TShape : struct, IShape
     {
         GetPixelRange(shape.Bounds, 1f, out var x0, out var y0, out var x1, out var y1);
@@ -128,12 +195,14 @@ internal sealed class PixelCanvas
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>The finished picture as a texture; the canvas is done with then and takes no more painting.</summary>
     public Texture2D ToTexture(string name)
     {
+        ObjectDisposedException.ThrowIf(_pixels.Length == 0, this);
         var bytes = new byte[Width * Height * 4];
         var bleed = new Vector4(_bleed, 0f) * byte.MaxValue;
-        for (var i = 0; i < _pixels.Length; i++)
+        int count = Width * Height;
+        for (var i = 0; i < count; i++)
         {
             var pixel = _pixels[i];
             var a = pixel.W;
@@ -148,6 +217,8 @@ internal sealed class PixelCanvas
             bytes[o + 2] = (byte)straight.Z;
             bytes[o + 3] = (byte)straight.W;
         }
+        Return(_pixels);
+        _pixels = Array.Empty<Vector4>();
         return new Texture2D(Width, Height, bytes) { Name = name };
     }
 
