@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Desktop.Rendering;
 
@@ -48,8 +47,6 @@ public static class Mipmaps
         return chain;
     }
 
-    // Runs while the first frame is being made: compiled fully at once rather than first in the quick, slow way.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(byte[] data, int source, int sw, int sh, int target, int tw, int th)
     {
         for (int y = 0; y < th; y++)

@@ -106,7 +106,6 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool AllOpaque(byte[] rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4)

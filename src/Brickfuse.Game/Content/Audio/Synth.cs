@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Game.Content.Audio;
 
@@ -20,7 +19,6 @@ internal static class Synth
     /// Adds a note of steady pitch made of any partials (inharmonic ones too, for bell-like
     /// effects). Each partial is a rotating phasor: two multiplications a sample instead of a sine.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddNote(float[] buffer, float startSeconds, float frequency, float amplitude, Envelope envelope,
         ReadOnlySpan<Partial> partials)
     {
@@ -50,7 +48,6 @@ internal static class Synth
     /// Adds a note read from a wavetable. With <paramref name="wrap"/> the part that runs past the
     /// buffer's end continues at its start, which is how the loops stay seamless.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddNote(float[] buffer, float startSeconds, float frequency, float amplitude, Envelope envelope,
         Wavetable table, bool wrap)
     {
@@ -79,7 +76,6 @@ internal static class Synth
     /// Adds several wavetable voices that share one envelope (a held chord): one pass over the
     /// buffer for all of them. The voices' levels are given one by one.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddChord(float[] buffer, float startSeconds, ReadOnlySpan<float> frequencies, ReadOnlySpan<float> levels,
         Envelope envelope, Wavetable table, bool wrap)
     {
@@ -113,7 +109,6 @@ internal static class Synth
     /// Adds a wavetable tone whose pitch glides exponentially from <paramref name="fromHz"/> to
     /// <paramref name="toHz"/> over the note, with an optional vibrato (depth as a share of the pitch).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddGlide(float[] buffer, float startSeconds, float fromHz, float toHz, float amplitude, Envelope envelope,
         Wavetable table, float vibratoHz = 0f, float vibratoDepth = 0f)
     {

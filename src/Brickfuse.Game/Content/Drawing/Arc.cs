@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Game.Content.Drawing;
 
@@ -33,7 +32,6 @@ internal readonly struct Arc : IShape
         _endB = centre + radius * new Vector2(MathF.Cos(startAngle + sweep), MathF.Sin(startAngle + sweep));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 p)
     {
         var d = p - _centre;

@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Game.Content.Drawing;
 
 /// <summary>A straight stroke with round ends.</summary>
 internal readonly struct Capsule(Vector2 a, Vector2 b, float halfWidth) : IShape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 p)
     {
         var pa = p - a;

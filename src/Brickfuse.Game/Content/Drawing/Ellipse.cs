@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Game.Content.Drawing;
 
@@ -9,7 +8,6 @@ namespace Brickfuse.Game.Content.Drawing;
 /// </summary>
 internal readonly struct Ellipse(Vector2 centre, Vector2 radii) : IShape
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 p)
     {
         var q = (p - centre) / radii;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Game.Content.Drawing;
 
@@ -22,7 +21,6 @@ internal readonly struct Polygon : IShape
 
     public Extent Bounds { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 p)
     {
         var v = _points;

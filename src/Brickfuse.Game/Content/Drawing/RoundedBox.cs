@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Brickfuse.Game.Content.Drawing;
 
@@ -25,7 +24,6 @@ internal readonly struct RoundedBox : IShape
     public static RoundedBox FromEdges(float left, float top, float right, float bottom, float cornerRadius) =>
         new(new Vector2((left + right) / 2, (top + bottom) / 2), new Vector2((right - left) / 2, (bottom - top) / 2), cornerRadius);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 p)
     {
         var d = p - _centre;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Game.Content.Drawing;
@@ -7,6 +6,5 @@ namespace Brickfuse.Game.Content.Drawing;
 internal readonly struct SolidPaint(Color color) : IPaint
 {
     private readonly Vector4 _color = new(color.R, color.G, color.B, color.A);
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 At(Vector2 p) => _color;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Game.Content.Drawing;
@@ -10,7 +9,6 @@ internal readonly struct VerticalGradient(float topY, Color top, float bottomY, 
     private readonly Vector4 _top = new(top.R, top.G, top.B, top.A);
     private readonly Vector4 _bottom = new(bottom.R, bottom.G, bottom.B, bottom.A);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 At(Vector2 p)
     {
         var t = bottomY == topY ? 0f : Math.Clamp((p.Y - topY) / (bottomY - topY), 0f, 1f);
