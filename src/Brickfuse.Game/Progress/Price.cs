@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 
 namespace Brickfuse.Game.Progress;
 
@@ -8,7 +7,6 @@ public readonly struct Price : IEquatable<Price>
     public readonly PriceType type;
     public readonly int value;
 
-    [JsonConstructor]
     public Price(PriceType type, int value)
     {
         this.type = type;

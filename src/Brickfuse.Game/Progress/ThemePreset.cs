@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
@@ -13,18 +12,18 @@ namespace Brickfuse.Game.Progress;
 public sealed class ThemePreset
 {
     /// <summary>The theme's name, unique in its collection.</summary>
-    [JsonRequired] public string name = "";
-    [JsonRequired] public Price price;
+    public string name = "";
+    public Price price;
     public Label label = new();
     /// <summary>Colour of a brick's number, by colour index.</summary>
-    [JsonRequired] public Color[] labelColors = Array.Empty<Color>();
+    public Color[] labelColors = Array.Empty<Color>();
     /// <summary>Colour of a brick's face, by colour index; entry number − 1 is also the explosion colour of bricks 1 to 6.</summary>
-    [JsonRequired] public Color[] spriteColors = Array.Empty<Color>();
-    [JsonRequired] public Color[] buttonColors = Array.Empty<Color>();
-    [JsonRequired] public Color emptyColor;
-    [JsonRequired] public Color fieldColor;
-    [JsonRequired] public Color text;
-    [JsonRequired] public Color backgroundColor;
+    public Color[] spriteColors = Array.Empty<Color>();
+    public Color[] buttonColors = Array.Empty<Color>();
+    public Color emptyColor;
+    public Color fieldColor;
+    public Color text;
+    public Color backgroundColor;
     public Sprite? backgroundSprite;
 
     public Color GetLabelColor(int index) => Pick(labelColors, index);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Brickfuse.Platform.Media;
 
 namespace Brickfuse.Game.Progress;
@@ -27,29 +26,14 @@ public sealed class ThemesCollection
     /// <see cref="MinSpriteColors"/> face colours, a picture theme without pictures, an unknown
     /// picture name, an unknown member).
     /// </summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1869:Cache and reuse 'JsonSerializerOptions' instances",
-        Justification = "The picture converter is bound to the caller's resources, so the options cannot be shared; the data is read once per world.")]
     public static ThemesCollection FromJson(string json, Func<string, Sprite?> resolveSprite)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(resolveSprite);
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            Converters =
-            {
-                new ColorHexConverter(),
-                new SpriteNameConverter(resolveSprite),
-                new JsonStringEnumConverter(),
-            },
-        };
         ThemesCollection? collection;
         try
         {
-            collection = JsonSerializer.Deserialize<ThemesCollection>(json, options);
+            collection = ThemeDataReader.Read(json, resolveSprite);
         }
         catch (JsonException ex)
         {
