@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Brickfuse.Platform.Diagnostics;
 
 namespace Brickfuse.Platform.Tournament;
@@ -15,11 +15,17 @@ public sealed class ResultsFile
 {
     private const byte LineFeed = (byte)'\n';
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    // The line's members, in the order they are written.
+    private static readonly JsonEncodedText MatchIdName = JsonEncodedText.Encode("matchId");
+    private static readonly JsonEncodedText LevelName = JsonEncodedText.Encode("level");
+    private static readonly JsonEncodedText SeedName = JsonEncodedText.Encode("seed");
+    private static readonly JsonEncodedText ScoreName = JsonEncodedText.Encode("score");
+    private static readonly JsonEncodedText UtcTimeName = JsonEncodedText.Encode("utcTime");
+    // A score that is not a number is written by its name, so the line stays readable.
+    private const string NaNLiteral = "NaN";
+    private const string InfinityLiteral = "Infinity";
+    private const string NegativeInfinityLiteral = "-Infinity";
+    private const int LineBufferSize = 192;
 
     private readonly Log _log;
     private readonly Func<string, Stream> _open;
@@ -45,7 +51,7 @@ public sealed class ResultsFile
     public bool Append(MatchResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        var json = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(result, Options));
+        var json = Format(result);
         Stream stream;
         try
         {
@@ -128,17 +134,88 @@ public sealed class ResultsFile
         return results;
     }
 
-    private static MatchResult? Parse(string line)
+    /// <summary>
+    /// One result as its line's JSON (without the line feed), written straight with the JSON
+    /// writer: the file is read before the first frame, and the serializer's first use costs a
+    /// start-up hundreds of JIT-compiled methods.
+    /// </summary>
+    internal static byte[] Format(MatchResult result)
+    {
+        var buffer = new ArrayBufferWriter<byte>(LineBufferSize);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            if (result.MatchId is null) writer.WriteNull(MatchIdName);
+            else writer.WriteString(MatchIdName, result.MatchId);
+            writer.WriteNumber(LevelName, result.Level);
+            writer.WriteNumber(SeedName, result.Seed);
+            if (float.IsFinite(result.Score)) writer.WriteNumber(ScoreName, result.Score);
+            else writer.WriteString(ScoreName, float.IsNaN(result.Score) ? NaNLiteral : result.Score > 0 ? InfinityLiteral : NegativeInfinityLiteral);
+            writer.WriteString(UtcTimeName, result.UtcTime);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The result on one line; null when the line is not one (not JSON, a member of the wrong
+    /// kind, no match id). Unknown members are passed over; missing ones read as zero.
+    /// </summary>
+    internal static MatchResult? Parse(string line)
     {
         try
         {
-            var result = JsonSerializer.Deserialize<MatchResult>(line, Options);
-            return result is { MatchId.Length: > 0 } ? result : null;
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(line));
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            string? matchId = null;
+            int level = 0;
+            ulong seed = 0;
+            float score = 0;
+            DateTime utcTime = default;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool ok = true;
+                if (reader.ValueTextEquals(MatchIdName.EncodedUtf8Bytes))
+                {
+                    reader.Read();
+                    ok = reader.TokenType is JsonTokenType.String or JsonTokenType.Null;
+                    matchId = ok ? reader.GetString() : null;
+                }
+                else if (reader.ValueTextEquals(LevelName.EncodedUtf8Bytes))
+                    ok = reader.Read() && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out level);
+                else if (reader.ValueTextEquals(SeedName.EncodedUtf8Bytes))
+                    ok = reader.Read() && reader.TokenType == JsonTokenType.Number && reader.TryGetUInt64(out seed);
+                else if (reader.ValueTextEquals(ScoreName.EncodedUtf8Bytes))
+                    ok = reader.Read() && TryReadScore(ref reader, out score);
+                else if (reader.ValueTextEquals(UtcTimeName.EncodedUtf8Bytes))
+                    ok = reader.Read() && reader.TokenType == JsonTokenType.String && reader.TryGetDateTime(out utcTime);
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+                if (!ok) return null;
+            }
+            // Anything after the object (a second one run together with it) makes the line damaged.
+            if (reader.Read()) return null;
+            return matchId is { Length: > 0 } ? new MatchResult(matchId, level, seed, score, utcTime) : null;
         }
         catch (JsonException)
         {
             return null;
         }
+    }
+
+    private static bool TryReadScore(ref Utf8JsonReader reader, out float score)
+    {
+        score = 0;
+        if (reader.TokenType == JsonTokenType.Number) return reader.TryGetSingle(out score);
+        if (reader.TokenType != JsonTokenType.String) return false;
+        if (reader.ValueTextEquals(NaNLiteral)) score = float.NaN;
+        else if (reader.ValueTextEquals(InfinityLiteral)) score = float.PositiveInfinity;
+        else if (reader.ValueTextEquals(NegativeInfinityLiteral)) score = float.NegativeInfinity;
+        else return false;
+        return true;
     }
 
     private static FileStream OpenFile(string path) =>
