@@ -1,14 +1,13 @@
 using System.Collections;
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Brickfuse.Platform.Core;
 
 /// <summary>
 /// How a clone's fields of one component type are rewired: only the fields whose values can be
 /// objects, components, delegates, arrays or lists are visited (value types, strings and other
-/// pictures or data are already right after the shallow copy), each through a getter and a
-/// setter made once for the type, so that cloning neither reflects nor boxes per field.
+/// pictures or data are already right after the shallow copy), each through the field found
+/// once for the type, so that cloning searches for no field and boxes nothing.
 /// </summary>
 internal sealed class CloneFields
 {
@@ -113,30 +112,13 @@ internal sealed class CloneFields
         return d;
     }
 
-    private static Func<object, object?> Getter(FieldInfo field)
-    {
-        var method = new DynamicMethod("get_" + field.Name, typeof(object), [typeof(object)], typeof(CloneFields).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, field.DeclaringType!);
-        il.Emit(OpCodes.Ldfld, field);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<object, object?>>();
-    }
+    // The runtime reads and writes an object's fields directly from their place in it, without
+    // compiling anything: accessors emitted as code were compiled one by one (about 300 of them
+    // while the first scene was built), which cost the start more than all the cloning they sped up.
+    private static Func<object, object?> Getter(FieldInfo field) => field.GetValue;
 
-    private static Action<object, object?> Setter(FieldInfo field)
-    {
-        // Read-only fields too: a clone's own list in a readonly field replaces the template's.
-        var method = new DynamicMethod("set_" + field.Name, null, [typeof(object), typeof(object)], typeof(CloneFields).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, field.DeclaringType!);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, field.FieldType);
-        il.Emit(OpCodes.Stfld, field);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object?>>();
-    }
+    // Read-only fields too: a clone's own list in a readonly field replaces the template's.
+    private static Action<object, object?> Setter(FieldInfo field) => field.SetValue;
 
     /// <summary>Makers of empty lists by list type, found once per type.</summary>
     internal sealed class ListMaker
@@ -160,13 +142,18 @@ internal sealed class CloneFields
 
         private static Func<int, IList> Maker(Type listType)
         {
-            var constructor = listType.GetConstructor([typeof(int)])!;
-            var method = new DynamicMethod("new_" + listType.Name, typeof(IList), [typeof(int)], typeof(CloneFields).Module, skipVisibility: true);
-            var il = method.GetILGenerator();
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Newobj, constructor);
-            il.Emit(OpCodes.Ret);
-            return method.CreateDelegate<Func<int, IList>>();
+            var factory = (ListFactory)Activator.CreateInstance(typeof(ListFactory<>).MakeGenericType(listType.GetGenericArguments()[0]))!;
+            return factory.Make;
         }
+    }
+
+    private abstract class ListFactory
+    {
+        public abstract IList Make(int capacity);
+    }
+
+    private sealed class ListFactory<T> : ListFactory
+    {
+        public override IList Make(int capacity) => new List<T>(capacity);
     }
 }
