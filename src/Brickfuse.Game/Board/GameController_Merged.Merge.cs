@@ -10,34 +10,99 @@ public sealed partial class GameController_Merged
 
     private static readonly WaitForSeconds NextPieceWait = new(NextPieceDelay);
 
-    /// <summary>One merge pass: the cells of every group it found and the groups still sliding.</summary>
+    /// <summary>
+    /// One merge pass: the cells of every group it found and the groups still sliding. Passes are
+    /// kept for the next merge once nothing holds them any more: the pass's own call, each of its
+    /// groups until its end, and its completion while it is on its way.
+    /// </summary>
     private sealed class MergePass
     {
         public readonly List<Vector2Int> newCoords = new();
         public int animationsLeft;
         public bool continuous;
         public Action? onComplete;
+        public int holders;
+        /// <summary>The pass's completion, made once per pass object.</summary>
+        public readonly Action Finished;
+
+        public MergePass(GameController_Merged board) => Finished = () => board.FinishGroup(this);
     }
 
-    /// <summary>One group of a pass; it keeps its own target while other resolutions run.</summary>
+    /// <summary>One group of a pass; it keeps its own target while other resolutions run, and goes back to the board's spares at its end.</summary>
     private sealed class MergeGroup
     {
-        public MergeGroup(MergePass pass, NumberedBrick target, Vector2Int cell)
+        public MergeGroup(GameController_Merged board)
         {
-            Pass = pass;
-            Target = target;
-            Cell = cell;
+            Slid = () => board.CompleteGroup(this);
+            Chain = () => board.ChainStep(this);
         }
 
-        public MergePass Pass { get; }
-        public NumberedBrick Target { get; }
-        public Vector2Int Cell { get; }
+        public MergePass Pass { get; set; } = null!;
+        public NumberedBrick Target { get; set; } = null!;
+        public Vector2Int Cell { get; set; }
+        /// <summary>Runs when the group's slide has ended.</summary>
+        public Action Slid { get; }
+        /// <summary>Runs when the grown brick's pop has ended.</summary>
+        public Action Chain { get; }
     }
 
     /// <summary>Released by the first completion its merge reports.</summary>
     private sealed class MergeWait
     {
         public bool Waiting = true;
+    }
+
+    // What merges use and let go, kept for the next ones: a merge in a warmed-up match makes nothing.
+    private readonly CellSearch _search = new();
+    private readonly Stack<List<Vector2Int>> _spareCells = new();
+    private readonly Stack<BrickPath> _sparePaths = new();
+    private readonly Stack<MergeSlide> _spareSlides = new();
+    private readonly Stack<MergeGroup> _spareGroups = new();
+    private readonly Stack<MergePass> _sparePasses = new();
+
+    private List<Vector2Int> TakeCells() => _spareCells.TryPop(out var cells) ? cells : new List<Vector2Int>();
+
+    private void GiveBack(List<Vector2Int> cells)
+    {
+        cells.Clear();
+        _spareCells.Push(cells);
+    }
+
+    private MergePass TakePass(bool continuous, Action? onComplete)
+    {
+        var pass = _sparePasses.TryPop(out var spare) ? spare : new MergePass(this);
+        pass.continuous = continuous;
+        pass.onComplete = onComplete;
+        pass.holders = 1;
+        return pass;
+    }
+
+    private void LetGo(MergePass pass)
+    {
+        if (--pass.holders > 0) return;
+        pass.newCoords.Clear();
+        pass.animationsLeft = 0;
+        pass.onComplete = null;
+        _sparePasses.Push(pass);
+    }
+
+    private MergeGroup TakeGroup(MergePass pass, NumberedBrick target, Vector2Int cell)
+    {
+        var group = _spareGroups.TryPop(out var spare) ? spare : new MergeGroup(this);
+        group.Pass = pass;
+        group.Target = target;
+        group.Cell = cell;
+        pass.holders++;
+        return group;
+    }
+
+    private void LetGo(MergeGroup group)
+    {
+        var pass = group.Pass;
+        group.Pass = null!;
+        group.Target = null!;
+        _spareGroups.Push(group);
+        LetGo(pass);
     }
 
     /// <summary>Resolves the merges of a drop, then offers the next piece and runs the game-over test.</summary>
@@ -74,8 +139,11 @@ public sealed partial class GameController_Merged
                 var cell = BrickPositionToCoords(b.Transform.Position, b.Rectangle.Pivot);
                 if (IsInside(cell.X, cell.Y))
                 {
-                    var area = WaveAlgorithm.GetArea(field, cell, GetAdjacentCoords, SameNumberAs(b));
-                    if (area.Count >= bricksToMerge)
+                    var area = TakeCells();
+                    CellSearch.Area(field, cell, b.Number, area);
+                    int found = area.Count;
+                    GiveBack(area);
+                    if (found >= bricksToMerge)
                     {
                         var wait = new MergeWait();
                         Merge(cell, true, () =>
@@ -92,14 +160,13 @@ public sealed partial class GameController_Merged
         }
     }
 
-    private static Func<NumberedBrick?, bool> SameNumberAs(NumberedBrick target)
+    public void Merge(Vector2Int toMerge, bool continuous, Action? onComplete)
     {
-        int number = target.Number;
-        return other => other != null && other.Number == number;
+        var cells = TakeCells();
+        cells.Add(toMerge);
+        Merge(cells, continuous, onComplete);
+        GiveBack(cells);
     }
-
-    public void Merge(Vector2Int toMerge, bool continuous, Action? onComplete) =>
-        Merge(new List<Vector2Int>(1) { toMerge }, continuous, onComplete);
 
     /// <summary>
     /// One merge pass over <paramref name="toMerge"/>: every cell that starts a big enough group
@@ -107,28 +174,32 @@ public sealed partial class GameController_Merged
     /// </summary>
     public void Merge(List<Vector2Int> toMerge, bool continuous, Action? onComplete)
     {
+        ArgumentNullException.ThrowIfNull(toMerge);
         isAnimating = true;
-        var pass = new MergePass { continuous = continuous, onComplete = onComplete };
+        var pass = TakePass(continuous, onComplete);
+        var area = TakeCells();
         for (int i = 0; i < toMerge.Count; i++)
         {
             var c = toMerge[i];
             var target = field[c.X, c.Y];
             if (target == null) continue;
             brick = target;
-            var same = SameNumberAs(target);
-            var area = WaveAlgorithm.GetArea(field, c, GetAdjacentCoords, same);
+            int number = target.Number;
+            CellSearch.Area(field, c, number, area);
             if (area.Count < bricksToMerge) continue;
             pass.newCoords.AddRange(area);
 
             // Every path runs through the group's own cells: all are found before any is emptied.
-            var paths = new List<BrickPath>(area.Count - 1);
+            var slide = _spareSlides.TryPop(out var spare) ? spare : new MergeSlide(this);
             for (int a = 0; a < area.Count; a++)
             {
                 var cell = area[a];
                 if (cell == c) continue;
-                var path = WaveAlgorithm.GetPath(field, cell, c, GetAdjacentCoords, same);
-                path.RemoveAt(0);
-                paths.Add(new BrickPath(field[cell.X, cell.Y]!, path));
+                var bp = _sparePaths.TryPop(out var sparePath) ? sparePath : new BrickPath(null!, new List<Vector2Int>());
+                bp.brick = field[cell.X, cell.Y]!;
+                _search.Path(field, cell, c, number, bp.path);
+                bp.path.RemoveAt(0);
+                slide.Paths.Add(bp);
             }
             for (int a = 0; a < area.Count; a++)
             {
@@ -136,14 +207,17 @@ public sealed partial class GameController_Merged
                 if (cell != c) field[cell.X, cell.Y] = null;
             }
             pass.animationsLeft++;
-            var group = new MergeGroup(pass, target, c);
-            AnimateMerge(paths, () => CompleteGroup(group));
+            var group = TakeGroup(pass, target, c);
+            slide.Done = group.Slid;
+            AnimateMerge(slide);
         }
+        GiveBack(area);
         if (pass.newCoords.Count == 0)
         {
             isAnimating = false;
             pass.onComplete?.Invoke();
         }
+        LetGo(pass);
     }
 
     /// <summary>
@@ -151,50 +225,64 @@ public sealed partial class GameController_Merged
     /// together; nearer ones join when the longest way has come down to theirs, so all arrive in
     /// the same last step.
     /// </summary>
-    public void AnimateMerge(List<BrickPath> brickPaths, Action onComplete)
+    private void AnimateMerge(MergeSlide slide)
     {
         // A board that is going away (the scene closing) lets its slides end where they are.
         if (!IsActiveAndEnabled) return;
+        var brickPaths = slide.Paths;
         SortByPathLength(brickPaths);
         int longest = brickPaths[0].path.Count;
         if (longest == 0)
         {
             for (int i = 0; i < brickPaths.Count; i++) Destroy(brickPaths[i].brick.GameObject);
-            onComplete();
+            var done = slide.Done!;
+            LetGo(slide);
+            done();
             return;
         }
         int movers = 0;
         while (movers < brickPaths.Count && brickPaths[movers].path.Count == longest) movers++;
         // The count covers every mover before the first starts: a move may end inside its start call.
-        var step = new SlideStep(movers, () => AnimateMerge(brickPaths, onComplete));
+        slide.Left = movers;
         for (int i = 0; i < movers; i++)
         {
             var bp = brickPaths[i];
             var next = bp.path[0];
             bp.path.RemoveAt(0);
-            bp.brick.DoLocalMove(GetBrickPosition(next), step.Arrived);
+            bp.brick.DoLocalMove(GetBrickPosition(next), slide.Arrived);
         }
     }
 
-    private sealed class SlideStep
+    private void LetGo(MergeSlide slide)
     {
-        private int _left;
-        private readonly Action _next;
-
-        public SlideStep(int movers, Action next)
+        var paths = slide.Paths;
+        for (int i = 0; i < paths.Count; i++)
         {
-            _left = movers;
-            _next = next;
-            Arrived = OnArrived;
+            var bp = paths[i];
+            bp.brick = null!;
+            bp.path.Clear();
+            _sparePaths.Push(bp);
         }
+        paths.Clear();
+        slide.Done = null;
+        _spareSlides.Push(slide);
+    }
 
+    /// <summary>One group's slide: its bricks' ways, what follows it, and the movers of the step under way.</summary>
+    private sealed class MergeSlide
+    {
+        public readonly List<BrickPath> Paths = new();
+        public Action? Done;
+        public int Left;
+
+        public MergeSlide(GameController_Merged board) => Arrived = () =>
+        {
+            Left--;
+            if (Left == 0) board.AnimateMerge(this);
+        };
+
+        /// <summary>One mover of the step has arrived; the last one starts the next step.</summary>
         public Action Arrived { get; }
-
-        private void OnArrived()
-        {
-            _left--;
-            if (_left == 0) _next();
-        }
     }
 
     /// <summary>Longest remaining way first; stable, so bricks of equal way keep their order.</summary>
@@ -213,14 +301,12 @@ public sealed partial class GameController_Merged
         }
     }
 
-    /// <summary>The settling step between chain passes: bricks never fall on this board.</summary>
-    public static void Normalize(Action<List<Vector2Int>> onComplete) => onComplete(new List<Vector2Int>());
-
     /// <summary>Runs 0.25 s after a group's upgrade: the grown brick is examined again.</summary>
     private void ChainStep(MergeGroup group)
     {
         var pass = group.Pass;
-        Normalize(pass.newCoords.AddRange);
+        // Bricks never fall on this board, so the settling step between passes adds no cells.
         if (pass.continuous) Merge(pass.newCoords, true, pass.onComplete);
+        LetGo(group);
     }
 }

@@ -40,10 +40,18 @@ public sealed partial class GameController_Merged
     /// <summary>A group's slide has finished: sound, charge, upgrade, points, and the chain 0.25 s later.</summary>
     private void CompleteGroup(MergeGroup group)
     {
-        if (!IsActiveAndEnabled) return;
         var pass = group.Pass;
+        if (!IsActiveAndEnabled)
+        {
+            LetGo(group);
+            return;
+        }
         pass.animationsLeft--;
-        if (pass.animationsLeft > 0) return;
+        if (pass.animationsLeft > 0)
+        {
+            LetGo(group);
+            return;
+        }
 
         mergingSfx?.Play();
         var target = group.Target;
@@ -63,8 +71,10 @@ public sealed partial class GameController_Merged
         }
         target.ColorIndex = k;
         target.Transform.SetAsLastSibling();
-        target.DoMergingAnimation(() => ChainStep(group));
-        AnimateDestroyBrick(target, group.Cell, () => FinishGroup(pass), _score);
+        target.DoMergingAnimation(group.Chain);
+        // The pass stays whole until its completion has run.
+        pass.holders++;
+        AnimateDestroyBrick(target, group.Cell, pass.Finished, _score);
     }
 
     private void FinishGroup(MergePass pass)
@@ -72,6 +82,7 @@ public sealed partial class GameController_Merged
         OutputController.Instance?.PlayVibro();
         isAnimating = false;
         pass.onComplete?.Invoke();
+        LetGo(pass);
     }
 
     /// <summary>Shows the points of a merge; past the top number it clears the brick and its eight neighbours.</summary>

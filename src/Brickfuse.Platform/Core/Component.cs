@@ -50,7 +50,10 @@ public abstract class Component
     {
         if (destroyed) return;
         destroyed = true;
-        if (awoken) World.SafeCall(this, OnDestroy);
+        if (!awoken) return;
+        // Inline rather than through a delegate: objects are destroyed during play.
+        try { OnDestroy(); }
+        catch (Exception ex) { World.ReportError(ex, ToString()); }
     }
 
     /// <summary>Shallow copy for cloning; engine state is reset, references are remapped by the cloner.</summary>

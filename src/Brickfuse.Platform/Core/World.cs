@@ -440,12 +440,6 @@ public sealed class World
 
     // ---- errors ------------------------------------------------------------------------------
 
-    internal void SafeCall(Component c, Action hook)
-    {
-        try { hook(); }
-        catch (Exception ex) { ReportError(ex, c.ToString()); }
-    }
-
     /// <summary>
     /// A fault caught in <paramref name="where"/>: counted, and logged with its stack trace the
     /// first time; repeats of the same fault are summarised (see <see cref="FaultReporter"/>).
