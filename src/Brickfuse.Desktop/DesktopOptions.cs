@@ -71,11 +71,12 @@ public sealed record DesktopOptions
         }
         error = null;
         if (result.GetResult(cli.Help) != null) return new DesktopOptions { ShowHelp = true };
-        var screen = result.GetValue(cli.Screen);
+        // Never null here: the default fills it in, and a bad one is an error above.
+        var screen = result.GetValue(cli.Screen)!;
         bool random = result.GetValue(cli.RandomPlayer);
         bool autoplay = result.GetValue(cli.Autoplay) || random;
         bool headless = result.GetValue(cli.Headless);
-        int? matches = result.GetValue(cli.Matches);
+        int? matches = result.GetValue(cli.Matches)?.Value;
         if (!autoplay && (headless || matches != null))
         {
             error = $"{(headless ? "--headless" : "--matches")} needs --autoplay (or --random-player): only the built-in player plays without a person.";
@@ -88,12 +89,12 @@ public sealed record DesktopOptions
         }
         return new DesktopOptions
         {
-            Level = result.GetValue(cli.Level),
-            Seed = result.GetValue(cli.Seed),
+            Level = result.GetValue(cli.Level)?.Value,
+            Seed = result.GetValue(cli.Seed)?.Value,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
             DataDirectory = result.GetValue(cli.DataDirectory),
-            Frames = result.GetValue(cli.Frames),
+            Frames = result.GetValue(cli.Frames)?.Value,
             Screenshot = result.GetValue(cli.Screenshot),
             Uncapped = result.GetValue(cli.Uncapped),
             Replay = result.GetValue(cli.Replay),
@@ -101,7 +102,7 @@ public sealed record DesktopOptions
             RandomPlayer = random,
             Headless = headless,
             MatchCount = matches,
-            MatchSeconds = result.GetValue(cli.MatchSeconds),
+            MatchSeconds = result.GetValue(cli.MatchSeconds)?.Value,
         };
     }
 
@@ -136,21 +137,25 @@ public sealed record DesktopOptions
         return true;
     }
 
-    private readonly record struct ScreenSize(int Width, int Height)
+    // Option values are classes: the command-line library's code for them is then its shared,
+    // precompiled form, where each value type would have its own compiled at start-up.
+    private sealed record ScreenSize(int Width, int Height)
     {
         public override string ToString() => $"{Width}x{Height}";
     }
+
+    private sealed record Number<T>(T Value) where T : struct;
 
     /// <summary>The option set, built afresh for each parse (the library's objects are not shared).</summary>
     private sealed class CommandLine
     {
         public readonly Command Command = new(ProgramName, "Brickfuse, a merge puzzle: drag numbered bricks, fuse three of a kind. 'verify FILE' replays a match headless and checks its score (exit 0 equal, 1 not, 2 unreadable).");
-        public readonly Option<int?> Level = new("--level")
+        public readonly Option<Number<int>?> Level = new("--level")
         {
             Description = $"The level the lobby starts at (0 to {MaxLevel}, default 0): level N places N + 1 starting bricks.",
             HelpName = "N",
         };
-        public readonly Option<ulong?> Seed = new("--seed")
+        public readonly Option<Number<ulong>?> Seed = new("--seed")
         {
             Description = "The seed the lobby offers for the first match, 0 or more (same seed, same bricks).",
             HelpName = "N",
@@ -166,7 +171,7 @@ public sealed record DesktopOptions
             Description = "Folder for preferences and results (overrides BRICKFUSE_DATA_DIR and the usual data folder).",
             HelpName = "DIR",
         };
-        public readonly Option<int?> Frames = new("--frames")
+        public readonly Option<Number<int>?> Frames = new("--frames")
         {
             Description = "Run this many frames (1 or more), then exit with code 0.",
             HelpName = "N",
@@ -197,12 +202,12 @@ public sealed record DesktopOptions
         {
             Description = "With --autoplay: play without a window at full speed and print each match's score.",
         };
-        public readonly Option<int?> Matches = new("--matches")
+        public readonly Option<Number<int>?> Matches = new("--matches")
         {
             Description = "With --autoplay: play this many matches (1 or more; headless default 1, the window goes on until closed).",
             HelpName = "N",
         };
-        public readonly Option<int?> MatchSeconds = new("--match-seconds")
+        public readonly Option<Number<int>?> MatchSeconds = new("--match-seconds")
         {
             Description = $"Length of each match in whole seconds (1 or more; default {Game.Match.Magistrate.DefaultMatchSeconds}).",
             HelpName = "N",
@@ -244,19 +249,15 @@ public sealed record DesktopOptions
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (TryParseScreen(text, out int w, out int h, out var error)) return new ScreenSize(w, h);
             result.AddError(error!);
-            return default;
+            return null!;
         }
 
-        private static int? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
+        private static Number<int>? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             {
-                // Too many digits for an int is still a whole number: say which end it is beyond.
-                if (System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
-                    result.AddError(big < min ? $"{name} must be {min} or more, not {text}." : $"{name} must be {max} or less, not {text}.");
-                else
-                    result.AddError($"{name} expects a whole number, not '{text}'.");
+                result.AddError(NotAnInt(text, name, min, max));
                 return null;
             }
             if (value < min)
@@ -269,13 +270,22 @@ public sealed record DesktopOptions
                 result.AddError($"{name} must be {max} or less, not {value}.");
                 return null;
             }
-            return value;
+            return new Number<int>(value);
         }
 
-        private ulong? ParseSeed(ArgumentResult result)
+        // Apart, so that the big-number library is loaded only for a bad number.
+        private static string NotAnInt(string text, string name, int min, int max)
+        {
+            // Too many digits for an int is still a whole number: say which end it is beyond.
+            if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
+                return $"{name} expects a whole number, not '{text}'.";
+            return big < min ? $"{name} must be {min} or more, not {text}." : $"{name} must be {max} or less, not {text}.";
+        }
+
+        private Number<ulong>? ParseSeed(ArgumentResult result)
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong value)) return value;
+            if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong value)) return new Number<ulong>(value);
             result.AddError($"{Seed.Name} expects a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
             return null;
         }
