@@ -35,7 +35,6 @@ public static class Json
     private const string InfinityLiteral = "Infinity";
     private const string NegativeInfinityLiteral = "-Infinity";
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly Dictionary<Type, Shape> Shapes = new();
     private static readonly Lock ShapesLock = new();
 
@@ -45,7 +44,7 @@ public static class Json
         // A value declared as object is written as what it is.
         var type = typeof(T) == typeof(object) && value is not null ? value.GetType() : typeof(T);
         var buffer = new ArrayBufferWriter<byte>(FirstBufferSize);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions)) Write(writer, value, ShapeOf(type));
+        using (var writer = new Utf8JsonWriter(buffer, Writing.Options)) Write(writer, value, ShapeOf(type));
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
@@ -248,7 +247,7 @@ public static class Json
                 writer.WriteStartObject();
                 foreach (var member in shape.Members!)
                 {
-                    writer.WritePropertyName(member.EncodedName);
+                    writer.WritePropertyName(member.Name);
                     Write(writer, member.Field.GetValue(value), member.Shape);
                 }
                 writer.WriteEndObject();
@@ -314,7 +313,7 @@ public static class Json
     private sealed class Member(FieldInfo field, string name, Shape shape)
     {
         public readonly FieldInfo Field = field;
-        public readonly JsonEncodedText EncodedName = JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
+        public readonly string Name = name;
         public readonly Shape Shape = shape;
     }
 
@@ -347,7 +346,7 @@ public static class Json
             Shapes[type] = shape;
             var members = Members(type);
             shape.ByName = new Dictionary<string, Member>(members.Length, StringComparer.Ordinal);
-            foreach (var member in members) shape.ByName[member.EncodedName.Value] = member;
+            foreach (var member in members) shape.ByName[member.Name] = member;
             shape.Members = members;
         }
         else shape = new Shape(type, ShapeKind.Other);
@@ -412,6 +411,15 @@ public static class Json
     }
 
     /// <summary>
+    /// The relaxed escaping's tables take ~10 ms to build: made on first write, not when a record
+    /// is read at start-up (the preferences store builds them on a spare core meanwhile).
+    /// </summary>
+    private static class Writing
+    {
+        public static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    }
+
+    /// <summary>
     /// The serializer, set to the same rules, for the values the field tables do not cover; made
     /// on first need only.
     /// </summary>
@@ -439,7 +447,7 @@ public static class Json
             lock (ShapesLock) members = Members(type);
             foreach (var member in members)
             {
-                var p = info.CreateJsonPropertyInfo(member.Field.FieldType, member.EncodedName.Value);
+                var p = info.CreateJsonPropertyInfo(member.Field.FieldType, member.Name);
                 var f = member.Field;
                 p.Get = obj => f.GetValue(obj);
                 p.Set = (obj, v) => f.SetValue(obj, v);

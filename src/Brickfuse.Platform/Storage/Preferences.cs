@@ -25,13 +25,7 @@ public sealed class Preferences
     /// <summary>A temporary file this old was left by a run that stopped mid-write (a save takes milliseconds).</summary>
     public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private static readonly JsonDocumentOptions ReaderOptions = new()
+    private static readonly JsonReaderOptions ReaderOptions = new()
     {
         // A hand-edited file with a comment or a trailing comma is still the player's data.
         CommentHandling = JsonCommentHandling.Skip,
@@ -102,6 +96,9 @@ public sealed class Preferences
         var prefs = new Preferences(Path.Combine(Path.GetFullPath(directory), FileName), log, createFile);
         prefs.Load();
         prefs.RemoveStaleTemporaries();
+        // The writer's escaping tables take ~10 ms to build: made on a spare core now, so that
+        // neither start-up nor the first save in play waits for them.
+        _ = Task.Run(Writing.Prepare);
         return prefs;
     }
 
@@ -191,19 +188,27 @@ public sealed class Preferences
         var invalid = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(text, ReaderOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var reader = new Utf8JsonReader(StripByteOrderMark(bytes).Span, ReaderOptions);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                SetAside(path, bytes, $"it holds a JSON {doc.RootElement.ValueKind}, not an object");
+                SetAside(path, bytes, $"it holds a JSON {KindName(reader.TokenType)}, not an object");
                 return;
             }
-            foreach (var member in doc.RootElement.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var v = member.Value;
-                if (v.ValueKind == JsonValueKind.String) _values[member.Name] = new Entry(0, v.GetString()!);
-                else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) _values[member.Name] = new Entry(n, null);
-                else invalid.Add(member.Name);
+                var name = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.String) _values[name] = new Entry(0, reader.GetString()!);
+                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n)) _values[name] = new Entry(n, null);
+                else
+                {
+                    invalid.Add(name);
+                    reader.Skip();
+                }
             }
+            // Whatever follows the object (a second value) makes the whole file damaged.
+            reader.Read();
         }
         catch (JsonException ex)
         {
@@ -397,7 +402,7 @@ public sealed class Preferences
         var keys = new List<string>(_values.Keys);
         keys.Sort(StringComparer.Ordinal);
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, Writing.Options))
         {
             writer.WriteStartObject();
             foreach (var key in keys)
@@ -412,6 +417,31 @@ public sealed class Preferences
         return buffer.ToArray();
     }
 
-    /// <summary>One stored value: a string when <see cref="Text"/> is set, else an integer.</summary>
-    private readonly record struct Entry(int Number, string? Text);
+    // The kinds of a root value, as a player editing the file would call them.
+    private static string KindName(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "Array",
+        JsonTokenType.True => "True",
+        JsonTokenType.False => "False",
+        _ => token.ToString(),
+    };
+
+    /// <summary>
+    /// One stored value: a string when <see cref="Text"/> is set, else an integer. A class: the
+    /// table of them then runs on the runtime's precompiled shared code instead of its own
+    /// compiled at start-up.
+    /// </summary>
+    private sealed record Entry(int Number, string? Text);
+
+    /// <summary>How the file is written, made on first need (see <see cref="Open(string, Log, Func{string, Stream}?)"/>).</summary>
+    private static class Writing
+    {
+        public static readonly JsonWriterOptions Options = new()
+        {
+            Indented = true,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+
+        public static void Prepare() => _ = Options;
+    }
 }
