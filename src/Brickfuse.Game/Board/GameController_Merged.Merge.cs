@@ -125,7 +125,7 @@ public sealed partial class GameController_Merged
         for (int i = 0; i < newbricks.Count; i++)
             if (newbricks[i] is NumberedBrick nb) list.Add(nb);
         SortByNumber(list);
-        StartRoutine(TryMergeBricks(list));
+        RunRoutine(TryMergeBricks(list));
     }
 
     private IEnumerator ResolveEach(List<NumberedBrick> bricks)

@@ -36,7 +36,7 @@ public sealed partial class GameController_Merged
         controller.ResetBricksRotation();
         trayBricks.Clear();
         SortByNumber(landed);
-        StartRoutine(MergeBricks(landed));
+        RunRoutine(MergeBricks(landed));
     }
 
     /// <summary>Whether a piece of <paramref name="nextBricksCount"/> bricks fits somewhere on the board.</summary>

@@ -127,7 +127,7 @@ public class NumberedBrick : Brick
             return;
         }
         _moveDone = onComplete;
-        StartRoutine(LocalMove(position, onComplete));
+        RunRoutine(LocalMove(position, onComplete));
     }
 
     public IEnumerator LocalMove(Vector2 position, Action? onComplete)

@@ -84,7 +84,7 @@ public static class MoveHelper
     public static void DelayedCall(Behaviour behaviour, float delay, Action? onComplete)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
-        behaviour.StartRoutine(DoDelayedCall(delay, onComplete));
+        behaviour.RunRoutine(DoDelayedCall(delay, onComplete));
     }
 
     /// <summary>Component-wise interpolation of two rotations, then normalisation.</summary>

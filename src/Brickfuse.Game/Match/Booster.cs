@@ -72,7 +72,7 @@ public class Booster : Behaviour
         float target = _fill.FillAmount + _chargeValue;
         if (target >= Full - FullTolerance) target = Full;
         _onChargeFilled ??= OnChargeTweenComplete;
-        _charge = _fill.TweenFill(Math.Clamp(target, Empty, Full), ChargeDuration).SetUpdate(true).OnComplete(_onChargeFilled);
+        _charge = _fill.TweenFill(Math.Clamp(target, Empty, Full), ChargeDuration, _charge).SetUpdate(true).OnComplete(_onChargeFilled);
     }
 
     /// <summary>Spends a full booster: sound, then the fill drains over 0.2 s (unscaled) and the glow stops. Not full: nothing.</summary>
@@ -81,7 +81,7 @@ public class Booster : Behaviour
         if (!isCharged) return;
         OutputController.Instance?.PlaySound(OutputController.Instance.PrimenSound);
         _onDrained ??= OnDrained;
-        _charge = _fill!.TweenFill(Empty, DrainDuration).SetUpdate(true).OnComplete(_onDrained);
+        _charge = _fill!.TweenFill(Empty, DrainDuration, _charge).SetUpdate(true).OnComplete(_onDrained);
     }
 
     /// <summary>The booster has just become full: glow and one shake.</summary>

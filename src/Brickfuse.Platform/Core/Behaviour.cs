@@ -119,6 +119,19 @@ public abstract class Behaviour : Component
         return Run(new Routine(this, routine));
     }
 
+    /// <summary>
+    /// Runs <paramref name="routine"/> on this behaviour, as <see cref="StartRoutine"/> does, for a
+    /// routine nobody waits for or stops by hand (a delayed call, a move): it still ends with this
+    /// behaviour. No handle is given out, so the engine reuses the routine object once it has ended.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = Run(World.Routines.TakeUnheld(this, routine));
+        // One that ended in its first step never joined the schedule.
+        World.Routines.Recycle(r);
+    }
+
     /// <summary>Runs a routine of this behaviour, new or rearmed: its first step runs inside this call.</summary>
     internal Routine Run(Routine r)
     {

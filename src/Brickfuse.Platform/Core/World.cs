@@ -374,9 +374,38 @@ public sealed class World
     public T Instantiate<T>(T template, GameObject? parent = null) where T : Component
     {
         ArgumentNullException.ThrowIfNull(template);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        Instantiate(template.GameObject, parent, map);
-        return (T)map[template];
+        var map = TakeCloneMap();
+        try
+        {
+            Instantiate(template.GameObject, parent, map);
+            return (T)map[template];
+        }
+        finally { GiveBack(map); }
+    }
+
+    // Maps of a clone's originals to their copies, used for one clone and kept for the next: a
+    // clone made inside another's wake-up takes a map of its own.
+    private readonly Stack<Dictionary<object, object>> _cloneMaps = new();
+    // Clone names by template name, so that cloning the same template again makes no new name.
+    private readonly Dictionary<string, string> _cloneNames = new(StringComparer.Ordinal);
+
+    private Dictionary<object, object> TakeCloneMap() =>
+        _cloneMaps.TryPop(out var map) ? map : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+
+    private void GiveBack(Dictionary<object, object> map)
+    {
+        map.Clear();
+        _cloneMaps.Push(map);
+    }
+
+    private string CloneName(string name)
+    {
+        if (!_cloneNames.TryGetValue(name, out var cloneName))
+        {
+            cloneName = name + "(Clone)";
+            _cloneNames[name] = cloneName;
+        }
+        return cloneName;
     }
 
     /// <summary>
@@ -388,14 +417,16 @@ public sealed class World
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return Instantiate(template, parent, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+        var map = TakeCloneMap();
+        try { return Instantiate(template, parent, map); }
+        finally { GiveBack(map); }
     }
 
     /// <summary>Clones into <paramref name="map"/>, which ends up pairing every original object and component with its clone.</summary>
     private GameObject Instantiate(GameObject template, GameObject? parent, Dictionary<object, object> map)
     {
         var clone = CloneTree(template, map);
-        clone.Name = template.Name + "(Clone)";
+        clone.Name = CloneName(template.Name);
         foreach (var pair in map)
             if (pair.Value is Component c) RemapFields(c, map);
         foreach (var pair in map)

@@ -23,8 +23,10 @@ public sealed class Routine
         _current = body;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+    /// <summary>Started with no handle given out (see <see cref="Behaviour.RunRoutine"/>): the scheduler reuses it once it has ended and let it go.</summary>
+    internal bool Recyclable { get; set; }
     /// <summary>True while the scheduler's list holds this routine (a routine that ended this frame still sits there until the frame's end).</summary>
     internal bool Scheduled { get; set; }
     /// <summary>True only when the routine ran to its end (not when it was stopped).</summary>
@@ -112,6 +114,13 @@ public sealed class Routine
     }
 
     /// <summary>Makes an ended routine that the scheduler has let go of ready to run <paramref name="body"/> from its start, as a new one would.</summary>
+    /// <summary>As <see cref="Rearm(IEnumerator)"/>, for another owner.</summary>
+    internal void Rearm(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Rearm(body);
+    }
+
     internal void Rearm(IEnumerator body)
     {
         _current = body;

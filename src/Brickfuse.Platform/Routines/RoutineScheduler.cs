@@ -1,3 +1,4 @@
+using System.Collections;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Platform.Routines;
@@ -7,6 +8,8 @@ public sealed class RoutineScheduler
 {
     private readonly World _world;
     private readonly List<Routine> _running = new();
+    // Ended routines that no handle points at, for the next routine started without one.
+    private readonly Stack<Routine> _spare = new();
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -18,6 +21,23 @@ public sealed class RoutineScheduler
             foreach (var r in _running) if (r.IsRunning) n++;
             return n;
         }
+    }
+
+    /// <summary>A routine for <paramref name="body"/> that nobody holds: a spare one rearmed, or a new one.</summary>
+    internal Routine TakeUnheld(Behaviour owner, IEnumerator body)
+    {
+        if (_spare.TryPop(out var spare))
+        {
+            spare.Rearm(owner, body);
+            return spare;
+        }
+        return new Routine(owner, body) { Recyclable = true };
+    }
+
+    /// <summary>Keeps an ended, unlisted routine that nobody holds for the next one.</summary>
+    internal void Recycle(Routine routine)
+    {
+        if (routine.Recyclable && !routine.IsRunning && !routine.Scheduled) _spare.Push(routine);
     }
 
     internal void Start(Routine routine)
@@ -55,7 +75,11 @@ public sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r.IsRunning) _running[w++] = r;
-            else r.Scheduled = false;
+            else
+            {
+                r.Scheduled = false;
+                Recycle(r);
+            }
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }

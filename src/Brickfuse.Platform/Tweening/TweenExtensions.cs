@@ -99,6 +99,14 @@ public static class TweenExtensions
         return group.TweenAlpha(target, duration);
     }
 
+    /// <summary>As <see cref="TweenFill(Image, float, float)"/>, running <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenFill(this Image image, float target, float duration, Tween? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (reuse is ImageFillTween fill && fill.TryReuse(image, target, duration)) return fill;
+        return image.TweenFill(target, duration);
+    }
+
     private static TransformTween Transform(RectTransform transform, TransformProperty property, Vector3 target, float duration, Tween? reuse)
     {
         ArgumentNullException.ThrowIfNull(transform);

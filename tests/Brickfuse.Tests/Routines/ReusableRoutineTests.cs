@@ -5,7 +5,7 @@ using Brickfuse.Tests.Core;
 
 namespace Brickfuse.Tests.Routines;
 
-/// <summary>A routine started again and again from rewound bodies steps, waits and orders like freshly started ones.</summary>
+/// <summary>Routines the engine reuses (rewound bodies, unheld routine objects) step, wait and order like freshly started ones.</summary>
 public sealed class ReusableRoutineTests
 {
     private static readonly WaitForSeconds Second = new(1f);
@@ -124,5 +124,39 @@ public sealed class ReusableRoutineTests
         ticks.Left = 1;
         Assert.Same(first, tick.Start());
         Assert.Equal(2, tick.Bodies);
+    }
+
+    private static IEnumerator Steps(List<string> journal, World world, string name, object? wait, bool nested)
+    {
+        journal.Add($"{name} begins@{world.Time.FrameCount}");
+        if (nested) yield return Steps(journal, world, name + "'", null, nested: false);
+        yield return wait;
+        journal.Add($"{name} ends@{world.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void Unheld_routines_are_reused_yet_each_runs_its_own_body_on_its_own_owner_from_the_start()
+    {
+        var (host, probe) = TestWorld.WithProbe();
+        var world = host.World;
+        var other = new GameObject(world, "Q").AddComponent<Probe>();
+        var journal = new List<string>();
+
+        probe.RunRoutine(Steps(journal, world, "a", new WaitForSeconds(0.5f), nested: true));
+        host.Step(31);
+        // "a" has ended and been let go; "b" and "c" run on the routines it and the scheduler left.
+        probe.RunRoutine(Steps(journal, world, "b", null, nested: false));
+        other.RunRoutine(Steps(journal, world, "c", new WaitForSeconds(0.25f), nested: false));
+        host.Step();
+        other.GameObject.SetActive(false);
+        host.Step(20);
+        Assert.Equal(
+        [
+            "a begins@0", "a' begins@0", "a' ends@1", "a ends@31",
+            "b begins@31", "c begins@31", "b ends@32",
+        ], journal);
+        Assert.Equal(0, probe.RunningRoutineCount);
+        Assert.Equal(0, other.RunningRoutineCount);
+        Assert.Equal(0, world.Routines.Count);
     }
 }
