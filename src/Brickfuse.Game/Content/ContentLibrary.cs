@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Brickfuse.Game.Content.Drawing;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Storage;
@@ -144,15 +143,7 @@ public sealed class ContentLibrary
         foreach (var sprite in _sprites.Values) work.Add(() => _ = sprite.Value);
         // Load-balanced: the jobs differ a lot in size, so they are handed out one at a time.
         var options = new ParallelOptions { MaxDegreeOfParallelism = maxWorkers };
-        PixelCanvas.BeginBatch();
-        try
-        {
-            Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, job => job());
-        }
-        finally
-        {
-            PixelCanvas.EndBatch();
-        }
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, job => job());
         return watch.Elapsed;
     }
 

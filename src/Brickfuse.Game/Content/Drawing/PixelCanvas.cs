@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
@@ -10,21 +11,14 @@ namespace Brickfuse.Game.Content.Drawing;
 /// are smoothed by their signed distance, which gives one pixel of anti-aliasing at any size.
 /// Colours are kept premultiplied while painting and stored straight in the texture.
 /// </summary>
-internal sealed class PixelCanvas
+internal sealed unsafe class PixelCanvas : IDisposable
 {
     // A pixel that ends up fully transparent still needs a colour: filtered drawing blends it with
     // its neighbours, and black would leave a dark fringe around every tinted picture.
     private readonly Vector3 _bleed;
-    private Vector4[] _pixels;
+    private Vector4* _pixels;
+    private readonly int _count;
     private const float RunSafety = 0.9f;
-
-    // While a batch of pictures is drawn (all of the content at start-up) the canvases' working
-    // pixels are handed on from picture to picture instead of being left for the collector: they
-    // are four times the size of the finished texture, and hundreds of kilobytes each.
-    private const int MaxSpareBuffers = 4;
-    private static readonly object SpareLock = new();
-    private static readonly List<Vector4[]> Spare = new();
-    private static int _batches;
 
     public PixelCanvas(int width, int height, float scale, Color bleed)
     {
@@ -34,73 +28,30 @@ internal sealed class PixelCanvas
         Height = height;
         Scale = scale;
         _bleed = new Vector3(bleed.R, bleed.G, bleed.B);
-        _pixels = Rent(width * height);
+        // The working pixels (four floats a pixel, four times the finished texture) live outside
+        // the collected heap and are given back the moment the picture is done: left to the
+        // collector, the start-up's pictures kept megabytes of them in the heap long after.
+        _count = width * height;
+        _pixels = (Vector4*)NativeMemory.AllocZeroed((nuint)_count, (nuint)sizeof(Vector4));
     }
 
-    /// <summary>
-    /// Starts a batch of pictures: until the matching <see cref="EndBatch"/>, a finished canvas
-    /// leaves its working pixels to the next one. Batches may overlap and run on several threads.
-    /// </summary>
-    public static void BeginBatch()
+    ~PixelCanvas() => Release();
+
+    /// <summary>Gives the working pixels back; <see cref="ToTexture"/> does so by itself.</summary>
+    public void Dispose()
     {
-        lock (SpareLock) _batches++;
+        Release();
+        GC.SuppressFinalize(this);
     }
 
-    /// <summary>Ends a batch; after the last one the spare working pixels are let go.</summary>
-    public static void EndBatch()
-    {
-        lock (SpareLock)
-        {
-            if (_batches > 0) _batches--;
-            if (_batches == 0) Spare.Clear();
-        }
-    }
+    /// <summary>The working pixels, row by row; empty once the picture is done.</summary>
+    private Span<Vector4> Pixels => _pixels == null ? Span<Vector4>.Empty : new Span<Vector4>(_pixels, _count);
 
-    /// <summary>Working pixels kept for reuse now (for tests).</summary>
-    internal static int SpareCount
+    private void Release()
     {
-        get
-        {
-            lock (SpareLock) return Spare.Count;
-        }
-    }
-
-    /// <summary>Clear working pixels for <paramref name="count"/> pixels: the smallest spare buffer that holds them, else a new one.</summary>
-    private static Vector4[] Rent(int count)
-    {
-        Vector4[]? found = null;
-        lock (SpareLock)
-        {
-            int best = -1;
-            for (int i = 0; i < Spare.Count; i++)
-                if (Spare[i].Length >= count && (best < 0 || Spare[i].Length < Spare[best].Length)) best = i;
-            if (best >= 0)
-            {
-                found = Spare[best];
-                Spare.RemoveAt(best);
-            }
-        }
-        if (found == null) return new Vector4[count];
-        Array.Clear(found, 0, count);
-        return found;
-    }
-
-    /// <summary>Keeps <paramref name="buffer"/> for the next canvas while a batch runs, in place of the smallest spare one when there are enough.</summary>
-    private static void Return(Vector4[] buffer)
-    {
-        lock (SpareLock)
-        {
-            if (_batches == 0) return;
-            if (Spare.Count < MaxSpareBuffers)
-            {
-                Spare.Add(buffer);
-                return;
-            }
-            int smallest = 0;
-            for (int i = 1; i < Spare.Count; i++)
-                if (Spare[i].Length < Spare[smallest].Length) smallest = i;
-            if (Spare[smallest].Length < buffer.Length) Spare[smallest] = buffer;
-        }
+        if (_pixels == null) return;
+        NativeMemory.Free(_pixels);
+        _pixels = null;
     }
 
     public int Width { get; }
@@ -198,13 +149,13 @@ internal sealed class PixelCanvas
     /// <summary>The finished picture as a texture; the canvas is done with then and takes no more painting.</summary>
     public Texture2D ToTexture(string name)
     {
-        ObjectDisposedException.ThrowIf(_pixels.Length == 0, this);
+        ObjectDisposedException.ThrowIf(_pixels == null, this);
+        var pixels = Pixels;
         var bytes = new byte[Width * Height * 4];
         var bleed = new Vector4(_bleed, 0f) * byte.MaxValue;
-        int count = Width * Height;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < pixels.Length; i++)
         {
-            var pixel = _pixels[i];
+            var pixel = pixels[i];
             var a = pixel.W;
             // Straight colour in 0..255, rounded; a pixel with no cover takes the bleed colour.
             var straight = a < 0.5f / byte.MaxValue
@@ -217,19 +168,18 @@ internal sealed class PixelCanvas
             bytes[o + 2] = (byte)straight.Z;
             bytes[o + 3] = (byte)straight.W;
         }
-        Return(_pixels);
-        _pixels = Array.Empty<Vector4>();
+        Dispose();
         return new Texture2D(Width, Height, bytes) { Name = name };
     }
 
     private void Blend(int x, int y, Vector4 color, float coverage)
     {
         var a = color.W * coverage;
-        ref var pixel = ref _pixels[y * Width + x];
+        ref var pixel = ref Pixels[y * Width + x];
         pixel = new Vector4(color.X, color.Y, color.Z, 1f) * a + pixel * (1f - a);
     }
 
-    private void Keep(int x, int y, float keep) => _pixels[y * Width + x] *= keep;
+    private void Keep(int x, int y, float keep) => Pixels[y * Width + x] *= keep;
 
     /// <summary>
     /// How many pixels along the row, from this one on, are surely on the same side of the edge
@@ -241,6 +191,8 @@ internal sealed class PixelCanvas
 
     private void GetPixelRange(Extent bounds, float marginPixels, out int x0, out int y0, out int x1, out int y1)
     {
+        // Every painting starts here: a finished canvas takes no more.
+        ObjectDisposedException.ThrowIf(_pixels == null, this);
         x0 = Math.Clamp((int)MathF.Floor(bounds.MinX * Scale - marginPixels), 0, Width);
         y0 = Math.Clamp((int)MathF.Floor(bounds.MinY * Scale - marginPixels), 0, Height);
         x1 = Math.Clamp((int)MathF.Ceiling(bounds.MaxX * Scale + marginPixels), 0, Width);
