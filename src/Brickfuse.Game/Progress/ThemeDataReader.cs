@@ -15,6 +15,8 @@ namespace Brickfuse.Game.Progress;
 /// </summary>
 internal static class ThemeDataReader
 {
+    private const int ColorTableCapacity = 8;
+
     private static readonly JsonReaderOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -63,9 +65,9 @@ internal static class ThemeDataReader
                 case nameof(ThemePreset.name): theme.name = ReadString(ref r, name)!; break;
                 case nameof(ThemePreset.price): theme.price = ReadPrice(ref r); break;
                 case nameof(ThemePreset.label): theme.label = ReadLabel(ref r, resolveSprite)!; break;
-                case nameof(ThemePreset.labelColors): theme.labelColors = ReadArray(ref r, ReadColor)!; break;
-                case nameof(ThemePreset.spriteColors): theme.spriteColors = ReadArray(ref r, ReadColor)!; break;
-                case nameof(ThemePreset.buttonColors): theme.buttonColors = ReadArray(ref r, ReadColor)!; break;
+                case nameof(ThemePreset.labelColors): theme.labelColors = ReadColors(ref r)!; break;
+                case nameof(ThemePreset.spriteColors): theme.spriteColors = ReadColors(ref r)!; break;
+                case nameof(ThemePreset.buttonColors): theme.buttonColors = ReadColors(ref r)!; break;
                 case nameof(ThemePreset.emptyColor): theme.emptyColor = ReadColor(ref r); break;
                 case nameof(ThemePreset.fieldColor): theme.fieldColor = ReadColor(ref r); break;
                 case nameof(ThemePreset.text): theme.text = ReadColor(ref r); break;
@@ -146,6 +148,32 @@ internal static class ThemeDataReader
         return items.ToArray();
     }
 
+    /// <summary>
+    /// A colour table. Grown by hand: the runtime's lists and array helpers over a struct of the
+    /// game's would each be compiled at start-up, where their shared form for classes is
+    /// precompiled.
+    /// </summary>
+    private static Color[]? ReadColors(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartArray) throw Wrong(reader, "a list");
+        var items = new Color[ColorTableCapacity];
+        int count = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (count == items.Length) items = CopyColors(items, count, count * 2);
+            items[count++] = ReadColor(ref reader);
+        }
+        return CopyColors(items, count, count);
+    }
+
+    private static Color[] CopyColors(Color[] items, int count, int size)
+    {
+        var copy = new Color[size];
+        for (int i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
+    }
+
     private static string? ReadString(ref Utf8JsonReader reader, string what)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -159,10 +187,11 @@ internal static class ThemeDataReader
     private static T ReadKind<T>(ref Utf8JsonReader reader) where T : struct, Enum
     {
         if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number)) return (T)Enum.ToObject(typeof(T), number);
-        // A name only: digits in a string are not a kind.
+        // A name only: digits in a string are not a kind. (The untyped lookup is precompiled;
+        // the typed one would be compiled at start-up.)
         if (reader.TokenType == JsonTokenType.String && reader.GetString() is string name && name.Length > 0 && char.IsLetter(name[0])
-            && Enum.TryParse<T>(name, ignoreCase: true, out var kind))
-            return kind;
+            && Enum.TryParse(typeof(T), name, ignoreCase: true, out var kind))
+            return (T)kind!;
         throw new JsonException($"{Describe(reader)} is not a {typeof(T).Name}.");
     }
 
