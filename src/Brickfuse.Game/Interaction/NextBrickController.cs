@@ -45,7 +45,6 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     private Routine? _returnGlide;
     private Routine? _scaleRoutine;
     private Routine? _turn;
-    private Action<Vector2> _writeOffset = null!;
     private Action _rotationDone = null!;
 
     public Vector2 TargetPosition => targetPosition;
@@ -65,7 +64,6 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
         bricksCachedRotation = Quaternion.Identity;
         targetPosition = cachedPosition;
         // Made once here so that a drag or a turn does not build new delegates.
-        _writeOffset = v => currentOffset = v;
         _rotationDone = () =>
         {
             isAnimating = false;
@@ -97,8 +95,8 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
         var d = new Vector2(again.X - xPos, again.Y - yPos);
         targetPosition = d;
         currentOffset = d;
-        _liftGlide = StartRoutine(MoveHelper.DoLerp(cachedPosition - d, offset, _writeOffset, World));
-        _scaleRoutine = StartRoutine(MoveHelper.DoLocalScale(rectTransform, Vector3.One));
+        _liftGlide = StartGlide(cachedPosition - d, offset);
+        _scaleRoutine = StartScale(Vector3.One);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -214,8 +212,8 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
         currentOffset = v;
         targetPosition = cachedPosition;
         _liftGlide = null;
-        _returnGlide = StartRoutine(MoveHelper.DoLerp(v, Vector2.Zero, _writeOffset, World));
-        _scaleRoutine = StartRoutine(MoveHelper.DoLocalScale(rectTransform, cachedScale));
+        _returnGlide = StartGlide(v, Vector2.Zero);
+        _scaleRoutine = StartScale(cachedScale);
         isRotating = false;
     }
 
@@ -256,5 +254,102 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     public void ResetBricksRotation()
     {
         for (int i = 0; i < bricks.Count; i++) bricks[i].Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    // The lift and return glides and the scale changes run on rewound routines: a drag makes nothing.
+    // Their handles are stopped together before new ones start, so a handle that a later start has
+    // rearmed is never the one left running.
+    private ReusableRoutine? _glides;
+    private ReusableRoutine? _scales;
+    private Vector2 _glideFrom;
+    private Vector2 _glideTo;
+    private Vector3 _scaleTo;
+
+    /// <summary>The piece's offset glides from <paramref name="from"/> to <paramref name="to"/> in 0.1 s, as <see cref="MoveHelper.DoLerp"/> does.</summary>
+    private Routine StartGlide(Vector2 from, Vector2 to)
+    {
+        _glideFrom = from;
+        _glideTo = to;
+        _glides ??= new ReusableRoutine(this, () => new Glide(this));
+        return _glides.Start();
+    }
+
+    /// <summary>The tray scales to <paramref name="to"/> in 0.1 s, as <see cref="MoveHelper.DoLocalScale"/> does.</summary>
+    private Routine StartScale(Vector3 to)
+    {
+        _scaleTo = to;
+        _scales ??= new ReusableRoutine(this, () => new Scale(this));
+        return _scales.Start();
+    }
+
+    /// <summary>One glide of the offset; it takes its ends from the tray at its first step.</summary>
+    private sealed class Glide(NextBrickController tray) : System.Collections.IEnumerator
+    {
+        private Vector2 _from;
+        private Vector2 _to;
+        private float _t;
+        private int _stage;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var time = tray.World.Time;
+            if (_stage == 0)
+            {
+                _from = tray._glideFrom;
+                _to = tray._glideTo;
+                _t = time.DeltaTime;
+                _stage = 1;
+            }
+            else if (_stage == 1) _t += time.DeltaTime;
+            else return false;
+            if (_t < MoveHelper.LerpDuration)
+            {
+                tray.currentOffset = Vector2.Lerp(_from, _to, Math.Clamp(_t / MoveHelper.LerpDuration, 0f, 1f));
+                return true;
+            }
+            _stage = 2;
+            tray.currentOffset = _to;
+            return false;
+        }
+
+        public void Reset() => _stage = 0;
+    }
+
+    /// <summary>One scale change of the tray; it takes its end from the tray at its first step.</summary>
+    private sealed class Scale(NextBrickController tray) : System.Collections.IEnumerator
+    {
+        private Vector3 _from;
+        private Vector3 _to;
+        private float _t;
+        private int _stage;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var time = tray.World.Time;
+            var transform = tray.rectTransform;
+            if (_stage == 0)
+            {
+                _from = transform.LocalScale;
+                _to = tray._scaleTo;
+                _t = time.DeltaTime;
+                _stage = 1;
+            }
+            else if (_stage == 1) _t += time.DeltaTime;
+            else return false;
+            if (_t < MoveHelper.ScaleDuration)
+            {
+                transform.LocalScale = Vector3.Lerp(_from, _to, Math.Clamp(_t / MoveHelper.ScaleDuration, 0f, 1f));
+                return true;
+            }
+            _stage = 2;
+            transform.LocalScale = _to;
+            return false;
+        }
+
+        public void Reset() => _stage = 0;
     }
 }
