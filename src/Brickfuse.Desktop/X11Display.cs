@@ -27,19 +27,18 @@ public static class X11Display
         if (!NativeLibrary.TryLoad(LibraryName, out var library))
             return $"the X library {LibraryName} is not installed, so no window can be opened on {DisplayVariable}={name}.";
         // Left loaded: the window library loads it again straight after.
-        {
-            var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(library, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(library, "XCloseDisplay"));
-            var display = open(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"cannot connect to the X display {DisplayVariable}={name} (it is not running, or access is refused).";
-            close(display);
-            return null;
-        }
+        return CanOpen(library) ? null : $"cannot connect to the X display {DisplayVariable}={name} (it is not running, or access is refused).";
     }
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr OpenDisplay(IntPtr name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int CloseDisplay(IntPtr display);
+    // Called through plain function pointers: the start waits for this, and a delegate would
+    // first need a marshalling stub compiled for it.
+    private static unsafe bool CanOpen(IntPtr library)
+    {
+        var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        var display = open(IntPtr.Zero);
+        if (display == IntPtr.Zero) return false;
+        _ = close(display);
+        return true;
+    }
 }
