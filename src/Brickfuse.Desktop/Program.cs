@@ -116,7 +116,7 @@ public static class Program
             return new Prepared(options, unreadable, null, null, true);
         bool play = displayProblem.GetAwaiter().GetResult() == null;
         if (!play || options.Headless) return new Prepared(options, null, null, replay, false);
-        // Every picture and sound is drawn on other cores meanwhile; what a scene needs first waits for it.
+        // Every picture is drawn on other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
         _ = content.GenerateAllInBackground(StartupContentWorkers);
         var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
@@ -128,6 +128,8 @@ public static class Program
         results?.Read();
         if (results?.Problem is string problem) world.Notices.Post(problem);
         var audio = DesktopApp.OpenAudio(world);
+        // Sounds are synthesised only for a device that plays them.
+        if (audio != null) _ = content.SynthesizeSoundsInBackground(StartupContentWorkers);
         var clicks = X11RawClicks.TryOpen(null, out var clicksProblem);
         // A replay's first step must carry its recorded inputs: it starts in the window instead.
         if (replay == null)

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
+using Brickfuse.Game.Content.Audio;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Storage;
@@ -11,6 +11,8 @@ namespace Brickfuse.Game.Content;
 /// made at start-up and registered in each world's resources (<see cref="RegisterIn(World)"/>);
 /// worlds that share it share the pictures, so the desktop uploads each texture once.
 /// Safe to use from several threads (<see cref="GenerateAll"/> draws in parallel).
+/// A sound's samples are synthesised only when something needs them: a world without a sound
+/// device never holds them.
 /// </summary>
 public sealed class ContentLibrary
 {
@@ -79,21 +81,21 @@ public sealed class ContentLibrary
         Sprite(ContentPaths.IconEffectsOn, EffectsIcons.EffectsOn);
         Sprite(ContentPaths.IconEffectsOff, EffectsIcons.EffectsOff);
 
-        Clip(ContentPaths.SoundClick, SoundFactory.Click);
-        Clip(ContentPaths.SoundThud, SoundFactory.Thud);
-        Clip(ContentPaths.SoundMerge, SoundFactory.Merge);
-        Clip(ContentPaths.SoundSwap, SoundFactory.Swap);
-        Clip(ContentPaths.SoundBoom, SoundFactory.Boom);
-        Clip(ContentPaths.SoundCharge, SoundFactory.Charge);
-        Clip(ContentPaths.SoundPowerUp, SoundFactory.PowerUp);
-        Clip(ContentPaths.SoundFanfare, SoundFactory.Fanfare);
-        Clip(ContentPaths.SoundTick, SoundFactory.Tick);
-        Clip(ContentPaths.SoundTickGo, SoundFactory.TickGo);
-        Clip(ContentPaths.SoundAlert, SoundFactory.Alert);
-        Clip(ContentPaths.SoundAlertEnd, SoundFactory.AlertEnd);
-        Clip(ContentPaths.MusicMenu, SoundFactory.MenuMusic);
-        Clip(ContentPaths.MusicGame, SoundFactory.GameMusic);
-        Clip(ContentPaths.SoundIntro, IntroSound.Create);
+        Clip(ContentPaths.SoundClick, SoundFactory.ClickSeconds, SoundFactory.Click);
+        Clip(ContentPaths.SoundThud, SoundFactory.ThudSeconds, SoundFactory.Thud);
+        Clip(ContentPaths.SoundMerge, SoundFactory.MergeSeconds, SoundFactory.Merge);
+        Clip(ContentPaths.SoundSwap, SoundFactory.SwapSeconds, SoundFactory.Swap);
+        Clip(ContentPaths.SoundBoom, SoundFactory.BoomSeconds, SoundFactory.Boom);
+        Clip(ContentPaths.SoundCharge, SoundFactory.ChargeSeconds, SoundFactory.Charge);
+        Clip(ContentPaths.SoundPowerUp, SoundFactory.PowerUpSeconds, SoundFactory.PowerUp);
+        Clip(ContentPaths.SoundFanfare, SoundFactory.FanfareSeconds, SoundFactory.Fanfare);
+        Clip(ContentPaths.SoundTick, SoundFactory.TickSeconds, SoundFactory.Tick);
+        Clip(ContentPaths.SoundTickGo, SoundFactory.TickGoSeconds, SoundFactory.TickGo);
+        Clip(ContentPaths.SoundAlert, SoundFactory.AlertSeconds, SoundFactory.Alert);
+        Clip(ContentPaths.SoundAlertEnd, SoundFactory.AlertEndSeconds, SoundFactory.AlertEnd);
+        Clip(ContentPaths.MusicMenu, Tunes.LoopSeconds, SoundFactory.MenuMusic);
+        Clip(ContentPaths.MusicGame, Tunes.LoopSeconds, SoundFactory.GameMusic);
+        Clip(ContentPaths.SoundIntro, IntroSound.Seconds, IntroSound.Create);
     }
 
     public IReadOnlyCollection<string> SpritePaths => _sprites.Keys;
@@ -105,7 +107,7 @@ public sealed class ContentLibrary
         ? sprite.Value
         : throw new KeyNotFoundException($"No generated sprite at '{path}'.");
 
-    /// <summary>The clip at <paramref name="path"/>, synthesised now if it was not yet.</summary>
+    /// <summary>The clip at <paramref name="path"/> (its samples are synthesised when first asked for).</summary>
     /// <exception cref="KeyNotFoundException">No generated clip has that path.</exception>
     public AudioClip GetClip(string path) => _clips.TryGetValue(path, out var clip)
         ? clip.Value
@@ -128,22 +130,20 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Generates everything now, spread over the processor's cores (at most
-    /// <paramref name="maxWorkers"/> at once; -1: as many as there are), so that no scene waits
-    /// for a picture or a sound later. Returns how long it took (for the start-up log).
+    /// Draws every picture now and makes every sound's clip (with its length; the samples wait
+    /// for <see cref="SynthesizeSounds"/> or for an output that plays them), spread over the
+    /// processor's cores (at most <paramref name="maxWorkers"/> at once; -1: as many as there
+    /// are), so that no scene waits for a picture later. Returns how long it took (for the
+    /// start-up log).
     /// </summary>
     public TimeSpan GenerateAll(int maxWorkers = -1)
     {
-        ArgumentOutOfRangeException.ThrowIfZero(maxWorkers);
-        ArgumentOutOfRangeException.ThrowIfLessThan(maxWorkers, -1);
+        CheckWorkers(maxWorkers);
         var watch = Stopwatch.StartNew();
-        var work = new List<Action>(_sprites.Count + _clips.Count);
-        // The tunes take longest: start them first so that they do not finish last on their own.
-        foreach (var clip in _clips.Values) work.Add(() => _ = clip.Value);
+        foreach (var clip in _clips.Values) _ = clip.Value;
+        var work = new List<Action>(_sprites.Count);
         foreach (var sprite in _sprites.Values) work.Add(() => _ = sprite.Value);
-        // Load-balanced: the jobs differ a lot in size, so they are handed out one at a time.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = maxWorkers };
-        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, job => job());
+        RunAll(work, maxWorkers);
         return watch.Elapsed;
     }
 
@@ -153,7 +153,83 @@ public sealed class ContentLibrary
     /// </summary>
     public Task<TimeSpan> GenerateAllInBackground(int maxWorkers = -1) => Task.Run(() => GenerateAll(maxWorkers));
 
+    /// <summary>
+    /// Synthesises every sound's samples now (at most <paramref name="maxWorkers"/> at once; -1:
+    /// a worker a core), for an output that will play them, so that no sound waits for its
+    /// samples the first time it plays. Returns how long it took.
+    /// </summary>
+    public TimeSpan SynthesizeSounds(int maxWorkers = -1)
+    {
+        CheckWorkers(maxWorkers);
+        var watch = Stopwatch.StartNew();
+        // The longest take longest: they go first so that they do not finish last on their own.
+        var clips = new List<AudioClip>(_clips.Count);
+        foreach (var clip in _clips.Values) clips.Add(clip.Value);
+        clips.Sort((a, b) => b.SampleCount.CompareTo(a.SampleCount));
+        var work = new List<Action>(clips.Count);
+        foreach (var clip in clips) work.Add(() => _ = clip.Samples);
+        RunAll(work, maxWorkers);
+        return watch.Elapsed;
+    }
+
+    /// <summary><see cref="SynthesizeSounds"/> on a worker thread.</summary>
+    public Task<TimeSpan> SynthesizeSoundsInBackground(int maxWorkers = -1) => Task.Run(() => SynthesizeSounds(maxWorkers));
+
+    private static void CheckWorkers(int maxWorkers)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(maxWorkers);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxWorkers, -1);
+    }
+
+    /// <summary>
+    /// Runs the jobs on this thread and up to <paramref name="maxWorkers"/> - 1 others, handing
+    /// them out one at a time (they differ a lot in size); the first failure is thrown once all
+    /// have stopped.
+    /// </summary>
+    private static void RunAll(List<Action> work, int maxWorkers)
+    {
+        int workers = Math.Min(maxWorkers == -1 ? Environment.ProcessorCount : maxWorkers, work.Count);
+        int next = -1;
+        Exception? failure = null;
+        void Work()
+        {
+            int i;
+            while (Volatile.Read(ref failure) == null && (i = Interlocked.Increment(ref next)) < work.Count)
+            {
+                try
+                {
+                    work[i]();
+                }
+                catch (Exception ex)
+                {
+                    Interlocked.CompareExchange(ref failure, ex, null);
+                }
+            }
+        }
+        var others = new Task[Math.Max(0, workers - 1)];
+        for (int w = 0; w < others.Length; w++) others[w] = Task.Run(Work);
+        Work();
+        Task.WaitAll(others);
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
     private void Sprite(string path, Func<Sprite> make) => _sprites.Add(path, new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication));
 
-    private void Clip(string path, Func<AudioClip> make) => _clips.Add(path, new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication));
+    /// <summary>
+    /// A sound of <paramref name="seconds"/>: the clip is there at once with its length, its
+    /// samples are synthesised by <paramref name="make"/> when an output first needs them, or
+    /// ahead of that by <see cref="SynthesizeSounds"/>. A silent output needs none.
+    /// </summary>
+    private void Clip(string path, float seconds, Func<AudioClip> make) =>
+        _clips.Add(path, new Lazy<AudioClip>(
+            () => new AudioClip(path[(path.LastIndexOf('/') + 1)..], Synth.Samples(seconds), () => Synthesize(make), Synth.SampleRate),
+            LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private static float[] Synthesize(Func<AudioClip> make)
+    {
+        var made = make();
+        if (made.SampleRate != Synth.SampleRate || made.Channels != 1)
+            throw new InvalidOperationException($"The sound '{made.Name}' was made at {made.SampleRate} Hz with {made.Channels} channels, not mono at {Synth.SampleRate} Hz.");
+        return made.Samples;
+    }
 }

@@ -80,4 +80,20 @@ public sealed class ContentLibraryTests
         Assert.Same(seen[0], library.GetSprite(ContentPaths.XBrick));
         Assert.True(took > TimeSpan.Zero);
     }
+
+    [Fact]
+    public void Sounds_have_their_length_at_once_and_their_samples_only_when_asked_for()
+    {
+        var library = new ContentLibrary();
+        library.GenerateAll(2);
+        var clips = library.ClipPaths.Select(library.GetClip).ToList();
+        Assert.All(clips, c => Assert.False(c.HasSamples, c.Name));
+        Assert.All(clips, c => Assert.True(c.Length > 0f, c.Name));
+
+        library.SynthesizeSounds(2);
+
+        Assert.All(clips, c => Assert.True(c.HasSamples, c.Name));
+        // The length promised before is the length made.
+        Assert.All(clips, c => Assert.Equal(c.SampleCount, c.Samples.Length));
+    }
 }
