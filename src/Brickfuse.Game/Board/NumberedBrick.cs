@@ -130,19 +130,11 @@ public class NumberedBrick : Brick
         RunRoutine(LocalMove(position, onComplete));
     }
 
-    public IEnumerator LocalMove(Vector2 position, Action? onComplete)
+    public IEnumerator LocalMove(Vector2 position, Action? onComplete) => BrickMove.For(this, position, onComplete);
+
+    /// <summary>A move has arrived: it is no longer the one in flight, and its completion runs.</summary>
+    internal void Arrived(Action? onComplete)
     {
-        var rect = Rectangle;
-        var start = rect.AnchoredPosition;
-        float t = 0f;
-        while (true)
-        {
-            t += World.Time.DeltaTime;
-            if (t >= moveDuration) break;
-            rect.AnchoredPosition = Vector2.Lerp(start, position, t / moveDuration);
-            yield return null;
-        }
-        rect.AnchoredPosition = position;
         if (ReferenceEquals(_moveDone, onComplete)) _moveDone = null;
         onComplete?.Invoke();
     }

@@ -84,7 +84,7 @@ public static class MoveHelper
     public static void DelayedCall(Behaviour behaviour, float delay, Action? onComplete)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
-        behaviour.RunRoutine(DoDelayedCall(delay, onComplete));
+        behaviour.RunRoutine(TimedCall.For(behaviour.World, delay, onComplete));
     }
 
     /// <summary>Component-wise interpolation of two rotations, then normalisation.</summary>

@@ -469,6 +469,22 @@ public sealed class World
         fields.Remap(c, map, _cloneLists);
     }
 
+    // ---- spares ------------------------------------------------------------------------------
+
+    private readonly Dictionary<Type, object> _spares = new();
+
+    /// <summary>
+    /// This world's spare objects of one kind, for game code that keeps what it lets go and takes
+    /// it again later (one store per world, so that worlds stepped on other threads never share).
+    /// </summary>
+    public Stack<T> Spares<T>() where T : class
+    {
+        if (_spares.TryGetValue(typeof(T), out var spares)) return (Stack<T>)spares;
+        var made = new Stack<T>();
+        _spares[typeof(T)] = made;
+        return made;
+    }
+
     // ---- errors ------------------------------------------------------------------------------
 
     /// <summary>
