@@ -100,7 +100,15 @@ public abstract class BaseGameController : Behaviour
     /// </summary>
     public bool TryGetCoords(List<Brick> bricks, out Vector2Int[] coords)
     {
+        ArgumentNullException.ThrowIfNull(bricks);
         coords = new Vector2Int[bricks.Count];
+        return TryGetCoords(bricks, coords.AsSpan());
+    }
+
+    /// <summary>As <see cref="TryGetCoords(List{Brick}, out Vector2Int[])"/>, into room the caller has (one cell per brick).</summary>
+    protected bool TryGetCoords(List<Brick> bricks, Span<Vector2Int> coords)
+    {
+        ArgumentNullException.ThrowIfNull(bricks);
         var first = bricks[0].Transform.Position;
         float minX = first.X, minY = first.Y;
         for (int i = 1; i < bricks.Count; i++)

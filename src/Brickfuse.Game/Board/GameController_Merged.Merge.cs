@@ -106,13 +106,19 @@ public sealed partial class GameController_Merged
     }
 
     /// <summary>Resolves the merges of a drop, then offers the next piece and runs the game-over test.</summary>
-    public IEnumerator MergeBricks(List<NumberedBrick> bricks)
+    public IEnumerator MergeBricks(List<NumberedBrick> bricks) => MergeBricks(bricks, giveBack: false);
+
+    /// <summary>As <see cref="MergeBricks(List{NumberedBrick})"/>; with <paramref name="giveBack"/> the emptied list goes back to the board's spares.</summary>
+    private IEnumerator MergeBricks(List<NumberedBrick> bricks, bool giveBack)
     {
         var loop = ResolveEach(bricks);
         while (loop.MoveNext()) yield return loop.Current;
         yield return NextPieceWait;
         SpawnNextBricks(null);
         CheckGameOver();
+        if (!giveBack) yield break;
+        bricks.Clear();
+        _spareLanded.Push(bricks);
     }
 
     /// <summary>Resolves the merges of two swapped bricks; no piece follows.</summary>

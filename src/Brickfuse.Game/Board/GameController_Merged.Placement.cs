@@ -18,10 +18,14 @@ public sealed partial class GameController_Merged
     /// </summary>
     public void OnNextBrickPointerUp(NextBrickController controller)
     {
+        ArgumentNullException.ThrowIfNull(controller);
         var trayBricks = controller.bricks;
-        if (!TryGetCoords(trayBricks, out var cells)) return;
+        // A piece is one brick or a pair: its cells fit on the stack.
+        Span<Vector2Int> cells = trayBricks.Count <= MaxPieceBricks ? stackalloc Vector2Int[MaxPieceBricks] : new Vector2Int[trayBricks.Count];
+        cells = cells[..trayBricks.Count];
+        if (!TryGetCoords(trayBricks, cells)) return;
         landingSfx?.Play();
-        var landed = new List<NumberedBrick>(trayBricks.Count);
+        var landed = _spareLanded.TryPop(out var spare) ? spare : new List<NumberedBrick>(trayBricks.Count);
         for (int i = 0; i < trayBricks.Count; i++)
         {
             var b = (NumberedBrick)trayBricks[i];
@@ -36,8 +40,14 @@ public sealed partial class GameController_Merged
         controller.ResetBricksRotation();
         trayBricks.Clear();
         SortByNumber(landed);
-        RunRoutine(MergeBricks(landed));
+        RunRoutine(MergeBricks(landed, giveBack: true));
     }
+
+    /// <summary>The most bricks a piece brings (a pair).</summary>
+    private const int MaxPieceBricks = PieceSizeEnd - 1;
+
+    /// <summary>Lists of landed bricks that their drop's merges have let go.</summary>
+    private readonly Stack<List<NumberedBrick>> _spareLanded = new();
 
     /// <summary>Whether a piece of <paramref name="nextBricksCount"/> bricks fits somewhere on the board.</summary>
     public bool IsCanPlaceBricks(int nextBricksCount)
