@@ -1,4 +1,5 @@
 using System.Collections;
+using Brickfuse.Game.Match;
 using Brickfuse.Platform.Routines;
 
 namespace Brickfuse.Game.Board;
@@ -122,7 +123,7 @@ public sealed partial class GameController_Merged
     }
 
     /// <summary>Resolves the merges of two swapped bricks; no piece follows.</summary>
-    public IEnumerator TryMergeBricks(List<NumberedBrick> bricks) => ResolveEach(bricks);
+    public IEnumerator TryMergeBricks(List<NumberedBrick> bricks) => ResolveSwap(bricks);
 
     /// <summary>Entry for the swap booster: resolves the merges of the given bricks, lowest number first.</summary>
     public void TryMerge(List<Brick> newbricks)
@@ -132,6 +133,30 @@ public sealed partial class GameController_Merged
             if (newbricks[i] is NumberedBrick nb) list.Add(nb);
         SortByNumber(list);
         RunRoutine(TryMergeBricks(list));
+    }
+
+    /// <summary>Swaps' merges under way: their lists of bricks may still name a brick that a merge takes away.</summary>
+    private int _swapsResolving;
+
+    /// <summary>
+    /// Whether bricks that a merge takes away may come back as later pieces: not while a swap's
+    /// merges run or bricks are picked for a swap, whose lists could still name them.
+    /// </summary>
+    private bool CanKeepMergedBricks() =>
+        _swapsResolving == 0 && (Magistrate.Instance?.ReverseBlocksContainer.Count ?? 0) == 0;
+
+    private IEnumerator ResolveSwap(List<NumberedBrick> bricks)
+    {
+        _swapsResolving++;
+        try
+        {
+            var loop = ResolveEach(bricks);
+            while (loop.MoveNext()) yield return loop.Current;
+        }
+        finally
+        {
+            _swapsResolving--;
+        }
     }
 
     private IEnumerator ResolveEach(List<NumberedBrick> bricks)
@@ -240,7 +265,14 @@ public sealed partial class GameController_Merged
         int longest = brickPaths[0].path.Count;
         if (longest == 0)
         {
-            for (int i = 0; i < brickPaths.Count; i++) Destroy(brickPaths[i].brick.GameObject);
+            // Bricks merged away are kept for the next piece when nothing else can still be holding them.
+            bool keep = CanKeepMergedBricks();
+            for (int i = 0; i < brickPaths.Count; i++)
+            {
+                var gone = brickPaths[i].brick.GameObject;
+                if (keep) World.Retire(gone);
+                else Destroy(gone);
+            }
             var done = slide.Done!;
             LetGo(slide);
             done();

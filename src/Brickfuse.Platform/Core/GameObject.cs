@@ -62,6 +62,28 @@ public sealed class GameObject
     /// <summary>The scene that holds this root (null for children, templates and survivors).</summary>
     internal Scene? Scene { get; set; }
     internal bool IsTemplateRoot { get; set; }
+    /// <summary>The template this object was cloned from (on a clone's root only).</summary>
+    internal GameObject? ClonedFrom { get; set; }
+    /// <summary>Destroyed at the end of this frame, then kept for the next clone of its template.</summary>
+    internal bool Retiring { get; set; }
+
+    /// <summary>A retired copy takes its original's own values again, as a fresh copy starts (not yet woken, not yet placed).</summary>
+    internal void ReviveFrom(GameObject original)
+    {
+        Name = original.Name;
+        Tag = original.Tag;
+        _activeSelf = original.ActiveSelf;
+        _activeInHierarchy = false;
+        IsAlive = true;
+        IsDestroyPending = false;
+        Retiring = false;
+        Scene = null;
+        Persistent = false;
+        IsTemplateRoot = false;
+        ClonedFrom = null;
+    }
+
+    internal List<Component> ComponentList => _components;
     internal bool Persistent { get; set; }
 
     public int SiblingIndex => Parent == null ? World.RootIndex(this) : Parent.childList.IndexOf(this);

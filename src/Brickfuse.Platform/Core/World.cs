@@ -327,6 +327,20 @@ public sealed class World
         _destroyObjects.Add(go);
     }
 
+    /// <summary>
+    /// Destroys a clone as <see cref="Destroy(GameObject?)"/> does (pending now, every OnDisable and
+    /// OnDestroy at the end of the frame), then keeps its objects: the next clone of the same
+    /// template takes them and starts exactly as a new copy would, so a game that makes and
+    /// destroys the same things again and again stops making garbage. Only for an object that
+    /// nothing goes on holding: a kept object comes back alive. Anything else is simply destroyed.
+    /// </summary>
+    public void Retire(GameObject? go)
+    {
+        if (go == null || !go.IsAlive || go.IsDestroyPending) return;
+        go.Retiring = go.ClonedFrom != null;
+        Destroy(go);
+    }
+
     public void Destroy(Component? c)
     {
         if (c == null || !c.IsAlive) return;
@@ -345,8 +359,125 @@ public sealed class World
             c.GameObject.DetachComponent(c);
         }
         _destroyComponents.Clear();
-        for (int i = 0; i < _destroyObjects.Count; i++) _destroyObjects[i].DestroyNow();
+        for (int i = 0; i < _destroyObjects.Count; i++)
+        {
+            var go = _destroyObjects[i];
+            go.DestroyNow();
+            if (go.Retiring) Keep(go);
+        }
         _destroyObjects.Clear();
+    }
+
+    // ---- retired clones ----------------------------------------------------------------------
+
+    private readonly Dictionary<GameObject, Stack<GameObject>> _retired = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, FieldCopier> _copiers = new();
+
+    private void Keep(GameObject go)
+    {
+        go.Retiring = false;
+        var template = go.ClonedFrom!;
+        if (!template.IsAlive) return;
+        // Nothing of a kept clone goes on: its tweens end now, not at their next update.
+        KillTweensOf(go);
+        if (!_retired.TryGetValue(template, out var kept))
+        {
+            // A new template (a scene opened): what was kept for the templates of closed scenes goes.
+            ForgetDeadTemplates();
+            kept = new Stack<GameObject>();
+            _retired[template] = kept;
+        }
+        kept.Push(go);
+    }
+
+    private void ForgetDeadTemplates()
+    {
+        List<GameObject>? dead = null;
+        foreach (var template in _retired.Keys)
+            if (!template.IsAlive) (dead ??= new List<GameObject>()).Add(template);
+        if (dead == null) return;
+        foreach (var template in dead) _retired.Remove(template);
+    }
+
+    private void KillTweensOf(GameObject go)
+    {
+        Tweens.Kill(go);
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++) Tweens.Kill(components[i]);
+        var children = go.childList;
+        for (int i = 0; i < children.Count; i++) KillTweensOf(children[i]);
+    }
+
+    /// <summary>A kept clone of <paramref name="template"/> made like new (fields copied and rewired through <paramref name="map"/>), or null.</summary>
+    private GameObject? Revive(GameObject template, Dictionary<object, object> map)
+    {
+        if (!_retired.TryGetValue(template, out var kept)) return null;
+        while (kept.Count > 0)
+        {
+            var copy = kept.Pop();
+            // A clone whose objects or components changed since it was made is left to the collector.
+            if (!Pair(template, copy, map))
+            {
+                map.Clear();
+                continue;
+            }
+            foreach (var pair in map)
+            {
+                if (pair.Key is GameObject original) ((GameObject)pair.Value).ReviveFrom(original);
+            }
+            foreach (var pair in map)
+            {
+                if (pair.Key is Component original) ReviveComponent(original, (Component)pair.Value, map);
+            }
+            return copy;
+        }
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="copy"/> has the shape a clone of <paramref name="original"/> has, pairing their objects and components in <paramref name="map"/>.</summary>
+    private static bool Pair(GameObject original, GameObject copy, Dictionary<object, object> map)
+    {
+        map[original] = copy;
+        var components = copy.ComponentList;
+        int c = 0;
+        foreach (var oc in original.Components)
+        {
+            if (!oc.IsAlive) continue;
+            if (c >= components.Count || components[c].GetType() != oc.GetType()) return false;
+            map[oc] = components[c++];
+        }
+        if (c != components.Count) return false;
+        var children = copy.childList;
+        int k = 0;
+        foreach (var child in original.childList)
+        {
+            if (!child.IsAlive) continue;
+            if (k >= children.Count || !Pair(child, children[k++], map)) return false;
+        }
+        return k == children.Count;
+    }
+
+    private void ReviveComponent(Component original, Component copy, Dictionary<object, object> map)
+    {
+        var type = copy.GetType();
+        if (!_copiers.TryGetValue(type, out var copier))
+        {
+            copier = FieldCopier.For(type);
+            _copiers[type] = copier;
+        }
+        var owner = (GameObject)map[original.GameObject];
+        var routines = (copy as Behaviour)?.routines;
+        copier.Copy(original, copy);
+        copy.GameObject = owner;
+        copy.awoken = false;
+        copy.destroyed = false;
+        copy.ResetEngineState();
+        // The routines list it had is empty now; a fresh copy would make one when it first needs it.
+        if (copy is Behaviour b && routines != null)
+        {
+            routines.Clear();
+            b.routines = routines;
+        }
     }
 
     // ---- look-ups ----------------------------------------------------------------------------
@@ -425,7 +556,8 @@ public sealed class World
     /// <summary>Clones into <paramref name="map"/>, which ends up pairing every original object and component with its clone.</summary>
     private GameObject Instantiate(GameObject template, GameObject? parent, Dictionary<object, object> map)
     {
-        var clone = CloneTree(template, map);
+        var clone = Revive(template, map) ?? CloneTree(template, map);
+        clone.ClonedFrom = template;
         clone.Name = CloneName(template.Name);
         foreach (var pair in map)
             if (pair.Value is Component c) RemapFields(c, map);

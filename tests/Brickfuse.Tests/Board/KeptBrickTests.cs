@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brickfuse.Game.Board;
+using Brickfuse.Game.Frontend;
+using Brickfuse.Platform.Media;
+
+namespace Brickfuse.Tests.Board;
+
+/// <summary>Bricks a merge takes away come back as later pieces, starting as new bricks do, and merge as any brick does.</summary>
+[Collection("Serial")]
+public sealed class KeptBrickTests
+{
+    private const int MaxFrames = 600;
+
+    private static void Settle(BoardFixture f) =>
+        f.Host.RunUntil(() => !f.Board.isAnimating && f.Tray.bricks.Count > 0, MaxFrames, "the board at rest with a piece offered");
+
+    [Fact]
+    public void A_brick_merged_away_comes_back_as_the_next_piece_looking_new_and_merges_again()
+    {
+        using var f = BoardFixture.Create();
+        var gone = new[] { f.Place(0, 0, 2), f.Place(1, 0, 2) };
+        f.Offer(2);
+        f.Host.Step();
+        f.DropAt(2, 0);
+        Settle(f);
+        Assert.Equal(3, f.NumberAt(2, 0));
+
+        var piece = (NumberedBrick)f.Tray.bricks[0];
+        Assert.Contains(piece, gone);
+        Assert.True(piece.IsAlive);
+        Assert.False(piece.IsDestroyed);
+        var template = f.BrickTemplate;
+        Assert.Equal(template.Transform.LocalScale, piece.Transform.LocalScale);
+        Assert.Equal(template.Transform.LocalRotation, piece.Transform.LocalRotation);
+        Assert.Equal(template.Transform.SizeDelta, piece.Transform.SizeDelta);
+        Assert.Same(f.Tray.GameObject, piece.GameObject.Parent);
+        Assert.Equal(NumberedBrick.NumberText(piece.Number), piece.label!.Text);
+        Assert.False(piece.GetComponent<CustomButton>()!.Enabled);
+        Assert.Null(piece.GetComponent<Animator>()!.CurrentState);
+        Assert.Same(piece.Transform, piece.Rectangle);
+
+        // The piece that came back merges as a new one does.
+        int number = piece.Number;
+        f.Place(0, 3, number);
+        f.Place(1, 3, number);
+        f.DropAt(2, 3);
+        Settle(f);
+        Assert.Equal(number + 1, f.NumberAt(2, 3));
+        Assert.Same(piece, f.Board.field[2, 3]);
+    }
+}
