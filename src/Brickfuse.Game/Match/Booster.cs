@@ -36,6 +36,8 @@ public class Booster : Behaviour
     public Enums.Booster Type;
     /// <summary>The last fill tween (charge or drain).</summary>
     internal Tween? _charge;
+    /// <summary>The fill tween before <see cref="_charge"/>: a charge that ended only this frame cannot run again yet, the one before it can.</summary>
+    private Tween? _earlierCharge;
 
     private Action? _onClick;
     private Action? _onChargeFilled;
@@ -61,6 +63,14 @@ public class Booster : Behaviour
         if (_onClick != null) _customButton?.OnClick.RemoveListener(_onClick);
     }
 
+    /// <summary>A fill tween to <paramref name="target"/>, running one of the two before it again when one is free.</summary>
+    private Tween NextFill(float target, float duration)
+    {
+        var fill = _fill!.TweenFill(target, duration, _earlierCharge);
+        _earlierCharge = _charge ?? _earlierCharge;
+        return fill;
+    }
+
     /// <summary>One charge event: adds <see cref="_chargeValue"/> over 0.4 s (unscaled). A full booster takes no charge.</summary>
     public virtual void ChargeBooster()
     {
@@ -72,7 +82,7 @@ public class Booster : Behaviour
         float target = _fill.FillAmount + _chargeValue;
         if (target >= Full - FullTolerance) target = Full;
         _onChargeFilled ??= OnChargeTweenComplete;
-        _charge = _fill.TweenFill(Math.Clamp(target, Empty, Full), ChargeDuration, _charge).SetUpdate(true).OnComplete(_onChargeFilled);
+        _charge = NextFill(Math.Clamp(target, Empty, Full), ChargeDuration).SetUpdate(true).OnComplete(_onChargeFilled);
     }
 
     /// <summary>Spends a full booster: sound, then the fill drains over 0.2 s (unscaled) and the glow stops. Not full: nothing.</summary>
@@ -81,7 +91,7 @@ public class Booster : Behaviour
         if (!isCharged) return;
         OutputController.Instance?.PlaySound(OutputController.Instance.PrimenSound);
         _onDrained ??= OnDrained;
-        _charge = _fill!.TweenFill(Empty, DrainDuration, _charge).SetUpdate(true).OnComplete(_onDrained);
+        _charge = NextFill(Empty, DrainDuration).SetUpdate(true).OnComplete(_onDrained);
     }
 
     /// <summary>The booster has just become full: glow and one shake.</summary>
