@@ -94,6 +94,16 @@ public abstract class Behaviour : Component
         base.DestroyNow();
     }
 
+    internal override object? OwnToKeep() => routines;
+
+    internal override void KeepOwn(object own)
+    {
+        // Empty since the copy's end; a fresh copy would make one when it first runs a routine.
+        var list = (List<Routine>)own;
+        list.Clear();
+        routines = list;
+    }
+
     internal override void ResetEngineState()
     {
         enableCalled = false;

@@ -8,6 +8,8 @@ public abstract class Component
 {
     internal bool awoken;
     internal bool destroyed;
+    /// <summary>True while a retired copy's engine state is reset for its next start (its own objects are handed back after).</summary>
+    internal bool reviving;
 
     public GameObject GameObject { get; internal set; } = null!;
     public RectTransform Transform => GameObject.Transform;
@@ -69,6 +71,15 @@ public abstract class Component
 
     /// <summary>Clears the per-instance engine state a clone must not share.</summary>
     internal virtual void ResetEngineState() { }
+
+    /// <summary>
+    /// A retired copy, before it takes its template's values again: the objects of its own that a
+    /// fresh copy would make anew (its lists, its events), to be handed back to <see cref="KeepOwn"/>.
+    /// </summary>
+    internal virtual object? OwnToKeep() => null;
+
+    /// <summary>After a retired copy took its template's values and its engine state was reset: it takes back what <see cref="OwnToKeep"/> gave, emptied.</summary>
+    internal virtual void KeepOwn(object own) { }
 
     /// <summary>Called on a fresh clone after its fields were copied and remapped (caches, sub-objects).</summary>
     protected internal virtual void OnCloned(Component original) { }

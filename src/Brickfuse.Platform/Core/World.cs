@@ -466,18 +466,15 @@ public sealed class World
             _copiers[type] = copier;
         }
         var owner = (GameObject)map[original.GameObject];
-        var routines = (copy as Behaviour)?.routines;
+        var own = copy.OwnToKeep();
         copier.Copy(original, copy);
         copy.GameObject = owner;
         copy.awoken = false;
         copy.destroyed = false;
+        copy.reviving = true;
         copy.ResetEngineState();
-        // The routines list it had is empty now; a fresh copy would make one when it first needs it.
-        if (copy is Behaviour b && routines != null)
-        {
-            routines.Clear();
-            b.routines = routines;
-        }
+        copy.reviving = false;
+        if (own != null) copy.KeepOwn(own);
     }
 
     // ---- look-ups ----------------------------------------------------------------------------

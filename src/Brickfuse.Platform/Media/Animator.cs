@@ -97,11 +97,24 @@ public sealed class Animator : Behaviour
         Advance(dt * _speed);
     }
 
+    internal override object? OwnToKeep() => _states;
+
+    internal override void KeepOwn(object own)
+    {
+        // The template's states again, in the list this copy already had.
+        var list = (List<AnimatorState>)own;
+        if (ReferenceEquals(list, _states)) return;
+        list.Clear();
+        list.AddRange(_states);
+        _states = list;
+    }
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
         // States are shared (they are immutable); what plays is the clone's own.
-        _states = new List<AnimatorState>(_states);
+        // (A retired copy takes its own list back instead.)
+        if (!reviving) _states = new List<AnimatorState>(_states);
         _pending = null;
         _current = null;
         _running = false;

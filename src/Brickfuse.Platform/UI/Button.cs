@@ -34,7 +34,20 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
     {
         // Listeners are added in code by whoever owns the button; a clone starts without any
         // rather than sharing (and firing) the original's.
-        OnClick = new ClickEvent();
+        OnClick = _keptClick ?? new ClickEvent();
+        _keptClick = null;
         IsPressed = false;
+    }
+
+    // A retired copy's own click event, emptied, for its next start.
+    private ClickEvent? _keptClick;
+
+    internal override object? OwnToKeep() => OnClick;
+
+    internal override void KeepOwn(object own)
+    {
+        var click = (ClickEvent)own;
+        click.RemoveAllListeners();
+        _keptClick = click;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 
@@ -17,6 +18,8 @@ public sealed class RetireTests
         var child = new GameObject("Child", template);
         probe.Peer = child.AddComponent<Probe>();
         template.AddComponent<TextLabel>().Text = "t";
+        template.AddComponent<Animator>().AddState("Pop", (t, x) => t.LocalScale = new Vector3(1f + x), 0.5f);
+        template.AddComponent<Button>();
         return (host, template);
     }
 
@@ -35,6 +38,8 @@ public sealed class RetireTests
         aProbe.Peer = null;
         a.Children[0].SetActive(false);
         a.Transform.TweenScale(3f, 1f);
+        a.GetComponent<Button>()!.OnClick.AddListener(() => { });
+        a.GetComponent<Animator>()!.SetTrigger("Pop");
 
         world.Retire(a);
         Assert.True(a.IsDestroyPending);
@@ -60,6 +65,14 @@ public sealed class RetireTests
         Assert.Equal(fresh.Children[0].GetComponent<Probe>()!.Journal, b.Children[0].GetComponent<Probe>()!.Journal);
         Assert.False(world.Tweens.IsTweening(b.Transform));
         Assert.Equal(b.Transform.LocalScale, Vector3.One);
+        // Its own animator states and click event, as a new copy has: the template's states, no listeners, nothing playing.
+        var animator = b.GetComponent<Animator>()!;
+        Assert.Equal(template.GetComponent<Animator>()!.States, animator.States);
+        Assert.NotSame(template.GetComponent<Animator>()!.States, animator.States);
+        Assert.Null(animator.CurrentState);
+        var click = b.GetComponent<Button>()!.OnClick;
+        Assert.False(click.HasListeners);
+        Assert.NotSame(template.GetComponent<Button>()!.OnClick, click);
     }
 
     [Fact]
