@@ -39,7 +39,7 @@ public sealed class ScoreCounter : Behaviour
         int step = difference / Math.Max(1, _time);
         // A difference smaller than the step count would truncate to a step of 0 and never arrive.
         if (step == 0 && difference != 0) step = Math.Sign(difference);
-        StartRoutine(IE_StartTween(score, step));
+        RunRoutine(IE_StartTween(score, step));
     }
 
     public IEnumerator IE_StartTween(int score, int step)
