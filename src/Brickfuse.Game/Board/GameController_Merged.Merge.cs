@@ -26,7 +26,14 @@ public sealed partial class GameController_Merged
         /// <summary>The pass's completion, made once per pass object.</summary>
         public readonly Action Finished;
 
-        public MergePass(GameController_Merged board) => Finished = () => board.FinishGroup(this);
+        /// <summary>Takes the settling step's cells into <see cref="newCoords"/>, made once per pass object.</summary>
+        public readonly Action<List<Vector2Int>> Settled;
+
+        public MergePass(GameController_Merged board)
+        {
+            Finished = () => board.FinishGroup(this);
+            Settled = newCoords.AddRange;
+        }
     }
 
     /// <summary>One group of a pass; it keeps its own target while other resolutions run, and goes back to the board's spares at its end.</summary>
@@ -222,6 +229,7 @@ public sealed partial class GameController_Merged
 
             // Every path runs through the group's own cells: all are found before any is emptied.
             var slide = _spareSlides.TryPop(out var spare) ? spare : new MergeSlide(this);
+            slide.OwnsPaths = true;
             for (int a = 0; a < area.Count; a++)
             {
                 var cell = area[a];
@@ -252,9 +260,23 @@ public sealed partial class GameController_Merged
     }
 
     /// <summary>
-    /// The step-locked slide of one group: the bricks with the longest way left move one cell
-    /// together; nearer ones join when the longest way has come down to theirs, so all arrive in
-    /// the same last step.
+    /// The step-locked slide of one group along <paramref name="brickPaths"/> (each brick's way to
+    /// the group's cell, without the cell it stands on); <paramref name="onComplete"/> follows the
+    /// last step. The ways are used up on the way, and the bricks at the end merged away.
+    /// </summary>
+    public void AnimateMerge(List<BrickPath> brickPaths, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(brickPaths);
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var slide = _spareSlides.TryPop(out var spare) ? spare : new MergeSlide(this);
+        slide.Paths.AddRange(brickPaths);
+        slide.Done = onComplete;
+        AnimateMerge(slide);
+    }
+
+    /// <summary>
+    /// The slide itself: the bricks with the longest way left move one cell together; nearer
+    /// ones join when the longest way has come down to theirs, so all arrive in the same last step.
     /// </summary>
     private void AnimateMerge(MergeSlide slide)
     {
@@ -294,7 +316,8 @@ public sealed partial class GameController_Merged
     private void LetGo(MergeSlide slide)
     {
         var paths = slide.Paths;
-        for (int i = 0; i < paths.Count; i++)
+        // Ways handed in from outside stay their caller's; the board's own go back to its spares.
+        for (int i = 0; slide.OwnsPaths && i < paths.Count; i++)
         {
             var bp = paths[i];
             bp.brick = null!;
@@ -302,6 +325,7 @@ public sealed partial class GameController_Merged
             _sparePaths.Push(bp);
         }
         paths.Clear();
+        slide.OwnsPaths = false;
         slide.Done = null;
         _spareSlides.Push(slide);
     }
@@ -310,6 +334,8 @@ public sealed partial class GameController_Merged
     private sealed class MergeSlide
     {
         public readonly List<BrickPath> Paths = new();
+        /// <summary>True when the ways were made by the board's own merge and go back to its spares.</summary>
+        public bool OwnsPaths;
         public Action? Done;
         public int Left;
 
@@ -339,11 +365,25 @@ public sealed partial class GameController_Merged
         }
     }
 
+    /// <summary>An empty list of cells; nothing may add to it.</summary>
+    private static readonly List<Vector2Int> NoCells = new();
+
+    /// <summary>
+    /// The settling step between chain passes: bricks never fall on this board, so it calls
+    /// <paramref name="onComplete"/> at once with an empty list of cells (one shared list, which
+    /// the callback must leave empty).
+    /// </summary>
+    public static void Normalize(Action<List<Vector2Int>> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        onComplete(NoCells);
+    }
+
     /// <summary>Runs 0.25 s after a group's upgrade: the grown brick is examined again.</summary>
     private void ChainStep(MergeGroup group)
     {
         var pass = group.Pass;
-        // Bricks never fall on this board, so the settling step between passes adds no cells.
+        Normalize(pass.Settled);
         if (pass.continuous) Merge(pass.newCoords, true, pass.onComplete);
         LetGo(group);
     }

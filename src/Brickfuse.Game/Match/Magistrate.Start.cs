@@ -19,6 +19,6 @@ public sealed partial class Magistrate
     {
         if (GameStarted) return;
         GameStarted = true;
-        StartClockTick();
+        IE_Timer();
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class Magistrate
     /// the clock is frozen, both before and after its second, so a freeze that begins during the
     /// wait lets that second count only once the freeze is over, and then at once.
     /// </summary>
-    internal Routine StartClockTick()
+    internal Routine IE_Timer()
     {
         _clockTick ??= new ReusableRoutine(this, () => new ClockTick(this, Tick));
         return _clockTick.Start();
@@ -80,7 +80,7 @@ public sealed partial class Magistrate
         if (_timer == LastWarningSeconds) TenSecondsWarning();
         else if (_timer == FirstWarningSeconds) ThirtySecondsWarning();
         if (_timerContainer != null) _timerContainer.Text = ClockText(_timer);
-        if (_timer != 0) StartClockTick();
+        if (_timer != 0) IE_Timer();
         else _alertManager?.Show(Enums.Alerts.Time);
     }
 

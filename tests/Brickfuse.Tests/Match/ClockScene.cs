@@ -41,7 +41,7 @@ internal sealed class ClockScene : IDisposable
         // puts its second at a known frame.
         m.StopAllRoutines();
         m._timer = seconds;
-        m.StartClockTick();
+        m.IE_Timer();
         return scene;
     }
 
