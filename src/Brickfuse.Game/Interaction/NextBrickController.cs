@@ -270,7 +270,8 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     {
         _glideFrom = from;
         _glideTo = to;
-        _glides ??= new ReusableRoutine(this, () => new Glide(this));
+        _glides ??= new ReusableRoutine(this, () => new Motion<Vector2>(this, MoveHelper.LerpDuration,
+            () => _glideFrom, () => _glideTo, Vector2.Lerp, v => currentOffset = v));
         return _glides.Start();
     }
 
@@ -278,15 +279,20 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     private Routine StartScale(Vector3 to)
     {
         _scaleTo = to;
-        _scales ??= new ReusableRoutine(this, () => new Scale(this));
+        _scales ??= new ReusableRoutine(this, () => new Motion<Vector3>(this, MoveHelper.ScaleDuration,
+            () => rectTransform.LocalScale, () => _scaleTo, Vector3.Lerp, v => rectTransform.LocalScale = v));
         return _scales.Start();
     }
 
-    /// <summary>One glide of the offset; it takes its ends from the tray at its first step.</summary>
-    private sealed class Glide(NextBrickController tray) : System.Collections.IEnumerator
+    /// <summary>
+    /// One short motion of the tray: its ends are read at its first step, then each frame writes
+    /// its share of the way and the last one the end itself. Everything it calls is made once.
+    /// </summary>
+    private sealed class Motion<T>(NextBrickController tray, float duration, Func<T> from, Func<T> to, Func<T, T, float, T> lerp, Action<T> write)
+        : System.Collections.IEnumerator where T : struct
     {
-        private Vector2 _from;
-        private Vector2 _to;
+        private T _from;
+        private T _to;
         private float _t;
         private int _stage;
 
@@ -297,56 +303,20 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
             var time = tray.World.Time;
             if (_stage == 0)
             {
-                _from = tray._glideFrom;
-                _to = tray._glideTo;
+                _from = from();
+                _to = to();
                 _t = time.DeltaTime;
                 _stage = 1;
             }
             else if (_stage == 1) _t += time.DeltaTime;
             else return false;
-            if (_t < MoveHelper.LerpDuration)
+            if (_t < duration)
             {
-                tray.currentOffset = Vector2.Lerp(_from, _to, Math.Clamp(_t / MoveHelper.LerpDuration, 0f, 1f));
+                write(lerp(_from, _to, Math.Clamp(_t / duration, 0f, 1f)));
                 return true;
             }
             _stage = 2;
-            tray.currentOffset = _to;
-            return false;
-        }
-
-        public void Reset() => _stage = 0;
-    }
-
-    /// <summary>One scale change of the tray; it takes its end from the tray at its first step.</summary>
-    private sealed class Scale(NextBrickController tray) : System.Collections.IEnumerator
-    {
-        private Vector3 _from;
-        private Vector3 _to;
-        private float _t;
-        private int _stage;
-
-        public object? Current => null;
-
-        public bool MoveNext()
-        {
-            var time = tray.World.Time;
-            var transform = tray.rectTransform;
-            if (_stage == 0)
-            {
-                _from = transform.LocalScale;
-                _to = tray._scaleTo;
-                _t = time.DeltaTime;
-                _stage = 1;
-            }
-            else if (_stage == 1) _t += time.DeltaTime;
-            else return false;
-            if (_t < MoveHelper.ScaleDuration)
-            {
-                transform.LocalScale = Vector3.Lerp(_from, _to, Math.Clamp(_t / MoveHelper.ScaleDuration, 0f, 1f));
-                return true;
-            }
-            _stage = 2;
-            transform.LocalScale = _to;
+            write(_to);
             return false;
         }
 
