@@ -69,7 +69,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>True when <paramref name="text"/> holds a character beyond printable ASCII, so that it needs the full set.</summary>
-    public static bool NeedsFullSet(string text)
+    public static bool NeedsFullSet(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
             if (c > LastAscii) return true;

@@ -34,7 +34,7 @@ public sealed class TextPainter
 
     public void Draw(TextLabel label, in Matrix3x2 m, RectF rect, float alpha, float pixelScale)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (label.TextSpan.IsEmpty) return;
         if (!(pixelScale > 0f)) pixelScale = 1f;
         var glyphs = LayoutOf(label, rect, pixelScale).Glyphs;
         var labelColor = label.Color;
@@ -52,11 +52,11 @@ public sealed class TextPainter
             layout = new Layout(this);
             label.HostHandle = layout;
         }
-        bool runsChanged = !ReferenceEquals(layout.Text, label.Text) || layout.Size != label.FontSize
+        bool runsChanged = layout.TextVersion != label.TextVersion || layout.Size != label.FontSize
             || layout.Bold != label.Bold || layout.Rich != label.RichText || layout.Mono != label.Monospace;
         if (runsChanged)
         {
-            layout.Text = label.Text;
+            layout.TextVersion = label.TextVersion;
             layout.Size = label.FontSize;
             layout.Bold = label.Bold;
             layout.Mono = label.Monospace;
@@ -102,7 +102,7 @@ public sealed class TextPainter
 
     /// <summary>The atlas a run is drawn from: the size it shows at, and the full character set only when it needs it.</summary>
     private FontFace FaceFor(RichTextRun run, float pixelScale, bool mono) =>
-        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.NeedsFullSet(run.Text), mono);
+        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.NeedsFullSet(run.Chars.Span), mono);
 
     private void Collect(List<RichTextRun> runs, List<FontFace> faces)
     {
@@ -112,7 +112,7 @@ public sealed class TextPainter
             var run = runs[r];
             var face = faces[r];
             float scale = run.Size / face.BaseSize;
-            var text = run.Text;
+            var text = run.Chars.Span;
             for (int i = 0; i < text.Length; i++)
             {
                 int cp = text[i];
@@ -251,7 +251,8 @@ public sealed class TextPainter
         public Layout(TextPainter owner) => Owner = owner;
 
         public TextPainter Owner { get; }
-        public string? Text;
+        /// <summary>The label's text version the runs were parsed from (none yet: a new layout parses).</summary>
+        public int TextVersion = -1;
         public float Size;
         public bool Bold;
         public bool Rich;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
@@ -44,7 +43,7 @@ public sealed class FlyingScore : Behaviour
     {
         if (_canvasGroup != null) Alpha(_canvasGroup, true);
         var label = GetComponent<TextLabel>();
-        if (label != null) label.Text = Score.ToString(CultureInfo.InvariantCulture);
+        label?.SetNumber(Score);
 
         var t = Transform;
         _rise = t.TweenLocalMoveY(t.LocalPosition.Y + RiseHeight, RiseDuration, _rise).OnComplete(_flyNext ??= Fly);

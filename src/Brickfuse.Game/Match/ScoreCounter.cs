@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Routines;
 using Brickfuse.Platform.UI;
@@ -42,24 +41,72 @@ public sealed class ScoreCounter : Behaviour
         RunRoutine(IE_StartTween(score, step));
     }
 
-    public IEnumerator IE_StartTween(int score, int step)
+    /// <summary>
+    /// One count: every 0.05 s the label goes up by <paramref name="step"/>, until it reaches
+    /// <paramref name="score"/>. Counts are taken from the world's spares and go back at their end,
+    /// so the score counting up makes nothing once a match is warm.
+    /// </summary>
+    public IEnumerator IE_StartTween(int score, int step) => Count.For(this, score, step);
+
+    /// <summary>One step of a count towards <paramref name="score"/>; false once it has arrived.</summary>
+    private bool CountStep(int score, int step)
     {
-        while (true)
+        _currentScore += step;
+        if (_currentScore >= score)
         {
-            yield return StepWait;
-            _currentScore += step;
-            if (_currentScore >= score)
-            {
-                _currentScore = Math.Min(_currentScore, Math.Max(score, _newestTarget));
-                Write();
-                yield break;
-            }
+            _currentScore = Math.Min(_currentScore, Math.Max(score, _newestTarget));
             Write();
+            return false;
         }
+        Write();
+        return true;
     }
 
-    private void Write()
+    private void Write() => _text?.SetNumber(_currentScore);
+
+    /// <summary>
+    /// A count written out by hand so that it can be run again: its steps and waits are those of
+    /// <c>while (true) { yield step wait; if (!CountStep) yield break; }</c>.
+    /// </summary>
+    private sealed class Count : IEnumerator
     {
-        if (_text != null) _text.Text = _currentScore.ToString(CultureInfo.InvariantCulture);
+        private World? _world;
+        private ScoreCounter? _counter;
+        private int _score;
+        private int _step;
+        private bool _waiting;
+
+        public static Count For(ScoreCounter counter, int score, int step)
+        {
+            var world = counter.World;
+            var spares = world.Spares<Count>();
+            var count = spares.Count > 0 ? spares.Pop() : new Count();
+            count._world = world;
+            count._counter = counter;
+            count._score = score;
+            count._step = step;
+            count._waiting = false;
+            return count;
+        }
+
+        public object? Current => _waiting ? StepWait : null;
+
+        public bool MoveNext()
+        {
+            if (_counter == null) return false;
+            if (!_waiting)
+            {
+                _waiting = true;
+                return true;
+            }
+            if (_counter.CountStep(_score, _step)) return true;
+            _counter = null;
+            _waiting = false;
+            _world!.Spares<Count>().Push(this);
+            _world = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A count is taken afresh from the spares.");
     }
 }

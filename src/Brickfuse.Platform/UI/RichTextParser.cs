@@ -9,7 +9,8 @@ namespace Brickfuse.Platform.UI;
 /// to &lt;/color&gt;, &lt;b&gt;…&lt;/b&gt; and &lt;size=N&gt;…&lt;/size&gt;; tags nest, each
 /// kind closing its own latest opening. Anything else in angle brackets — an unknown tag, a bad
 /// value, a closing tag with nothing open — stays in the text as it stands. Keep one parser per
-/// drawing loop: its stacks are reused, and text without tags yields the original string.
+/// drawing loop: its stacks are reused, and runs point into the parsed text, so parsing copies
+/// no characters (text without tags yields the original string as its one run).
 /// </summary>
 public sealed class RichTextParser
 {
@@ -23,12 +24,14 @@ public sealed class RichTextParser
     public void Parse(TextLabel label, List<RichTextRun> into)
     {
         ArgumentNullException.ThrowIfNull(label);
-        if (label.RichText) Parse(label.Text, into, label.FontSize, label.Bold);
+        // The label's own characters: a label that shows a counted number has no string to parse.
+        var text = label.TextMemory;
+        if (label.RichText) Parse(text, into, label.FontSize, label.Bold);
         else
         {
             ArgumentNullException.ThrowIfNull(into);
             into.Clear();
-            if (!string.IsNullOrEmpty(label.Text)) into.Add(new RichTextRun(label.Text, null, label.Bold, label.FontSize));
+            if (!text.IsEmpty) into.Add(new RichTextRun(text, null, label.Bold, label.FontSize));
         }
     }
 
@@ -36,24 +39,31 @@ public sealed class RichTextParser
     /// Replaces the contents of <paramref name="into"/> with the runs of <paramref name="text"/>
     /// (empty runs are left out). <paramref name="fontSize"/> and <paramref name="bold"/> are the style outside any tag.
     /// </summary>
-    public void Parse(string? text, List<RichTextRun> into, float fontSize, bool bold = false)
+    public void Parse(string? text, List<RichTextRun> into, float fontSize, bool bold = false) =>
+        Parse(text.AsMemory(), into, fontSize, bold);
+
+    /// <summary>As <see cref="Parse(string?, List{RichTextRun}, float, bool)"/>, for text held as characters; the runs point into <paramref name="text"/>.</summary>
+    public void Parse(ReadOnlyMemory<char> text, List<RichTextRun> into, float fontSize, bool bold = false)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         _colors.Clear();
         _sizes.Clear();
         _boldDepth = 0;
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
 
+        var chars = text.Span;
         int runStart = 0;
         int i = 0;
-        while (i < text.Length)
+        while (i < chars.Length)
         {
-            int open = text.IndexOf('<', i);
+            int open = chars[i..].IndexOf('<');
             if (open < 0) break;
-            int close = text.IndexOf('>', open + 1);
+            open += i;
+            int close = chars[(open + 1)..].IndexOf('>');
             if (close < 0) break;
-            var kind = ReadTag(text.AsSpan(open + 1, close - open - 1), out var color, out float size);
+            close += open + 1;
+            var kind = ReadTag(chars.Slice(open + 1, close - open - 1), out var color, out float size);
             if (kind == TagKind.None)
             {
                 i = open + 1; // not a tag: keep it as text and look for the next '<'
@@ -74,10 +84,10 @@ public sealed class RichTextParser
         Flush(text, runStart, text.Length, into, fontSize, bold);
     }
 
-    private void Flush(string text, int start, int end, List<RichTextRun> into, float fontSize, bool bold)
+    private void Flush(ReadOnlyMemory<char> text, int start, int end, List<RichTextRun> into, float fontSize, bool bold)
     {
         if (end <= start) return;
-        var slice = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+        var slice = text[start..end];
         Color? color = _colors.Count > 0 ? _colors[^1] : null;
         float size = _sizes.Count > 0 ? _sizes[^1] : fontSize;
         into.Add(new RichTextRun(slice, color, bold || _boldDepth > 0, size));
