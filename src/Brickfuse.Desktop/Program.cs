@@ -33,6 +33,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
+        _ = NativeHeap.KeepLargeBlocksSeparate();
         if (args.Length > 0 && args[0] == ReplayVerifier.CommandName) return ReplayVerifier.Run(args[1..], Console.Out, Console.Error);
         // Where a display can be reached, the window library starts at once, its window hidden,
         // while another thread reads the command line and makes storage and the game ready: the
