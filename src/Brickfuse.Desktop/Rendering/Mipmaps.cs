@@ -2,14 +2,12 @@
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
-/// Mipmap chains of RGBA pixels made on the CPU: each level halves the one before (rounded
-/// down, at least one pixel) by averaging its 2 × 2 blocks, as the GPU's own generator does,
-/// but in a fraction of the time a software GL driver takes for it.
+/// Mipmap chains made on the CPU, for pixels of any number of byte channels: each level halves
+/// the one before (rounded down, at least one pixel) by averaging its 2 × 2 blocks, as the GPU's
+/// own generator does, but in a fraction of the time a software GL driver takes for it.
 /// </summary>
 public static class Mipmaps
 {
-    private const int BytesPerPixel = 4;
-
     /// <summary>The levels of a mipmap chain of a <paramref name="width"/> × <paramref name="height"/> picture.</summary>
     public static int LevelCount(int width, int height)
     {
@@ -23,31 +21,43 @@ public static class Mipmaps
         return levels;
     }
 
-    /// <summary>Level 0 (a copy of <paramref name="pixels"/>) followed by every smaller level, back to back, as GPU uploads want them.</summary>
-    public static byte[] Chain(byte[] pixels, int width, int height, out int levels)
+    /// <summary>The bytes of a whole chain of a <paramref name="width"/> × <paramref name="height"/> picture, level 0 included.</summary>
+    public static int ChainLength(int width, int height, int bytesPerPixel)
     {
-        ArgumentNullException.ThrowIfNull(pixels);
-        if (pixels.Length != width * height * BytesPerPixel) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
-        levels = LevelCount(width, height);
         long total = 0;
-        for (int w = width, h = height, l = 0; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * BytesPerPixel;
-        var chain = new byte[total];
-        Buffer.BlockCopy(pixels, 0, chain, 0, pixels.Length);
+        for (int w = width, h = height, l = LevelCount(width, height); l > 0; l--, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += (long)w * h * bytesPerPixel;
+        return checked((int)total);
+    }
+
+    /// <summary>
+    /// Writes level 0 (a copy of <paramref name="pixels"/>) followed by every smaller level, back
+    /// to back as GPU uploads want them, into <paramref name="chain"/> (<see cref="ChainLength"/>
+    /// bytes); returns the number of levels.
+    /// </summary>
+    public static int Chain(ReadOnlySpan<byte> pixels, int width, int height, int bytesPerPixel, Span<byte> chain)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(bytesPerPixel, 1);
+        if (width <= 0 || height <= 0 || pixels.Length != width * height * bytesPerPixel)
+            throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
+        if (chain.Length != ChainLength(width, height, bytesPerPixel)) throw new ArgumentException("The chain has not the length of the whole chain.", nameof(chain));
+        int levels = LevelCount(width, height);
+        pixels.CopyTo(chain);
         int source = 0, sw = width, sh = height;
         int target = pixels.Length;
         for (int l = 1; l < levels; l++)
         {
             int tw = Math.Max(1, sw / 2), th = Math.Max(1, sh / 2);
-            Halve(chain, source, sw, sh, target, tw, th);
+            Halve(chain, bytesPerPixel, source, sw, sh, target, tw, th);
             source = target;
-            target += tw * th * BytesPerPixel;
+            target += tw * th * bytesPerPixel;
             sw = tw;
             sh = th;
         }
-        return chain;
+        return levels;
     }
 
-    private static void Halve(byte[] data, int source, int sw, int sh, int target, int tw, int th)
+    private static void Halve(Span<byte> data, int bytesPerPixel, int source, int sw, int sh, int target, int tw, int th)
     {
         for (int y = 0; y < th; y++)
         {
@@ -56,12 +66,12 @@ public static class Mipmaps
             for (int x = 0; x < tw; x++)
             {
                 int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
-                int a = source + (y0 * sw + x0) * BytesPerPixel;
-                int b = source + (y0 * sw + x1) * BytesPerPixel;
-                int c = source + (y1 * sw + x0) * BytesPerPixel;
-                int d = source + (y1 * sw + x1) * BytesPerPixel;
-                int o = target + (y * tw + x) * BytesPerPixel;
-                for (int k = 0; k < BytesPerPixel; k++)
+                int a = source + (y0 * sw + x0) * bytesPerPixel;
+                int b = source + (y0 * sw + x1) * bytesPerPixel;
+                int c = source + (y1 * sw + x0) * bytesPerPixel;
+                int d = source + (y1 * sw + x1) * bytesPerPixel;
+                int o = target + (y * tw + x) * bytesPerPixel;
+                for (int k = 0; k < bytesPerPixel; k++)
                     data[o + k] = (byte)((data[a + k] + data[b + k] + data[c + k] + data[d + k] + 2) >> 2);
             }
         }

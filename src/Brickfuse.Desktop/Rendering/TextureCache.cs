@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Brickfuse.Platform.Media;
 using Raylib_cs;
 using EngineTexture = Brickfuse.Platform.Media.Texture2D;
 using GpuTexture2D = Raylib_cs.Texture2D;
@@ -50,7 +52,7 @@ public sealed class TextureCache : IDisposable
             gpu = default;
             return false;
         }
-        entry = new Entry(this, Upload(texture, minified), texture.Version) { Mipmapped = minified, Opaque = AllOpaque(texture.Pixels) };
+        entry = new Entry(this, Upload(texture, minified), texture.Version) { Mipmapped = minified, Opaque = AllOpaque(texture) };
         entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
@@ -83,33 +85,45 @@ public sealed class TextureCache : IDisposable
         return new Entry(this, target.Texture, texture.Version) { Target = target };
     }
 
-    /// <summary>Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>.</summary>
+    /// <summary>
+    /// Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>. The chain is
+    /// made outside the collected heap and given back at once: the GPU keeps its own copy.
+    /// </summary>
     private static unsafe GpuTexture2D Upload(EngineTexture texture, bool mipmapped)
     {
-        int levels = 1;
-        var pixels = mipmapped ? Mipmaps.Chain(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
-        GpuTexture2D gpu;
-        fixed (byte* data = pixels)
+        var format = texture.Format == TextureFormat.GrayAlpha16 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        if (!mipmapped)
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
+            fixed (byte* data = texture.Pixels) return Load(texture, data, 1, format, TextureFilter.Bilinear);
         }
-        Raylib.SetTextureFilter(gpu, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        int length = Mipmaps.ChainLength(texture.Width, texture.Height, texture.BytesPerPixel);
+        var chain = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            int levels = Mipmaps.Chain(texture.Pixels, texture.Width, texture.Height, texture.BytesPerPixel, new Span<byte>(chain, length));
+            return Load(texture, chain, levels, format, TextureFilter.Trilinear);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
+    }
+
+    private static unsafe GpuTexture2D Load(EngineTexture texture, byte* data, int levels, PixelFormat format, TextureFilter filter)
+    {
+        var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = format };
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(gpu, filter);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    private static bool AllOpaque(EngineTexture texture)
     {
-        for (int i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != byte.MaxValue) return false;
+        var pixels = texture.Pixels;
+        int step = texture.BytesPerPixel;
+        for (int i = step - 1; i < pixels.Length; i += step)
+            if (pixels[i] != byte.MaxValue) return false;
         return true;
     }
 
@@ -124,7 +138,7 @@ public sealed class TextureCache : IDisposable
     {
         // Changing pixels are drawn as they are: a mipmap chain per update would cost more than it shows.
         entry.Changing = true;
-        entry.Opaque = AllOpaque(texture.Pixels);
+        entry.Opaque = AllOpaque(texture);
         if (entry.Mipmapped)
         {
             Raylib.UnloadTexture(entry.Gpu);

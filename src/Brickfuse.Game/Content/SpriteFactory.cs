@@ -169,7 +169,9 @@ public static class SpriteFactory
     {
         var size = EdgeGlowSize;
         var inner = RoundedBox.FromEdges(EdgeGlowWidth, EdgeGlowWidth, size - EdgeGlowWidth, size - EdgeGlowWidth, 0f);
-        var pixels = new byte[size * size * 4];
+        // White with a fading alpha: grey and alpha are all it needs.
+        var bytesPerPixel = Texture2D.BytesPerPixelOf(TextureFormat.GrayAlpha16);
+        var pixels = new byte[size * size * bytesPerPixel];
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -177,12 +179,12 @@ public static class SpriteFactory
                 var outside = MathF.Max(inner.Distance(new Vector2(x + 0.5f, y + 0.5f)), 0f);
                 var t = Math.Clamp(outside / EdgeGlowWidth, 0f, 1f);
                 var alpha = MathF.Pow(t * t * (3f - 2f * t), EdgeGlowExponent);
-                var i = (y * size + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = byte.MaxValue;
-                pixels[i + 3] = Color.ToByte(alpha);
+                var i = (y * size + x) * bytesPerPixel;
+                pixels[i] = byte.MaxValue;
+                pixels[i + 1] = Color.ToByte(alpha);
             }
         }
-        var texture = new Texture2D(size, size, pixels) { Name = "EdgeGlow" };
+        var texture = new Texture2D(size, size, pixels, TextureFormat.GrayAlpha16) { Name = "EdgeGlow" };
         return new Sprite(texture, "EdgeGlow", new Border(EdgeGlowWidth, EdgeGlowWidth, EdgeGlowWidth, EdgeGlowWidth));
     }
 

@@ -1,22 +1,27 @@
 namespace Brickfuse.Platform.Media;
 
 /// <summary>
-/// CPU pixels (RGBA, 4 bytes a pixel, rows from the top). The desktop uploads a texture once and
-/// again only when <see cref="Version"/> changes.
+/// CPU pixels (a byte a channel, rows from the top, laid out as <see cref="Format"/> says). The
+/// desktop uploads a texture once and again only when <see cref="Version"/> changes.
 /// </summary>
 public sealed class Texture2D
 {
-    public Texture2D(int width, int height, byte[]? pixels = null)
+    public Texture2D(int width, int height, byte[]? pixels = null, TextureFormat format = TextureFormat.Rgba32)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (!Enum.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), "Not a texture format.");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        Format = format;
+        Pixels = pixels ?? new byte[width * height * BytesPerPixel];
+        if (Pixels.Length != width * height * BytesPerPixel) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
     }
 
     public int Width { get; }
     public int Height { get; }
+    public TextureFormat Format { get; }
+    public int BytesPerPixel => BytesPerPixelOf(Format);
+    /// <summary>The pixels, <see cref="BytesPerPixel"/> bytes each, alpha last.</summary>
     public byte[] Pixels { get; }
     public string Name { get; set; } = "";
     /// <summary>Bumped by <see cref="Apply"/> after the pixels were changed.</summary>
@@ -30,6 +35,18 @@ public sealed class Texture2D
     public int DepthBufferBits { get; private init; }
 
     public void Apply() => Version++;
+
+    public static int BytesPerPixelOf(TextureFormat format) => format == TextureFormat.GrayAlpha16 ? 2 : 4;
+
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) as red, green, blue and alpha, whatever the layout.</summary>
+    public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(x < 0 || x >= Width ? nameof(x) : nameof(y), "The pixel is outside the texture.");
+        int i = (y * Width + x) * BytesPerPixel;
+        return Format == TextureFormat.GrayAlpha16
+            ? (Pixels[i], Pixels[i], Pixels[i], Pixels[i + 1])
+            : (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
 
     /// <summary>
     /// A texture for a camera to draw into instead of the screen. Its CPU pixels start clear; the

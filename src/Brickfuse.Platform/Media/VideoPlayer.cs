@@ -258,9 +258,9 @@ public sealed class VideoPlayer : Behaviour
 
     private void CopyInto(Texture2D source, Texture2D target)
     {
-        if (source.Width != target.Width || source.Height != target.Height)
+        if (source.Width != target.Width || source.Height != target.Height || source.Format != target.Format)
         {
-            if (!_sizeMismatchLogged) World.Log.Warn($"{this}: frame of {source.Width}x{source.Height} does not fit the target texture of {target.Width}x{target.Height}; frames are not copied.");
+            if (!_sizeMismatchLogged) World.Log.Warn($"{this}: frame of {source.Width}x{source.Height} ({source.Format}) does not fit the target texture of {target.Width}x{target.Height} ({target.Format}); frames are not copied.");
             _sizeMismatchLogged = true;
             return;
         }

@@ -50,7 +50,7 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
         var sprite = Get(path);
         Assert.Equal((width, height), (sprite.Texture.Width, sprite.Texture.Height));
         Assert.Equal(pixelsPerUnit, sprite.PixelsPerUnit);
-        Assert.Equal(width * height * 4, sprite.Texture.Pixels.Length);
+        Assert.Equal(width * height * sprite.Texture.BytesPerPixel, sprite.Texture.Pixels.Length);
     }
 
     [Fact]
@@ -123,11 +123,12 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
     public void The_brick_face_is_grey_so_tinting_colours_it_and_its_bottom_edge_reads_darker()
     {
         var t = Get(ContentPaths.Brick).Texture;
-        for (var i = 0; i < t.Pixels.Length; i += 4)
-        {
-            Assert.Equal(t.Pixels[i], t.Pixels[i + 1]);
-            Assert.Equal(t.Pixels[i], t.Pixels[i + 2]);
-        }
+        for (var y = 0; y < t.Height; y++)
+            for (var x = 0; x < t.Width; x++)
+            {
+                var (r, g, b, _) = t.GetPixel(x, y);
+                Assert.True(r == g && r == b, $"({x}, {y}) is not grey");
+            }
         var middle = t.Width / 2;
         var top = Red(t, middle, t.Height / 8);
         var bottomEdge = Red(t, middle, t.Height - 4);
@@ -157,11 +158,13 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
         {
             var t = Get(path).Texture;
             var covered = 0;
-            for (var i = 0; i < t.Pixels.Length; i += 4)
-            {
-                Assert.True(t.Pixels[i] == Opaque && t.Pixels[i + 1] == Opaque && t.Pixels[i + 2] == Opaque, path);
-                if (t.Pixels[i + 3] > 0) covered++;
-            }
+            for (var y = 0; y < t.Height; y++)
+                for (var x = 0; x < t.Width; x++)
+                {
+                    var (r, g, b, a) = t.GetPixel(x, y);
+                    Assert.True(r == Opaque && g == Opaque && b == Opaque, path);
+                    if (a > 0) covered++;
+                }
             Assert.True(covered > t.Width * t.Height / 20, $"{path} is nearly empty");
             Assert.True(covered < t.Width * t.Height, $"{path} has no transparent surround");
         }
@@ -173,7 +176,8 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
         var seen = new Dictionary<string, string>();
         foreach (var path in Icons)
         {
-            var alpha = string.Concat(Get(path).Texture.Pixels.Where((_, i) => i % 4 == 3).Select(a => a.ToString("X2")));
+            var t = Get(path).Texture;
+            var alpha = string.Concat(Enumerable.Range(0, t.Width * t.Height).Select(i => Alpha(t, i % t.Width, i / t.Width).ToString("X2")));
             Assert.False(seen.TryGetValue(alpha, out var twin), $"{path} looks exactly like {twin}");
             seen[alpha] = path;
         }
@@ -222,13 +226,13 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
         Assert.Equal(IconFactory.Reverse().Texture.Pixels, Get(ContentPaths.IconReverse).Texture.Pixels);
     }
 
-    private static byte Alpha(Texture2D t, int x, int y) => t.Pixels[(y * t.Width + x) * 4 + 3];
+    private static byte Alpha(Texture2D t, int x, int y) => t.GetPixel(x, y).A;
 
-    private static byte Red(Texture2D t, int x, int y) => t.Pixels[(y * t.Width + x) * 4];
+    private static byte Red(Texture2D t, int x, int y) => t.GetPixel(x, y).R;
 
     private static (byte R, byte G, byte B) Rgb(Texture2D t, int x, int y)
     {
-        var i = (y * t.Width + x) * 4;
-        return (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
+        var (r, g, b, _) = t.GetPixel(x, y);
+        return (r, g, b);
     }
 }

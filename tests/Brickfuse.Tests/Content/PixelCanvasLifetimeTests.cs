@@ -13,8 +13,7 @@ public sealed class PixelCanvasLifetimeTests
         canvas.Fill(new Circle(new System.Numerics.Vector2(2f, 2f), 1.5f), Color.White);
         var texture = canvas.ToTexture("done");
 
-        Assert.Equal(4 * 4 * 4, texture.Pixels.Length);
-        Assert.Equal(byte.MaxValue, texture.Pixels[(2 * 4 + 2) * 4 + 3]);
+        Assert.Equal(byte.MaxValue, texture.GetPixel(2, 2).A);
         Assert.Throws<ObjectDisposedException>(() => canvas.ToTexture("again"));
         Assert.Throws<ObjectDisposedException>(() => canvas.Fill(new Circle(new System.Numerics.Vector2(2f, 2f), 1f), Color.White));
     }

@@ -146,30 +146,51 @@ internal sealed unsafe class PixelCanvas : IDisposable
         }
     }
 
-    /// <summary>The finished picture as a texture; the canvas is done with then and takes no more painting.</summary>
+    /// <summary>
+    /// The finished picture as a texture; the canvas is done with then and takes no more painting.
+    /// A picture in shades of grey only (the masks the scenes tint) is stored as grey and alpha,
+    /// half the size, and draws exactly the same.
+    /// </summary>
     public Texture2D ToTexture(string name)
     {
         ObjectDisposedException.ThrowIf(_pixels == null, this);
         var pixels = Pixels;
-        var bytes = new byte[Width * Height * 4];
         var bleed = new Vector4(_bleed, 0f) * byte.MaxValue;
+        var gray = true;
+        for (var i = 0; i < pixels.Length && gray; i++)
+        {
+            var s = Straight(pixels[i], bleed);
+            gray = (byte)s.X == (byte)s.Y && (byte)s.X == (byte)s.Z;
+        }
+        var format = gray ? TextureFormat.GrayAlpha16 : TextureFormat.Rgba32;
+        var size = Texture2D.BytesPerPixelOf(format);
+        var bytes = new byte[Width * Height * size];
         for (var i = 0; i < pixels.Length; i++)
         {
-            var pixel = pixels[i];
-            var a = pixel.W;
-            // Straight colour in 0..255, rounded; a pixel with no cover takes the bleed colour.
-            var straight = a < 0.5f / byte.MaxValue
-                ? bleed
-                : new Vector4(pixel.X, pixel.Y, pixel.Z, a * a) * (byte.MaxValue / a);
-            straight = Vector4.Clamp(straight + new Vector4(0.5f), Vector4.Zero, new Vector4(byte.MaxValue));
-            var o = i * 4;
-            bytes[o] = (byte)straight.X;
-            bytes[o + 1] = (byte)straight.Y;
-            bytes[o + 2] = (byte)straight.Z;
-            bytes[o + 3] = (byte)straight.W;
+            var s = Straight(pixels[i], bleed);
+            var o = i * size;
+            bytes[o] = (byte)s.X;
+            if (gray)
+            {
+                bytes[o + 1] = (byte)s.W;
+                continue;
+            }
+            bytes[o + 1] = (byte)s.Y;
+            bytes[o + 2] = (byte)s.Z;
+            bytes[o + 3] = (byte)s.W;
         }
         Dispose();
-        return new Texture2D(Width, Height, bytes) { Name = name };
+        return new Texture2D(Width, Height, bytes, format) { Name = name };
+    }
+
+    /// <summary>A working pixel as straight colour in 0..255, rounded (to be cut to bytes); a pixel with no cover takes the bleed colour.</summary>
+    private static Vector4 Straight(Vector4 pixel, Vector4 bleed)
+    {
+        var a = pixel.W;
+        var straight = a < 0.5f / byte.MaxValue
+            ? bleed
+            : new Vector4(pixel.X, pixel.Y, pixel.Z, a * a) * (byte.MaxValue / a);
+        return Vector4.Clamp(straight + new Vector4(0.5f), Vector4.Zero, new Vector4(byte.MaxValue));
     }
 
     private void Blend(int x, int y, Vector4 color, float coverage)

@@ -23,8 +23,9 @@ public sealed class MipmapsTests
             0, 40, 80, 255,   4, 44, 84, 255,   255, 255, 255, 255,   0, 0, 0, 0,
             0, 40, 80, 255,   4, 44, 84, 255,   255, 255, 255, 255,   0, 0, 0, 0,
         ];
+        var chain = new byte[Mipmaps.ChainLength(4, 2, 4)];
 
-        var chain = Mipmaps.Chain(pixels, 4, 2, out int levels);
+        int levels = Mipmaps.Chain(pixels, 4, 2, 4, chain);
 
         Assert.Equal(3, levels); // 4x2, 2x1, 1x1
         Assert.Equal((4 * 2 + 2 * 1 + 1) * 4, chain.Length);
@@ -34,6 +35,23 @@ public sealed class MipmapsTests
     }
 
     [Fact]
-    public void Pixels_that_do_not_match_the_size_are_refused() =>
-        Assert.Throws<ArgumentException>(() => Mipmaps.Chain(new byte[12], 2, 2, out _));
+    public void Grey_and_alpha_pixels_are_averaged_channel_by_channel_in_their_own_two_bytes()
+    {
+        // 3 x 3 grey-alpha: the odd column and row pair with themselves on the way down to 1 x 1.
+        byte[] pixels = [10, 255, 20, 255, 200, 0, 30, 255, 40, 255, 200, 0, 90, 100, 90, 100, 90, 100];
+        var chain = new byte[Mipmaps.ChainLength(3, 3, 2)];
+
+        int levels = Mipmaps.Chain(pixels, 3, 3, 2, chain);
+
+        Assert.Equal(2, levels); // 3x3, 1x1
+        Assert.Equal((9 + 1) * 2, chain.Length);
+        Assert.Equal(new byte[] { 25, 255 }, chain[18..20]); // the top-left 2 x 2 block only
+    }
+
+    [Theory]
+    [InlineData(12, 2, 2, 4, 16)] // pixels too short for the size
+    [InlineData(16, 2, 2, 4, 16)] // chain too short for the levels
+    [InlineData(8, 2, 2, 2, 11)]  // chain too long
+    public void Pixels_or_a_chain_that_do_not_match_the_size_are_refused(int pixels, int width, int height, int bytesPerPixel, int chain) =>
+        Assert.Throws<ArgumentException>(() => Mipmaps.Chain(new byte[pixels], width, height, bytesPerPixel, new byte[chain]));
 }
