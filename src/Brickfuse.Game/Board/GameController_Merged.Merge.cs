@@ -22,6 +22,8 @@ public sealed partial class GameController_Merged
         public int animationsLeft;
         public bool continuous;
         public Action? onComplete;
+        /// <summary>The drop's wait that <see cref="onComplete"/> releases, held by the pass while it may still report.</summary>
+        public MergeWait? wait;
         public int holders;
         /// <summary>The pass's completion, made once per pass object.</summary>
         public readonly Action Finished;
@@ -54,10 +56,25 @@ public sealed partial class GameController_Merged
         public Action Chain { get; }
     }
 
-    /// <summary>Released by the first completion its merge reports.</summary>
+    /// <summary>
+    /// Released by the first completion its merge reports: the brick that started the merge leaves
+    /// its drop's list. The passes of the merge's chain report again later; the wait stays theirs
+    /// until the last of them is let go, and only then goes back to the board's spares.
+    /// </summary>
     private sealed class MergeWait
     {
-        public bool Waiting = true;
+        public MergeWait() => Released = () =>
+        {
+            Bricks!.Remove(Brick!);
+            Waiting = false;
+        };
+
+        public bool Waiting;
+        public List<NumberedBrick>? Bricks;
+        public NumberedBrick? Brick;
+        /// <summary>The drop's resolution while it waits, and each pass that may still report.</summary>
+        public int holders;
+        public Action Released { get; }
     }
 
     // What merges use and let go, kept for the next ones: a merge in a warmed-up match makes nothing.
@@ -67,6 +84,7 @@ public sealed partial class GameController_Merged
     private readonly Stack<MergeSlide> _spareSlides = new();
     private readonly Stack<MergeGroup> _spareGroups = new();
     private readonly Stack<MergePass> _sparePasses = new();
+    private readonly Stack<MergeWait> _spareWaits = new();
 
     private List<Vector2Int> TakeCells() => _spareCells.TryPop(out var cells) ? cells : new List<Vector2Int>();
 
@@ -76,11 +94,13 @@ public sealed partial class GameController_Merged
         _spareCells.Push(cells);
     }
 
-    private MergePass TakePass(bool continuous, Action? onComplete)
+    private MergePass TakePass(bool continuous, Action? onComplete, MergeWait? wait)
     {
         var pass = _sparePasses.TryPop(out var spare) ? spare : new MergePass(this);
         pass.continuous = continuous;
         pass.onComplete = onComplete;
+        pass.wait = wait;
+        if (wait != null) wait.holders++;
         pass.holders = 1;
         return pass;
     }
@@ -91,7 +111,28 @@ public sealed partial class GameController_Merged
         pass.newCoords.Clear();
         pass.animationsLeft = 0;
         pass.onComplete = null;
+        if (pass.wait != null) LetGo(pass.wait);
+        pass.wait = null;
         _sparePasses.Push(pass);
+    }
+
+    /// <summary>A wait for the merge that <paramref name="brick"/> starts, held by the drop's resolution.</summary>
+    private MergeWait TakeWait(List<NumberedBrick> bricks, NumberedBrick brick)
+    {
+        var wait = _spareWaits.TryPop(out var spare) ? spare : new MergeWait();
+        wait.Bricks = bricks;
+        wait.Brick = brick;
+        wait.Waiting = true;
+        wait.holders = 1;
+        return wait;
+    }
+
+    private void LetGo(MergeWait wait)
+    {
+        if (--wait.holders > 0) return;
+        wait.Bricks = null;
+        wait.Brick = null;
+        _spareWaits.Push(wait);
     }
 
     private MergeGroup TakeGroup(MergePass pass, NumberedBrick target, Vector2Int cell)
@@ -117,17 +158,7 @@ public sealed partial class GameController_Merged
     public IEnumerator MergeBricks(List<NumberedBrick> bricks) => MergeBricks(bricks, giveBack: false);
 
     /// <summary>As <see cref="MergeBricks(List{NumberedBrick})"/>; with <paramref name="giveBack"/> the emptied list goes back to the board's spares.</summary>
-    private IEnumerator MergeBricks(List<NumberedBrick> bricks, bool giveBack)
-    {
-        var loop = ResolveEach(bricks);
-        while (loop.MoveNext()) yield return loop.Current;
-        yield return NextPieceWait;
-        SpawnNextBricks(null);
-        CheckGameOver();
-        if (!giveBack) yield break;
-        bricks.Clear();
-        _spareLanded.Push(bricks);
-    }
+    private BrickResolution MergeBricks(List<NumberedBrick> bricks, bool giveBack) => TakeResolution(bricks, offerNextPiece: true, giveBack);
 
     /// <summary>Resolves the merges of two swapped bricks; no piece follows.</summary>
     public IEnumerator TryMergeBricks(List<NumberedBrick> bricks) => ResolveSwap(bricks);
@@ -166,43 +197,30 @@ public sealed partial class GameController_Merged
         }
     }
 
-    private IEnumerator ResolveEach(List<NumberedBrick> bricks)
+    /// <summary>Resolves the merges of <paramref name="bricks"/>, lowest number first, one merge at a time; the list empties on the way.</summary>
+    private BrickResolution ResolveEach(List<NumberedBrick> bricks) => TakeResolution(bricks, offerNextPiece: false, giveBack: false);
+
+    /// <summary>Whether <paramref name="b"/>, still on the board, stands in a group big enough to merge; <paramref name="cell"/> is its cell.</summary>
+    private bool StartsMerge(NumberedBrick b, out Vector2Int cell)
     {
-        SortByNumber(bricks);
-        while (bricks.Count > 0)
-        {
-            var b = bricks[0];
-            if (b.IsAlive && !b.IsDestroyed)
-            {
-                var cell = BrickPositionToCoords(b.Transform.Position, b.Rectangle.Pivot);
-                if (IsInside(cell.X, cell.Y))
-                {
-                    var area = TakeCells();
-                    CellSearch.Area(field, cell, b.Number, area);
-                    int found = area.Count;
-                    GiveBack(area);
-                    if (found >= bricksToMerge)
-                    {
-                        var wait = new MergeWait();
-                        Merge(cell, true, () =>
-                        {
-                            bricks.Remove(b);
-                            wait.Waiting = false;
-                        });
-                        while (wait.Waiting) yield return null;
-                        continue;
-                    }
-                }
-            }
-            bricks.Remove(b);
-        }
+        cell = default;
+        if (!b.IsAlive || b.IsDestroyed) return false;
+        cell = BrickPositionToCoords(b.Transform.Position, b.Rectangle.Pivot);
+        if (!IsInside(cell.X, cell.Y)) return false;
+        var area = TakeCells();
+        CellSearch.Area(field, cell, b.Number, area);
+        int found = area.Count;
+        GiveBack(area);
+        return found >= bricksToMerge;
     }
 
-    public void Merge(Vector2Int toMerge, bool continuous, Action? onComplete)
+    public void Merge(Vector2Int toMerge, bool continuous, Action? onComplete) => Merge(toMerge, continuous, onComplete, null);
+
+    private void Merge(Vector2Int toMerge, bool continuous, Action? onComplete, MergeWait? wait)
     {
         var cells = TakeCells();
         cells.Add(toMerge);
-        Merge(cells, continuous, onComplete);
+        Merge(cells, continuous, onComplete, wait);
         GiveBack(cells);
     }
 
@@ -210,11 +228,14 @@ public sealed partial class GameController_Merged
     /// One merge pass over <paramref name="toMerge"/>: every cell that starts a big enough group
     /// collapses it into that cell's brick, the others sliding there along shortest paths.
     /// </summary>
-    public void Merge(List<Vector2Int> toMerge, bool continuous, Action? onComplete)
+    public void Merge(List<Vector2Int> toMerge, bool continuous, Action? onComplete) => Merge(toMerge, continuous, onComplete, null);
+
+    /// <summary>As <see cref="Merge(List{Vector2Int}, bool, Action?)"/>; the pass and those of its chain hold <paramref name="wait"/>, which <paramref name="onComplete"/> releases.</summary>
+    private void Merge(List<Vector2Int> toMerge, bool continuous, Action? onComplete, MergeWait? wait)
     {
         ArgumentNullException.ThrowIfNull(toMerge);
         isAnimating = true;
-        var pass = TakePass(continuous, onComplete);
+        var pass = TakePass(continuous, onComplete, wait);
         var area = TakeCells();
         for (int i = 0; i < toMerge.Count; i++)
         {
@@ -384,7 +405,7 @@ public sealed partial class GameController_Merged
     {
         var pass = group.Pass;
         Normalize(pass.Settled);
-        if (pass.continuous) Merge(pass.newCoords, true, pass.onComplete);
+        if (pass.continuous) Merge(pass.newCoords, true, pass.onComplete, pass.wait);
         LetGo(group);
     }
 }

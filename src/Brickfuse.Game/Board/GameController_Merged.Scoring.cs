@@ -97,7 +97,16 @@ public sealed partial class GameController_Merged
             onComplete?.Invoke();
             return;
         }
+        Clear(brick, coords, onComplete, magistrate, multiplier);
+    }
 
+    /// <summary>
+    /// The clear of merged top-number bricks: the brick at once, its eight neighbours a moment later,
+    /// the burst and the poof until they have played. (Apart from the plain merge's path, so that
+    /// only a clear makes the closures it needs.)
+    /// </summary>
+    private void Clear(NumberedBrick brick, Vector2Int coords, Action? onComplete, Magistrate? magistrate, int multiplier)
+    {
         magistrate?.CreateScoreTweener(brick.Transform, ClearScore * multiplier);
         var neighbours = GetAdjacentAreaCoords(coords);
         DestroyBrick(coords);

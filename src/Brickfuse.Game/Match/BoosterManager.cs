@@ -35,11 +35,19 @@ public sealed class BoosterManager : Behaviour
     /// <summary>One charge event: every booster of <paramref name="type"/> under the manager takes it; no such booster: ignored.</summary>
     public void ChargeBooster(Enums.Booster type)
     {
-        // Looked up afresh: boosters switched on or off since creation are followed.
-        var boosters = GetComponentsInChildren<Booster>();
+        // Looked up afresh: boosters switched on or off since creation are followed. The list is
+        // reused; a charge that leads to another charge while this one runs looks up into its own.
+        var boosters = _found ?? new List<Booster>();
+        _found = null;
+        GetComponentsInChildren(boosters);
         for (int i = 0; i < boosters.Count; i++)
             if (boosters[i].Type == type) boosters[i].ChargeBooster();
+        boosters.Clear();
+        _found = boosters;
     }
+
+    /// <summary>The list the latest charge looked its boosters up into (none while a charge runs).</summary>
+    private List<Booster>? _found = new();
 
     /// <summary>Plays the explosion at <paramref name="tr"/>, its coloured parts in <paramref name="explodeColor"/>.</summary>
     public void OnBomb(RectTransform tr, Color explodeColor)
