@@ -35,15 +35,47 @@ internal sealed class CloneFields
         return new CloneFields(getters.ToArray(), setters.ToArray());
     }
 
-    /// <summary>Rewires <paramref name="component"/>'s fields through <paramref name="map"/> (original → clone), copying lists and arrays.</summary>
-    public void Remap(Component component, Dictionary<object, object> map, ListMaker lists)
+    /// <summary>
+    /// Rewires <paramref name="component"/>'s fields through <paramref name="map"/> (original → clone),
+    /// copying the lists and arrays it still shares with <paramref name="original"/>. One it already
+    /// has of its own (a retired copy keeps some when it comes back) is rewired where it stands.
+    /// </summary>
+    public void Remap(Component component, Component original, Dictionary<object, object> map, ListMaker lists)
     {
         for (int i = 0; i < _getters.Length; i++)
         {
             var value = _getters[i](component);
             if (value == null) continue;
+            if (value is IList own && !ReferenceEquals(value, _getters[i](original)) && IsCopied(own, lists, out bool ofValues))
+            {
+                // Values hold nothing to rewire.
+                if (!ofValues) RemapInPlace(own, map, lists);
+                continue;
+            }
             var mapped = RemapValue(value, map, lists);
             if (!ReferenceEquals(mapped, value)) _setters[i](component, mapped);
+        }
+    }
+
+    /// <summary>True for what <see cref="RemapValue"/> copies: arrays and exactly <see cref="List{T}"/>; <paramref name="ofValues"/> when its elements are values.</summary>
+    private static bool IsCopied(IList value, ListMaker lists, out bool ofValues)
+    {
+        if (value is Array array)
+        {
+            ofValues = array.GetType().GetElementType()!.IsValueType;
+            return true;
+        }
+        return lists.IsList(value.GetType(), out _, out ofValues);
+    }
+
+    private static void RemapInPlace(IList list, Dictionary<object, object> map, ListMaker lists)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e == null) continue;
+            var mapped = RemapValue(e, map, lists);
+            if (!ReferenceEquals(mapped, e)) list[i] = mapped;
         }
     }
 

@@ -440,7 +440,7 @@ public sealed class World
         map[original] = copy;
         var components = copy.ComponentList;
         int c = 0;
-        foreach (var oc in original.Components)
+        foreach (var oc in original.ComponentList)
         {
             if (!oc.IsAlive) continue;
             if (c >= components.Count || components[c].GetType() != oc.GetType()) return false;
@@ -557,7 +557,7 @@ public sealed class World
         clone.ClonedFrom = template;
         clone.Name = CloneName(template.Name);
         foreach (var pair in map)
-            if (pair.Value is Component c) RemapFields(c, map);
+            if (pair.Value is Component c) RemapFields(c, (Component)pair.Key, map);
         foreach (var pair in map)
             if (pair.Value is Component c) c.OnCloned((Component)pair.Key);
         clone.SetParentInternal(parent, -1);
@@ -570,7 +570,7 @@ public sealed class World
         var copy = new GameObject(this, original.Name, bare: true) { Tag = original.Tag };
         copy.SetActiveRaw(original.ActiveSelf);
         map[original] = copy;
-        foreach (var c in original.Components)
+        foreach (var c in original.ComponentList)
         {
             if (!c.IsAlive) continue;
             var cc = c.CloneRaw();
@@ -587,7 +587,7 @@ public sealed class World
         return copy;
     }
 
-    private void RemapFields(Component c, Dictionary<object, object> map)
+    private void RemapFields(Component c, Component original, Dictionary<object, object> map)
     {
         var type = c.GetType();
         if (!_cloneFields.TryGetValue(type, out var fields))
@@ -595,7 +595,7 @@ public sealed class World
             fields = CloneFields.For(type);
             _cloneFields[type] = fields;
         }
-        fields.Remap(c, map, _cloneLists);
+        fields.Remap(c, original, map, _cloneLists);
     }
 
     // ---- spares ------------------------------------------------------------------------------

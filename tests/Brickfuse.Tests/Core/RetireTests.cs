@@ -75,6 +75,46 @@ public sealed class RetireTests
         Assert.NotSame(template.GetComponent<Button>()!.OnClick, click);
     }
 
+    /// <summary>Keeps its list of peers when it comes back, filled again with the template's.</summary>
+    private sealed class PeerKeeper : Component
+    {
+        public List<GameObject> Peers = new();
+
+        internal override object? OwnToKeep() => Peers;
+
+        internal override void KeepOwn(object own)
+        {
+            var list = (List<GameObject>)own;
+            list.Clear();
+            list.AddRange(Peers);
+            Peers = list;
+        }
+    }
+
+    [Fact]
+    public void A_list_a_copy_keeps_when_it_comes_back_points_into_the_copy_and_stays_its_own()
+    {
+        var host = TestWorld.Build(_ => { });
+        var world = host.World;
+        var outside = new GameObject(world, "Outside");
+        var template = world.CreateTemplate("K");
+        var keeper = template.AddComponent<PeerKeeper>();
+        var child = new GameObject("Child", template);
+        keeper.Peers.AddRange([child, outside]);
+
+        var a = world.Instantiate(template);
+        var kept = a.GetComponent<PeerKeeper>()!.Peers;
+        world.Retire(a);
+        host.Step();
+        var b = world.Instantiate(template);
+
+        Assert.Same(a, b);
+        var peers = b.GetComponent<PeerKeeper>()!.Peers;
+        Assert.Same(kept, peers);
+        Assert.Equal([b.Children[0], outside], peers);
+        Assert.Equal([child, outside], keeper.Peers);
+    }
+
     [Fact]
     public void Only_a_clone_that_kept_its_shape_comes_back_and_anything_else_retired_is_just_destroyed()
     {
