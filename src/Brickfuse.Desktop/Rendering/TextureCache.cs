@@ -86,32 +86,52 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>. The chain is
-    /// made outside the collected heap and given back at once: the GPU keeps its own copy.
+    /// Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>. What the
+    /// upload needs beside the texture's own pixels (a chain, a white mask widened to grey and
+    /// alpha) is made outside the collected heap and given back at once: the GPU keeps its own copy.
     /// </summary>
     private static unsafe GpuTexture2D Upload(EngineTexture texture, bool mipmapped)
     {
-        var format = texture.Format == TextureFormat.GrayAlpha16 ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
-        if (!mipmapped)
-        {
-            fixed (byte* data = texture.Pixels) return Load(texture, data, 1, format, TextureFilter.Bilinear);
-        }
-        int length = Mipmaps.ChainLength(texture.Width, texture.Height, texture.BytesPerPixel);
-        var chain = (byte*)NativeMemory.Alloc((nuint)length);
+        int width = texture.Width, height = texture.Height;
+        byte* widened = null, chain = null;
         try
         {
-            int levels = Mipmaps.Chain(texture.Pixels, texture.Width, texture.Height, texture.BytesPerPixel, new Span<byte>(chain, length));
-            return Load(texture, chain, levels, format, TextureFilter.Trilinear);
+            // The window library has no alpha-only format: a white mask goes up as white grey and alpha.
+            ReadOnlySpan<byte> pixels = texture.Pixels;
+            var format = PixelFormat.UncompressedR8G8B8A8;
+            int bytesPerPixel = texture.BytesPerPixel;
+            if (texture.Format == TextureFormat.Alpha8)
+            {
+                bytesPerPixel = EngineTexture.BytesPerPixelOf(TextureFormat.GrayAlpha16);
+                widened = (byte*)NativeMemory.Alloc((nuint)(width * height * bytesPerPixel));
+                var gray = new Span<byte>(widened, width * height * bytesPerPixel);
+                for (int i = 0; i < pixels.Length; i++)
+                {
+                    gray[2 * i] = byte.MaxValue;
+                    gray[2 * i + 1] = pixels[i];
+                }
+                pixels = gray;
+            }
+            if (bytesPerPixel == EngineTexture.BytesPerPixelOf(TextureFormat.GrayAlpha16)) format = PixelFormat.UncompressedGrayAlpha;
+            if (!mipmapped)
+            {
+                fixed (byte* data = pixels) return Load(width, height, data, 1, format, TextureFilter.Bilinear);
+            }
+            int length = Mipmaps.ChainLength(width, height, bytesPerPixel);
+            chain = (byte*)NativeMemory.Alloc((nuint)length);
+            int levels = Mipmaps.Chain(pixels, width, height, bytesPerPixel, new Span<byte>(chain, length));
+            return Load(width, height, chain, levels, format, TextureFilter.Trilinear);
         }
         finally
         {
             NativeMemory.Free(chain);
+            NativeMemory.Free(widened);
         }
     }
 
-    private static unsafe GpuTexture2D Load(EngineTexture texture, byte* data, int levels, PixelFormat format, TextureFilter filter)
+    private static unsafe GpuTexture2D Load(int width, int height, byte* data, int levels, PixelFormat format, TextureFilter filter)
     {
-        var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = format };
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
         var gpu = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(gpu, filter);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
@@ -139,7 +159,8 @@ public sealed class TextureCache : IDisposable
         // Changing pixels are drawn as they are: a mipmap chain per update would cost more than it shows.
         entry.Changing = true;
         entry.Opaque = AllOpaque(texture);
-        if (entry.Mipmapped)
+        // A mask's GPU copy is wider than its pixels: it goes up whole again.
+        if (entry.Mipmapped || texture.Format == TextureFormat.Alpha8)
         {
             Raylib.UnloadTexture(entry.Gpu);
             entry.Gpu = Upload(texture, mipmapped: false);

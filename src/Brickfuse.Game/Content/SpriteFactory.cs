@@ -169,9 +169,8 @@ public static class SpriteFactory
     {
         var size = EdgeGlowSize;
         var inner = RoundedBox.FromEdges(EdgeGlowWidth, EdgeGlowWidth, size - EdgeGlowWidth, size - EdgeGlowWidth, 0f);
-        // White with a fading alpha: grey and alpha are all it needs.
-        var bytesPerPixel = Texture2D.BytesPerPixelOf(TextureFormat.GrayAlpha16);
-        var pixels = new byte[size * size * bytesPerPixel];
+        // White with a fading alpha: the alpha is all it needs.
+        var pixels = new byte[size * size];
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -179,12 +178,10 @@ public static class SpriteFactory
                 var outside = MathF.Max(inner.Distance(new Vector2(x + 0.5f, y + 0.5f)), 0f);
                 var t = Math.Clamp(outside / EdgeGlowWidth, 0f, 1f);
                 var alpha = MathF.Pow(t * t * (3f - 2f * t), EdgeGlowExponent);
-                var i = (y * size + x) * bytesPerPixel;
-                pixels[i] = byte.MaxValue;
-                pixels[i + 1] = Color.ToByte(alpha);
+                pixels[y * size + x] = Color.ToByte(alpha);
             }
         }
-        var texture = new Texture2D(size, size, pixels, TextureFormat.GrayAlpha16) { Name = "EdgeGlow" };
+        var texture = new Texture2D(size, size, pixels, TextureFormat.Alpha8) { Name = "EdgeGlow" };
         return new Sprite(texture, "EdgeGlow", new Border(EdgeGlowWidth, EdgeGlowWidth, EdgeGlowWidth, EdgeGlowWidth));
     }
 

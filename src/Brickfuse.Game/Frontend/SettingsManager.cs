@@ -27,8 +27,12 @@ public sealed class SettingsManager : Behaviour, IAnimations, ICancelHandler
     public CanvasGroup? _settingsPanel;
     public CanvasGroup? _tutorialPanel;
     public CanvasGroup? _askPanel;
-    /// <summary>Where the two page buttons lead (configuration).</summary>
+    /// <summary>Where the two page buttons lead (configuration); the game's own pages when none are given.</summary>
     public WebPages? Pages;
+
+    // Found on the first press: making the local pages' addresses is the only use of the URI
+    // library before then.
+    private WebPages CurrentPages => Pages ??= WebPages.Local();
 
     private Action? _onPrivacy;
     private Action? _onTerms;
@@ -108,13 +112,13 @@ public sealed class SettingsManager : Behaviour, IAnimations, ICancelHandler
     private void OnPrivacy()
     {
         PlayButtonSound();
-        if (Pages != null) World.Device.OpenUrl(Pages.Terms);
+        World.Device.OpenUrl(CurrentPages.Terms);
     }
 
     private void OnTerms()
     {
         PlayButtonSound();
-        if (Pages != null) World.Device.OpenUrl(Pages.Privacy);
+        World.Device.OpenUrl(CurrentPages.Privacy);
     }
 
     private void OnTutorial()

@@ -88,7 +88,7 @@ internal static class SettingsPanelBuilder
         var group = HiddenGroup(window);
         var manager = window.AddComponent<SettingsManager>();
         manager._settingsPanel = group;
-        manager.Pages = root.World.Resources.Load<WebPages>(WebPages.ResourcePath) ?? WebPages.Local();
+        manager.Pages = root.World.Resources.Load<WebPages>(WebPages.ResourcePath);
 
         float height = inMatch ? MatchCardHeight : MenuCardHeight;
         var card = Node("Panel", window);

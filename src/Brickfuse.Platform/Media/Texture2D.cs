@@ -36,16 +36,24 @@ public sealed class Texture2D
 
     public void Apply() => Version++;
 
-    public static int BytesPerPixelOf(TextureFormat format) => format == TextureFormat.GrayAlpha16 ? 2 : 4;
+    public static int BytesPerPixelOf(TextureFormat format) => format switch
+    {
+        TextureFormat.Alpha8 => 1,
+        TextureFormat.GrayAlpha16 => 2,
+        _ => 4,
+    };
 
     /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) as red, green, blue and alpha, whatever the layout.</summary>
     public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(x < 0 || x >= Width ? nameof(x) : nameof(y), "The pixel is outside the texture.");
         int i = (y * Width + x) * BytesPerPixel;
-        return Format == TextureFormat.GrayAlpha16
-            ? (Pixels[i], Pixels[i], Pixels[i], Pixels[i + 1])
-            : (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Format switch
+        {
+            TextureFormat.Alpha8 => (byte.MaxValue, byte.MaxValue, byte.MaxValue, Pixels[i]),
+            TextureFormat.GrayAlpha16 => (Pixels[i], Pixels[i], Pixels[i], Pixels[i + 1]),
+            _ => (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]),
+        };
     }
 
     /// <summary>

@@ -11,4 +11,6 @@ public enum TextureFormat
     /// take half the memory (and half the GPU's copy) this way.
     /// </summary>
     GrayAlpha16,
+    /// <summary>Alpha alone, one byte a pixel, drawn white: for the pure white masks.</summary>
+    Alpha8,
 }

@@ -149,35 +149,43 @@ internal sealed unsafe class PixelCanvas : IDisposable
     /// <summary>
     /// The finished picture as a texture; the canvas is done with then and takes no more painting.
     /// A picture in shades of grey only (the masks the scenes tint) is stored as grey and alpha,
-    /// half the size, and draws exactly the same.
+    /// a pure white one as alpha alone: a half or a quarter of the size, and drawn the same.
     /// </summary>
     public Texture2D ToTexture(string name)
     {
         ObjectDisposedException.ThrowIf(_pixels == null, this);
         var pixels = Pixels;
         var bleed = new Vector4(_bleed, 0f) * byte.MaxValue;
-        var gray = true;
+        bool gray = true, white = true;
         for (var i = 0; i < pixels.Length && gray; i++)
         {
             var s = Straight(pixels[i], bleed);
             gray = (byte)s.X == (byte)s.Y && (byte)s.X == (byte)s.Z;
+            white &= (byte)s.X == byte.MaxValue;
         }
-        var format = gray ? TextureFormat.GrayAlpha16 : TextureFormat.Rgba32;
+        var format = white && gray ? TextureFormat.Alpha8 : gray ? TextureFormat.GrayAlpha16 : TextureFormat.Rgba32;
         var size = Texture2D.BytesPerPixelOf(format);
         var bytes = new byte[Width * Height * size];
         for (var i = 0; i < pixels.Length; i++)
         {
             var s = Straight(pixels[i], bleed);
             var o = i * size;
-            bytes[o] = (byte)s.X;
-            if (gray)
+            switch (format)
             {
-                bytes[o + 1] = (byte)s.W;
-                continue;
+                case TextureFormat.Alpha8:
+                    bytes[o] = (byte)s.W;
+                    break;
+                case TextureFormat.GrayAlpha16:
+                    bytes[o] = (byte)s.X;
+                    bytes[o + 1] = (byte)s.W;
+                    break;
+                default:
+                    bytes[o] = (byte)s.X;
+                    bytes[o + 1] = (byte)s.Y;
+                    bytes[o + 2] = (byte)s.Z;
+                    bytes[o + 3] = (byte)s.W;
+                    break;
             }
-            bytes[o + 1] = (byte)s.Y;
-            bytes[o + 2] = (byte)s.Z;
-            bytes[o + 3] = (byte)s.W;
         }
         Dispose();
         return new Texture2D(Width, Height, bytes, format) { Name = name };
