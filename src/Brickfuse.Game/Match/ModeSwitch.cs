@@ -37,6 +37,8 @@ public sealed class ModeSwitch : Behaviour
     internal Tween? _tweener;
 
     private float _share;
+    /// <summary>The fill update, made once and run again every quarter second while the mode lasts.</summary>
+    private ReusableRoutine? _update;
     private Action? _onShrunk;
     private Action? _onGrown;
     private Action? _onFilled;
@@ -70,23 +72,29 @@ public sealed class ModeSwitch : Behaviour
     {
         if (_image == null) return;
         bool inMode = _image.Sprite == _modeSprite;
-        if (inMode) StartRoutine(IE_Update());
+        if (inMode) IE_Update();
         if (_fill != null) _fill.Enabled = inMode;
     }
 
     /// <summary>One fill update: after a short wait the fill runs to the share of time left; none left flips the icon back.</summary>
-    public IEnumerator IE_Update()
+    public Routine IE_Update()
     {
-        yield return Wait;
+        _update ??= new ReusableRoutine(this, () => new FillUpdate(this));
+        return _update.Start();
+    }
+
+    /// <summary>The end of a fill update's wait. The fill runs on its earlier tween again once that one has ended.</summary>
+    private void UpdateFill()
+    {
         _share = ShareLeft();
         _onFilled ??= OnFilled;
         if (_fill == null) OnFilled();
-        else _tweener = _fill.TweenFill(_share, FillDuration).SetUpdate(true).OnComplete(_onFilled);
+        else _tweener = _fill.TweenFill(_share, FillDuration, _tweener).SetUpdate(true).OnComplete(_onFilled);
     }
 
     private void OnFilled()
     {
-        if (_share > 0f) StartRoutine(IE_Update());
+        if (_share > 0f) IE_Update();
         else Switch();
     }
 
@@ -97,5 +105,35 @@ public sealed class ModeSwitch : Behaviour
         int left = _type == Enums.Mode.Time ? m._frozenTime : m._multiplicatorTime;
         int max = _type == Enums.Mode.Time ? m.MaxFreezeTime : m.MaxMultiplicatorTime;
         return max == 0 ? 0f : left / (float)max;
+    }
+
+    /// <summary>A fill update written out by hand so that it can be rewound: <c>yield wait; update the fill</c>.</summary>
+    private sealed class FillUpdate : IEnumerator
+    {
+        private readonly ModeSwitch _owner;
+        // 0: not started, 1: waiting, 2: done.
+        private int _stage;
+
+        public FillUpdate(ModeSwitch owner) => _owner = owner;
+
+        public object? Current => _stage == 1 ? Wait : null;
+
+        public bool MoveNext()
+        {
+            switch (_stage)
+            {
+                case 0:
+                    _stage = 1;
+                    return true;
+                case 1:
+                    _stage = 2;
+                    _owner.UpdateFill();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _stage = 0;
     }
 }
