@@ -119,8 +119,9 @@ public sealed partial class GameController_Merged
         var poof = SpawnEffect(MagicPoofTemplate(magistrate), fieldTransform.Parent?.GameObject ?? fieldTransform.GameObject, at);
         MoveHelper.DelayedCall(this, ClearEffectsLifetime, () =>
         {
-            Destroy(vfx);
-            Destroy(poof);
+            // Kept for the next clear's burst and poof.
+            World.Retire(vfx);
+            World.Retire(poof);
             onComplete?.Invoke();
         });
     }
@@ -134,11 +135,20 @@ public sealed partial class GameController_Merged
         field[coords.X, coords.Y] = null;
     }
 
-    /// <summary>Grows (set) or shrinks an object over 0.2 s, then destroys it.</summary>
+    /// <summary>
+    /// Grows (set) or shrinks an object over 0.2 s, then destroys it: a brick shrunk away comes back
+    /// as a later piece when nothing can still be holding it, as merged-away bricks do.
+    /// </summary>
     public void Scale(GameObject target, bool set)
     {
         var to = set ? Vector3.One : Vector3.Zero;
-        target.Transform.TweenScale(to, ScaleDuration).OnComplete(() => Destroy(target));
+        target.Transform.TweenScale(to, ScaleDuration).OnComplete(() => LetGo(target));
+    }
+
+    private void LetGo(GameObject shrunk)
+    {
+        if (CanKeepMergedBricks()) World.Retire(shrunk);
+        else Destroy(shrunk);
     }
 
     private GameObject? LoadEffectTemplate()

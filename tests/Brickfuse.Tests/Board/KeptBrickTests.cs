@@ -48,4 +48,24 @@ public sealed class KeptBrickTests
         Assert.Equal(number + 1, f.NumberAt(2, 3));
         Assert.Same(piece, f.Board.field[2, 3]);
     }
+
+    [Fact]
+    public void Bricks_a_clear_shrinks_away_come_back_as_later_pieces()
+    {
+        using var f = BoardFixture.Create();
+        f.Place(0, 0, 7);
+        f.Place(1, 0, 7);
+        var neighbour = f.Place(3, 1, 3);
+        f.Offer(7);
+        f.Host.Step();
+        var cleared = f.Tray.bricks[0];
+        f.DropAt(2, 0);
+        Settle(f);
+        Assert.Equal(0, f.NumberAt(3, 1));
+        Assert.Equal(0, f.NumberAt(2, 0));
+
+        // The last ones let go are offered first: the shrunk neighbour, then the cleared brick.
+        Assert.Contains(f.Tray.bricks, b => ReferenceEquals(b, neighbour) || ReferenceEquals(b, cleared));
+        Assert.All(f.Tray.bricks, b => Assert.Equal(f.BrickTemplate.Transform.LocalScale, b.Transform.LocalScale));
+    }
 }
