@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfuse.Game.Content.Audio;
+using Brickfuse.Game.Content.Drawing;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Storage;
@@ -193,6 +194,7 @@ public sealed class ContentLibrary
         Exception? failure = null;
         void Work()
         {
+            using var shared = WorkingPixels.Share();
             int i;
             while (Volatile.Read(ref failure) == null && (i = Interlocked.Increment(ref next)) < work.Count)
             {

@@ -18,6 +18,8 @@ internal sealed unsafe class PixelCanvas : IDisposable
     private readonly Vector3 _bleed;
     private Vector4* _pixels;
     private readonly int _count;
+    /// <summary>The thread's shared buffer the working pixels are in, if they are.</summary>
+    private readonly WorkingPixels? _shared;
     private const float RunSafety = 0.9f;
 
     public PixelCanvas(int width, int height, float scale, Color bleed)
@@ -30,9 +32,11 @@ internal sealed unsafe class PixelCanvas : IDisposable
         _bleed = new Vector3(bleed.R, bleed.G, bleed.B);
         // The working pixels (four floats a pixel, four times the finished texture) live outside
         // the collected heap and are given back the moment the picture is done: left to the
-        // collector, the start-up's pictures kept megabytes of them in the heap long after.
+        // collector, the start-up's pictures kept megabytes of them in the heap long after. On a
+        // thread that shares a buffer between its canvases they are that buffer.
         _count = width * height;
-        _pixels = (Vector4*)NativeMemory.AllocZeroed((nuint)_count, (nuint)sizeof(Vector4));
+        _pixels = WorkingPixels.TryTake(_count, out _shared);
+        if (_pixels == null) _pixels = (Vector4*)NativeMemory.AllocZeroed((nuint)_count, (nuint)sizeof(Vector4));
     }
 
     ~PixelCanvas() => Release();
@@ -50,7 +54,8 @@ internal sealed unsafe class PixelCanvas : IDisposable
     private void Release()
     {
         if (_pixels == null) return;
-        NativeMemory.Free(_pixels);
+        if (_shared != null) _shared.GiveBack();
+        else NativeMemory.Free(_pixels);
         _pixels = null;
     }
 
