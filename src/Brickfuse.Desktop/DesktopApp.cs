@@ -121,7 +121,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // fontconfig is asked while the window opens.
-        var fonts = Task.Run(FontLibrary.FromSystem);
+        var fonts = OwnThread.Run("Fonts", FontLibrary.FromSystem);
         var (w, h) = WindowLayout.WindowSize(logicalWidth, logicalHeight, WindowLayout.FallbackScalePercent);
         Raylib.InitWindow(w, h, WindowTitle);
         return Raylib.IsWindowReady() ? new PendingWindow(fonts) : null;

@@ -40,7 +40,7 @@ public static class Program
         // two take about as long, so the first frame comes that much sooner. A bad command line,
         // --help, an unreadable replay or a storage problem closes the hidden window unseen.
         var displayChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var preparing = Task.Run(() => Prepare(args, displayChecked.Task));
+        var preparing = OwnThread.Run("Prepare", () => Prepare(args, displayChecked.Task));
         var noDisplay = X11Display.FindProblem();
         displayChecked.SetResult(noDisplay);
         // A headless run needs no window (and no display): none is started for it.
