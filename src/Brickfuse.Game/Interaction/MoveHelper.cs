@@ -59,19 +59,11 @@ public static class MoveHelper
         transform.LocalScale = scale;
     }
 
+    /// <summary>Turns <paramref name="transform"/> to <paramref name="targetRotation"/> in 0.15 s, then calls <paramref name="onComplete"/> (a body from the world's spares).</summary>
     public static IEnumerator DoRotation(RectTransform transform, Quaternion targetRotation, Action? onComplete)
     {
-        var world = transform.World;
-        var startRotation = transform.LocalRotation;
-        float t = world.Time.DeltaTime;
-        while (t < RotationDuration)
-        {
-            transform.LocalRotation = Nlerp(startRotation, targetRotation, Math.Clamp(t / RotationDuration, 0f, 1f));
-            yield return null;
-            t += world.Time.DeltaTime;
-        }
-        transform.LocalRotation = targetRotation;
-        onComplete?.Invoke();
+        ArgumentNullException.ThrowIfNull(transform);
+        return TurnMove.For(transform, targetRotation, onComplete);
     }
 
     public static IEnumerator DoDelayedCall(float delay, Action? onComplete)

@@ -224,7 +224,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
         cachedRotation = RectTransform.FromEuler(rectTransform.LocalEulerAngles + new Vector3(0f, 0f, -QuarterTurnDegrees));
         bricksCachedRotation = RectTransform.FromEuler(bricks[0].Transform.LocalEulerAngles + new Vector3(0f, 0f, QuarterTurnDegrees));
         for (int i = 0; i < bricks.Count; i++) ((MergedBrick)bricks[i]).DoRotate(bricksCachedRotation, null);
-        _turn = StartRoutine(MoveHelper.DoRotation(rectTransform, cachedRotation, _rotationDone));
+        _turn = StartTurn();
     }
 
     /// <summary>
@@ -261,6 +261,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     // rearmed is never the one left running.
     private ReusableRoutine? _glides;
     private ReusableRoutine? _scales;
+    private ReusableRoutine? _turns;
     private Vector2 _glideFrom;
     private Vector2 _glideTo;
     private Vector3 _scaleTo;
@@ -284,11 +285,20 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
         return _scales.Start();
     }
 
+    /// <summary>The tray turns to <see cref="cachedRotation"/> in 0.15 s, then the turn is over, as <see cref="MoveHelper.DoRotation"/> does.</summary>
+    private Routine StartTurn()
+    {
+        _turns ??= new ReusableRoutine(this, () => new Motion<Quaternion>(this, MoveHelper.RotationDuration,
+            () => rectTransform.LocalRotation, () => cachedRotation, MoveHelper.Nlerp, q => rectTransform.LocalRotation = q, _rotationDone));
+        return _turns.Start();
+    }
+
     /// <summary>
     /// One short motion of the tray: its ends are read at its first step, then each frame writes
-    /// its share of the way and the last one the end itself. Everything it calls is made once.
+    /// its share of the way and the last one the end itself, followed by <paramref name="done"/>.
+    /// Everything it calls is made once.
     /// </summary>
-    private sealed class Motion<T>(NextBrickController tray, float duration, Func<T> from, Func<T> to, Func<T, T, float, T> lerp, Action<T> write)
+    private sealed class Motion<T>(NextBrickController tray, float duration, Func<T> from, Func<T> to, Func<T, T, float, T> lerp, Action<T> write, Action? done = null)
         : System.Collections.IEnumerator where T : struct
     {
         private T _from;
@@ -317,6 +327,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
             }
             _stage = 2;
             write(_to);
+            done?.Invoke();
             return false;
         }
 

@@ -3,7 +3,7 @@ using Brickfuse.Game.Interaction;
 
 namespace Brickfuse.Tests.Board;
 
-/// <summary>Brick moves and delayed calls come back from their world's spares and run as new ones: own start, own delay, own brick.</summary>
+/// <summary>Brick moves, turns and delayed calls come back from their world's spares and run as new ones: own start, own delay, own brick.</summary>
 [Collection("Serial")]
 public sealed class SpareRoutineBodyTests : IDisposable
 {
@@ -38,6 +38,37 @@ public sealed class SpareRoutineBodyTests : IDisposable
         _f.Host.RunUntil(() => b.Transform.AnchoredPosition == toB, 60, "the second move");
         Assert.Equal(111, arrived);
         Assert.Equal(toA, a.Transform.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_turn_taken_again_starts_from_its_own_rotation_and_one_stopped_half_way_leaves_the_next_alone()
+    {
+        var a = _f.Place(0, 0, 1);
+        var b = _f.Place(4, 4, 1);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        var journal = new List<string>();
+
+        // Stopped half-way: its body is dropped, never handed to the next turn while it still runs.
+        var stopped = a.StartRoutine(MoveHelper.DoRotation(a.Rectangle, half, () => journal.Add("stopped")));
+        _f.Host.Step();
+        a.StopRoutine(stopped);
+        var stoppedAt = a.Transform.LocalRotation;
+
+        a.StartRoutine(MoveHelper.DoRotation(a.Rectangle, quarter, () => journal.Add("a")));
+        _f.Host.RunUntil(() => journal.Count == 1, 60, "the first turn");
+        b.Transform.LocalRotation = quarter;
+        b.StartRoutine(MoveHelper.DoRotation(b.Rectangle, Quaternion.Identity, () => journal.Add("b")));
+        _f.Host.Step();
+        // One frame in: on its way from its own start, not jumped to the end.
+        Assert.NotEqual(quarter, b.Transform.LocalRotation);
+        Assert.NotEqual(Quaternion.Identity, b.Transform.LocalRotation);
+        Assert.Equal(quarter, a.Transform.LocalRotation);
+        _f.Host.RunUntil(() => journal.Count == 2, 60, "the second turn");
+
+        Assert.Equal(["a", "b"], journal);
+        Assert.NotEqual(half, stoppedAt);
+        Assert.Equal(Quaternion.Identity, b.Transform.LocalRotation);
     }
 
     [Fact]
