@@ -136,6 +136,18 @@ public sealed class ParticleEffect : Behaviour
         _emitDebt = 0f;
     }
 
+    // A copy that comes back keeps its own particle array when the template's is as long, emptied as
+    // a new copy's is (it has no routines of its own to keep: an effect runs none).
+    internal override object? OwnToKeep() => _particles;
+
+    internal override void KeepOwn(object own)
+    {
+        var kept = (Particle[])own;
+        if (ReferenceEquals(kept, _particles) || kept.Length != _particles.Length) return;
+        Array.Clear(kept);
+        _particles = kept;
+    }
+
     private void Simulate(float dt)
     {
         if (dt <= 0f || _count == 0) return;

@@ -116,6 +116,36 @@ public sealed class RetireTests
     }
 
     [Fact]
+    public void An_effect_that_comes_back_starts_empty_and_plays_as_a_new_copy_does()
+    {
+        var host = TestWorld.Build(_ => { });
+        var world = host.World;
+        var template = world.CreateTemplate("Burst");
+        var effect = template.AddComponent<ParticleEffect>();
+        effect.Looping = false;
+        effect.Burst = 12;
+        effect.EmissionRate = 0f;
+        effect.StartLifetime = 0.5f;
+
+        var a = world.Instantiate(template);
+        host.Step(3);
+        Assert.Equal(12, a.GetComponent<ParticleEffect>()!.ParticleCount);
+        world.Retire(a);
+        host.Step();
+
+        var b = world.Instantiate(template);
+        var fresh = world.Instantiate(template);
+        Assert.Same(a, b);
+        var back = b.GetComponent<ParticleEffect>()!;
+        Assert.Equal(0, back.ParticleCount);
+        host.Step(3);
+        var made = fresh.GetComponent<ParticleEffect>()!;
+        // Particles draw from the world's random stream, so the two bursts match in number only.
+        Assert.Equal(made.ParticleCount, back.ParticleCount);
+        Assert.Equal(0, effect.ParticleCount);
+    }
+
+    [Fact]
     public void Only_a_clone_that_kept_its_shape_comes_back_and_anything_else_retired_is_just_destroyed()
     {
         var (host, template) = Scene();
