@@ -9,22 +9,24 @@ namespace Brickfuse.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class FontFace
 {
-    /// <summary>Codepoints below this are looked up in a table; the rest fall back to '?'.</summary>
-    public const int MappedCodepoints = 0x2200;
     private const int Missing = -1;
 
-    private readonly int[] _glyphOf = new int[MappedCodepoints];
+    /// <summary>Glyph index by codepoint, up to the face's highest (an ASCII face needs 127 entries).</summary>
+    private readonly int[] _glyphOf;
     private readonly int _fallbackGlyph;
 
     public FontFace(Font font, bool owned)
     {
         Font = font;
         Owned = owned;
+        int highest = -1;
+        for (int i = 0; i < font.GlyphCount; i++) highest = Math.Max(highest, font.Glyphs[i].Value);
+        _glyphOf = new int[highest + 1];
         Array.Fill(_glyphOf, Missing);
         for (int i = 0; i < font.GlyphCount; i++)
         {
             int cp = font.Glyphs[i].Value;
-            if (cp >= 0 && cp < MappedCodepoints && _glyphOf[cp] == Missing) _glyphOf[cp] = i;
+            if (cp >= 0 && _glyphOf[cp] == Missing) _glyphOf[cp] = i;
         }
         _fallbackGlyph = Lookup('?');
         if (_fallbackGlyph == Missing) _fallbackGlyph = font.GlyphCount > 0 ? 0 : Missing;
@@ -66,7 +68,7 @@ public sealed unsafe class FontFace
     }
 
     private int Lookup(int codepoint) =>
-        codepoint >= 0 && codepoint < MappedCodepoints ? _glyphOf[codepoint] : Missing;
+        (uint)codepoint < (uint)_glyphOf.Length ? _glyphOf[codepoint] : Missing;
 
     public float AdvanceOf(int glyph)
     {

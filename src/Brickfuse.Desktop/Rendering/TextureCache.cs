@@ -10,7 +10,8 @@ namespace Brickfuse.Desktop.Rendering;
 /// GPU copies of the engine's CPU textures: uploaded on first use, updated when the texture's
 /// version moves on, all unloaded together when the window closes. A texture gets mipmaps
 /// (made here on the CPU, once) only when it is first drawn smaller than its own size; one
-/// whose pixels change (a video's frames) never does, so an update is a plain upload. The GPU copy hangs on the
+/// whose pixels change (a video's frames, or any texture made without a mip chain) never does,
+/// so an update is a plain upload. The GPU copy hangs on the
 /// texture itself (<see cref="EngineTexture.HostHandle"/>), so a look-up costs nothing. A
 /// render-target texture (one a camera draws into) gets a GPU render texture instead, whose
 /// picture is stored bottom row first and with premultiplied alpha. GPU copies of textures the
@@ -37,6 +38,7 @@ public sealed class TextureCache : IDisposable
     public bool TryGet(EngineTexture texture, bool minified, out GpuTexture2D gpu)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        minified &= texture.MipChain;
         if (texture.HostHandle is Entry entry && entry.Owner == this)
         {
             if (entry.Target == null)

@@ -26,6 +26,12 @@ public sealed class Texture2D
     public string Name { get; set; } = "";
     /// <summary>Bumped by <see cref="Apply"/> after the pixels were changed.</summary>
     public int Version { get; private set; }
+    /// <summary>
+    /// Whether the host may give the texture a mipmap chain when it is drawn smaller than its own
+    /// size. False for a texture whose pixels change all the time (a video's frames): a chain per
+    /// change would cost more than it shows.
+    /// </summary>
+    public bool MipChain { get; init; } = true;
     /// <summary>Slot for the host's uploaded copy (the desktop keeps its GPU texture here).</summary>
     public object? HostHandle { get; set; }
 

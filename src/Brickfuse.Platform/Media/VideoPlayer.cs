@@ -252,7 +252,7 @@ public sealed class VideoPlayer : Behaviour
     private Texture2D OwnTexture(VideoClip clip)
     {
         if (_ownTexture == null || _ownTexture.Width != clip.Width || _ownTexture.Height != clip.Height)
-            _ownTexture = new Texture2D(clip.Width, clip.Height) { Name = clip.Name };
+            _ownTexture = new Texture2D(clip.Width, clip.Height) { Name = clip.Name, MipChain = false };
         return _ownTexture;
     }
 

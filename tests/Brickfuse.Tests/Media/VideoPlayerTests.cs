@@ -53,6 +53,7 @@ public sealed class VideoPlayerTests
         Assert.Equal(1, r.PreparedEvents);
         Assert.NotNull(r.Image.Texture); // the first frame shows before playback
         Assert.Equal(0, r.Image.Texture!.Pixels[0]);
+        Assert.False(r.Image.Texture.MipChain); // its pixels change every frame: drawn as they are
         Assert.False(r.Player.IsPlaying);
 
         r.Player.Play();
