@@ -10,7 +10,7 @@ namespace Brickfuse.Bench;
 /// Bytes allocated per frame (all threads, counted exactly), on average and in the worst single
 /// frame: steady play in the real game scene, a whole three-step chain dropped there by a pointer
 /// drag (the match's first, then the same chain once more with everything warmed up), a world of
-/// endlessly looping tweens, the theme shop and the menu's intro. Run with <c>dotnet run -c Release --project bench/Brickfuse.Bench -- allocations</c>.
+/// endlessly looping tweens, the theme shop, the menu's intro and a whole autoplayed match. Run with <c>dotnet run -c Release --project bench/Brickfuse.Bench -- allocations</c>.
 /// </summary>
 internal static class AllocationReport
 {
@@ -23,6 +23,9 @@ internal static class AllocationReport
     private const int Pulsers = 50;
     private const float PulseScale = 1.05f;
     private const float PulseSeconds = 0.35f;
+    private const ulong MatchSeed = 5;
+    private const int MatchWarmUpFrames = 6000;
+    private const int MaxMatchFrames = 400_000;
     private static readonly Vector2Int Centre = new(2, 2);
     private static readonly int[] SingleOne = [1];
 
@@ -34,9 +37,39 @@ internal static class AllocationReport
         Report("steady play in the game scene", Frames(scene.World, WarmUpFrames, MeasuredFrames));
         Report("a three-step chain (1 → 2 → 3 → 4), drag included", Chain(scene));
         Report("the same chain again, warmed up", Chain(scene));
+        // The match's controllers register afresh only once the bench scene's are gone.
+        scene.Close();
+        Report($"an autoplayed match (seed {MatchSeed}) after {MatchWarmUpFrames} frames", AutoplayedMatch());
         Report($"{Pulsers} endlessly looping pulses", Frames(LoopingWorld(), WarmUpFrames, MeasuredFrames));
         Report("the theme shop open", Frames(new ThemeShopBenchScene().World, WarmUpFrames, MeasuredFrames));
         Report("the menu with its intro playing", Frames(new MenuIntroBenchScene().World, WarmUpFrames * 2, MeasuredFrames));
+    }
+
+    /// <summary>
+    /// A whole headless match played by the built-in player (boosters, clears, turns and all), from
+    /// its 100th second on: each world step's bytes, the player's own choosing between the steps
+    /// left out.
+    /// </summary>
+    private static Result AutoplayedMatch()
+    {
+        var match = new AutoplayMatch(0, MatchSeed);
+        int frames = 0, measured = 0, allocating = 0;
+        long bytes = 0, largest = 0;
+        while (match.Tournament.LastResult == null && frames < MaxMatchFrames)
+        {
+            match.Player.Tick();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            match.Host.Step();
+            long used = GC.GetTotalAllocatedBytes(precise: true) - before;
+            if (frames++ < MatchWarmUpFrames) continue;
+            measured++;
+            bytes += used;
+            if (used > 0) allocating++;
+            largest = Math.Max(largest, used);
+        }
+        if (match.Tournament.LastResult == null) throw new InvalidOperationException($"The autoplayed match reported no score in {frames} frames.");
+        match.Close();
+        return new Result(bytes, Math.Max(1, measured), allocating, largest);
     }
 
     private readonly record struct Result(long Bytes, int Frames, int FramesThatAllocated, long Largest);
