@@ -38,14 +38,16 @@ public sealed class FontLibrary : IDisposable
         _monoPath = monoPath ?? _boldPath;
     }
 
-    /// <summary>Finds the system's fonts (the look-ups at once: each may have to start fc-match).</summary>
-    public static FontLibrary FromSystem()
-    {
-        var bold = Task.Run(() => FontLocator.Find(FontLocator.BoldPattern));
-        var mono = Task.Run(() => FontLocator.Find(FontLocator.MonoPattern));
-        var regular = FontLocator.Find(FontLocator.RegularPattern);
-        return new FontLibrary(regular, bold.GetAwaiter().GetResult(), mono.GetAwaiter().GetResult());
-    }
+    /// <summary>
+    /// Finds the system's fonts, one look-up after another: the desktop does this on a thread of
+    /// its own while the window opens, and the game's fonts are usually where font packages put
+    /// them. Only when they are not does each look-up start fc-match, still well within the
+    /// window's start; three more threads for them would only crowd it.
+    /// </summary>
+    public static FontLibrary FromSystem() => new(
+        FontLocator.Find(FontLocator.RegularPattern),
+        FontLocator.Find(FontLocator.BoldPattern),
+        FontLocator.Find(FontLocator.MonoPattern));
 
     public bool HasSystemFont => _regularPath != null;
     public string? RegularPath => _regularPath;
