@@ -89,6 +89,9 @@ internal static class AllocationReport
     /// <summary>
     /// 1s below the middle cell, 2s to its left, 3s to its right, a single 1 offered and dragged
     /// onto the middle. Counts every frame from the press to the next piece at rest in the tray.
+    /// The set-up takes the bricks at rest off the board and the tray the way merges take theirs
+    /// (retired: the next bricks made are those same objects), so the second chain starts from
+    /// bricks a long match would have: ones that came back, not ones made for the report.
     /// </summary>
     private static Result Chain(GameBenchScene scene)
     {
@@ -97,10 +100,10 @@ internal static class AllocationReport
         for (int x = 0; x < f.GetLength(0); x++)
             for (int y = 0; y < f.GetLength(1); y++)
             {
-                if (f[x, y] is { } b) scene.World.Destroy(b.GameObject);
+                if (f[x, y] is { } b) scene.World.Retire(b.GameObject);
                 f[x, y] = null;
             }
-        foreach (var b in scene.Tray.bricks) scene.World.Destroy(b.GameObject);
+        foreach (var b in scene.Tray.bricks) scene.World.Retire(b.GameObject);
         scene.Tray.bricks.Clear();
         scene.Host.Step();
         board.SpawnBrick(new Vector2Int(2, 1), 1);
