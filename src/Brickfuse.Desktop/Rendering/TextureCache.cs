@@ -100,7 +100,7 @@ public sealed class TextureCache : IDisposable
         {
             // The window library has no alpha-only format: a white mask goes up as white grey and alpha.
             ReadOnlySpan<byte> pixels = texture.Pixels;
-            var format = PixelFormat.UncompressedR8G8B8A8;
+            var format = texture.Format == TextureFormat.Rgba32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha;
             int bytesPerPixel = texture.BytesPerPixel;
             if (texture.Format == TextureFormat.Alpha8)
             {
@@ -114,7 +114,6 @@ public sealed class TextureCache : IDisposable
                 }
                 pixels = gray;
             }
-            if (bytesPerPixel == EngineTexture.BytesPerPixelOf(TextureFormat.GrayAlpha16)) format = PixelFormat.UncompressedGrayAlpha;
             if (!mipmapped)
             {
                 fixed (byte* data = pixels) return Load(width, height, data, 1, format, TextureFilter.Bilinear);

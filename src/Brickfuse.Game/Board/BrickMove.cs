@@ -21,8 +21,7 @@ internal sealed class BrickMove : IEnumerator
 
     public static BrickMove For(NumberedBrick brick, Vector2 to, Action? done)
     {
-        var spares = brick.World.Spares<BrickMove>();
-        var move = spares.Count > 0 ? spares.Pop() : new BrickMove();
+        var move = brick.World.TakeSpare<BrickMove>();
         move._brick = brick;
         move._to = to;
         move._done = done;

@@ -18,8 +18,7 @@ internal sealed class TimedCall : IEnumerator
 
     public static TimedCall For(World world, float delay, Action? call)
     {
-        var spares = world.Spares<TimedCall>();
-        var body = spares.Count > 0 ? spares.Pop() : new TimedCall();
+        var body = world.TakeSpare<TimedCall>();
         body._world = world;
         if (body._wait == null || body._wait.Seconds.CompareTo(delay) != 0) body._wait = new WaitForSeconds(delay);
         body._call = call;

@@ -24,8 +24,7 @@ internal sealed class TurnMove : IEnumerator
     public static TurnMove For(RectTransform transform, Quaternion to, Action? done)
     {
         var world = transform.World;
-        var spares = world.Spares<TurnMove>();
-        var turn = spares.Count > 0 ? spares.Pop() : new TurnMove();
+        var turn = world.TakeSpare<TurnMove>();
         turn._transform = transform;
         turn._world = world;
         turn._to = to;

@@ -79,8 +79,7 @@ public sealed class ScoreCounter : Behaviour
         public static Count For(ScoreCounter counter, int score, int step)
         {
             var world = counter.World;
-            var spares = world.Spares<Count>();
-            var count = spares.Count > 0 ? spares.Pop() : new Count();
+            var count = world.TakeSpare<Count>();
             count._world = world;
             count._counter = counter;
             count._score = score;

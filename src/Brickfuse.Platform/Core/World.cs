@@ -614,6 +614,13 @@ public sealed class World
         return made;
     }
 
+    /// <summary>A spare <typeparamref name="T"/> kept earlier (see <see cref="Spares{T}"/>), or a new one when none is left.</summary>
+    public T TakeSpare<T>() where T : class, new()
+    {
+        var spares = Spares<T>();
+        return spares.Count > 0 ? spares.Pop() : new T();
+    }
+
     // ---- errors ------------------------------------------------------------------------------
 
     /// <summary>

@@ -161,35 +161,33 @@ internal sealed unsafe class PixelCanvas : IDisposable
         ObjectDisposedException.ThrowIf(_pixels == null, this);
         var pixels = Pixels;
         var bleed = new Vector4(_bleed, 0f) * byte.MaxValue;
+        // The straight bytes go into the front of the working pixels themselves: pixel i's four
+        // bytes land within its own sixteen or before, in pixels already read.
+        var rgba = new Span<byte>(_pixels, _count * 4);
         bool gray = true, white = true;
-        for (var i = 0; i < pixels.Length && gray; i++)
-        {
-            var s = Straight(pixels[i], bleed);
-            gray = (byte)s.X == (byte)s.Y && (byte)s.X == (byte)s.Z;
-            white &= (byte)s.X == byte.MaxValue;
-        }
-        var format = white && gray ? TextureFormat.Alpha8 : gray ? TextureFormat.GrayAlpha16 : TextureFormat.Rgba32;
-        var size = Texture2D.BytesPerPixelOf(format);
-        var bytes = new byte[Width * Height * size];
         for (var i = 0; i < pixels.Length; i++)
         {
             var s = Straight(pixels[i], bleed);
-            var o = i * size;
-            switch (format)
+            byte r = (byte)s.X, g = (byte)s.Y, b = (byte)s.Z;
+            gray &= r == g && r == b;
+            white &= r == byte.MaxValue;
+            var o = i * 4;
+            rgba[o] = r;
+            rgba[o + 1] = g;
+            rgba[o + 2] = b;
+            rgba[o + 3] = (byte)s.W;
+        }
+        var format = white && gray ? TextureFormat.Alpha8 : gray ? TextureFormat.GrayAlpha16 : TextureFormat.Rgba32;
+        var size = Texture2D.BytesPerPixelOf(format);
+        var bytes = new byte[_count * size];
+        if (format == TextureFormat.Rgba32) rgba.CopyTo(bytes);
+        else
+        {
+            for (var i = 0; i < _count; i++)
             {
-                case TextureFormat.Alpha8:
-                    bytes[o] = (byte)s.W;
-                    break;
-                case TextureFormat.GrayAlpha16:
-                    bytes[o] = (byte)s.X;
-                    bytes[o + 1] = (byte)s.W;
-                    break;
-                default:
-                    bytes[o] = (byte)s.X;
-                    bytes[o + 1] = (byte)s.Y;
-                    bytes[o + 2] = (byte)s.Z;
-                    bytes[o + 3] = (byte)s.W;
-                    break;
+                // Grey (if kept) first, alpha last.
+                if (size == 2) bytes[2 * i] = rgba[4 * i];
+                bytes[i * size + size - 1] = rgba[4 * i + 3];
             }
         }
         Dispose();
