@@ -208,7 +208,6 @@ public sealed class DesktopApp : IDisposable
         _holdPicture = false;
         if (!_drawing) DrawWorld(_world);
         _audio?.Update();
-        if (!_drawing) BeginWindowFrame();
         Rlgl.DrawRenderBatchActive();
         if (FramesShown >= WarmUpFrames) Stats.Add(Stopwatch.GetTimestamp() - start);
         Raylib.EndDrawing();
@@ -254,13 +253,6 @@ public sealed class DesktopApp : IDisposable
         if (barRight <= barLeft) return;
         if (y > 0f) Raylib.DrawRectangleRec(new Rectangle(barLeft, 0f, barRight - barLeft, y), BarColor);
         if (bottom < windowHeight) Raylib.DrawRectangleRec(new Rectangle(barLeft, bottom, barRight - barLeft, windowHeight - bottom), BarColor);
-    }
-
-    private void BeginWindowFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        _drawing = true;
     }
 
     /// <summary>Draws the world at the logical screen's size into the screenshot target (made on first use).</summary>
