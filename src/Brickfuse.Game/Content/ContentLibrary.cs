@@ -18,7 +18,7 @@ namespace Brickfuse.Game.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, Lazy<Sprite>> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     public ContentLibrary()
     {
@@ -111,7 +111,7 @@ public sealed class ContentLibrary
     /// <summary>The clip at <paramref name="path"/> (its samples are synthesised when first asked for).</summary>
     /// <exception cref="KeyNotFoundException">No generated clip has that path.</exception>
     public AudioClip GetClip(string path) => _clips.TryGetValue(path, out var clip)
-        ? clip.Value
+        ? clip
         : throw new KeyNotFoundException($"No generated clip at '{path}'.");
 
     /// <summary>Makes every sprite and clip available by path in the world's resources.</summary>
@@ -119,20 +119,20 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Registers every path (and the library itself at <see cref="ContentPaths.Library"/>).
-    /// Nothing is generated here; an asset is made when it is first loaded, unless
-    /// <see cref="GenerateAll"/> made it before.
+    /// Nothing is generated here: a picture is drawn when it is first loaded, unless
+    /// <see cref="GenerateAll"/> drew it before, and a clip's samples wait for their first use.
     /// </summary>
     public void RegisterIn(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.Register(ContentPaths.Library, this);
         foreach (var (path, sprite) in _sprites) resources.Register(path, () => sprite.Value);
-        foreach (var (path, clip) in _clips) resources.Register(path, () => clip.Value);
+        foreach (var (path, clip) in _clips) resources.Register(path, clip);
     }
 
     /// <summary>
-    /// Draws every picture now and makes every sound's clip (with its length; the samples wait
-    /// for <see cref="SynthesizeSounds"/> or for an output that plays them), spread over the
+    /// Draws every picture now (a sound's samples wait for <see cref="SynthesizeSounds"/> or for
+    /// an output that plays them), spread over the
     /// processor's cores (at most <paramref name="maxWorkers"/> at once; -1: as many as there
     /// are), so that no scene waits for a picture later. Returns how long it took (for the
     /// start-up log).
@@ -141,7 +141,6 @@ public sealed class ContentLibrary
     {
         CheckWorkers(maxWorkers);
         var watch = Stopwatch.StartNew();
-        foreach (var clip in _clips.Values) _ = clip.Value;
         var work = new List<Action>(_sprites.Count);
         foreach (var sprite in _sprites.Values) work.Add(() => _ = sprite.Value);
         RunAll(work, maxWorkers);
@@ -164,8 +163,7 @@ public sealed class ContentLibrary
         CheckWorkers(maxWorkers);
         var watch = Stopwatch.StartNew();
         // The longest take longest: they go first so that they do not finish last on their own.
-        var clips = new List<AudioClip>(_clips.Count);
-        foreach (var clip in _clips.Values) clips.Add(clip.Value);
+        var clips = new List<AudioClip>(_clips.Values);
         clips.Sort((a, b) => b.SampleCount.CompareTo(a.SampleCount));
         var work = new List<Action>(clips.Count);
         foreach (var clip in clips) work.Add(() => _ = clip.Samples);
@@ -223,9 +221,7 @@ public sealed class ContentLibrary
     /// ahead of that by <see cref="SynthesizeSounds"/>. A silent output needs none.
     /// </summary>
     private void Clip(string path, float seconds, Func<AudioClip> make) =>
-        _clips.Add(path, new Lazy<AudioClip>(
-            () => new AudioClip(path[(path.LastIndexOf('/') + 1)..], Synth.Samples(seconds), () => Synthesize(make), Synth.SampleRate),
-            LazyThreadSafetyMode.ExecutionAndPublication));
+        _clips.Add(path, new AudioClip(path[(path.LastIndexOf('/') + 1)..], Synth.Samples(seconds), () => Synthesize(make), Synth.SampleRate));
 
     private static float[] Synthesize(Func<AudioClip> make)
     {
