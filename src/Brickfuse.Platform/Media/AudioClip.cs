@@ -10,7 +10,7 @@ public sealed class AudioClip
 {
     private float[]? _samples;
     private Func<float[]>? _make;
-    private readonly object _making = new();
+    private object? _making;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
         : this(name, (samples ?? throw new ArgumentNullException(nameof(samples))).Length, sampleRate, channels)
@@ -40,7 +40,7 @@ public sealed class AudioClip
 
     /// <summary>The samples, made now if they were not yet.</summary>
     /// <exception cref="InvalidOperationException">What made them gave another number of samples than the clip was made for.</exception>
-    public float[] Samples => Volatile.Read(ref _samples) ?? Make();
+    public float[] Samples => Volatile.Read(ref _samples) ?? LazyInitializer.EnsureInitialized(ref _samples, ref _making, Make);
 
     /// <summary>True once the samples exist.</summary>
     public bool HasSamples => Volatile.Read(ref _samples) != null;
@@ -55,15 +55,10 @@ public sealed class AudioClip
 
     private float[] Make()
     {
-        lock (_making)
-        {
-            if (_samples != null) return _samples;
-            var samples = _make!();
-            if (samples == null || samples.Length != SampleCount)
-                throw new InvalidOperationException($"The sound '{Name}' was made with {samples?.Length ?? 0} samples instead of {SampleCount}.");
-            Volatile.Write(ref _samples, samples);
-            _make = null;
-            return samples;
-        }
+        var samples = _make!();
+        if (samples == null || samples.Length != SampleCount)
+            throw new InvalidOperationException($"The sound '{Name}' was made with {samples?.Length ?? 0} samples instead of {SampleCount}.");
+        _make = null;
+        return samples;
     }
 }
