@@ -36,12 +36,11 @@ public abstract class Behaviour : Component
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
-    protected Behaviour()
-    {
-        var type = GetType();
-        hasUpdate = Overrides(type, nameof(Update));
-        hasLateUpdate = Overrides(type, nameof(LateUpdate));
-    }
+    protected Behaviour() => (hasUpdate, hasLateUpdate) = s_overrides.GetOrAdd(GetType(), static type => (Overrides(type, nameof(Update)), Overrides(type, nameof(LateUpdate))));
+
+    // Which of the per-frame methods a type overrides: asked once per type, not once per object
+    // (a scene makes hundreds of each). Scenes are built on other threads than the main one.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
 
     private static bool Overrides(Type type, string name) =>
         type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
