@@ -100,7 +100,7 @@ public static class HeadlessAutoplay
         if (dataDirectory != null) _ = new MatchRecorder(world, tournament, dataDirectory);
         GameSetup.Initialize(world, content);
         var host = new HeadlessHost(world);
-        var player = new AutoPlayer(world, MakePlayer(options, seed), (action, at) => Send(host, action, at));
+        var player = new AutoPlayer(world, MakePlayer(options, seed), world.Input.QueuePointer);
         var watch = Stopwatch.StartNew();
         tournament.LaunchTournament(new TournamentMatchDelegate(world));
         if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
@@ -121,15 +121,5 @@ public static class HeadlessAutoplay
         foreach (var root in world.AllLiveRoots().ToList()) world.Destroy(root);
         world.Step(HeadlessHost.DefaultDelta);
         return last == null ? null : (last.Score, frames, watch.Elapsed);
-    }
-
-    private static void Send(HeadlessHost host, PointerAction action, Vector2 at)
-    {
-        switch (action)
-        {
-            case PointerAction.Down: host.PointerDown(at); break;
-            case PointerAction.Move: host.PointerMove(at); break;
-            case PointerAction.Up: host.PointerUp(at); break;
-        }
     }
 }

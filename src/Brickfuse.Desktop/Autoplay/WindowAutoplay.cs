@@ -125,8 +125,7 @@ public sealed class WindowAutoplay
 
     private void Tap(RectTransform target)
     {
-        var r = target.WorldRect;
-        var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var at = target.WorldRect.Center;
         _world.Input.QueuePointer(PointerAction.Down, at);
         _world.Input.QueuePointer(PointerAction.Up, at);
     }

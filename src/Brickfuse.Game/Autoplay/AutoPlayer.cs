@@ -211,7 +211,7 @@ public sealed class AutoPlayer
         var b = _boosters[(int)booster];
         if (b == null) return;
         Acting?.Invoke(PlayChoice.Use(booster), _reading);
-        Tap(Centre(b.Transform));
+        Tap(b.Transform.WorldRect.Center);
         BoostersUsed++;
         if (booster == Enums.Booster.Bomb) BombsUsed++;
         if (booster == Enums.Booster.Reverse) SwapsUsed++;
@@ -242,7 +242,7 @@ public sealed class AutoPlayer
         if (gameOver == null || gameOver.Submitted || gameOver._submitScore == null) return;
         _endFrames++;
         if (_endFrames < SubmitDelayFrames || (_endFrames - SubmitDelayFrames) % SubmitRetryFrames != 0) return;
-        Tap(Centre(gameOver._submitScore.Transform));
+        Tap(gameOver._submitScore.Transform.WorldRect.Center);
     }
 
     // ---- gestures ------------------------------------------------------------------------------
@@ -303,12 +303,6 @@ public sealed class AutoPlayer
         var rect = board.fieldTransform.WorldRect;
         var size = board.GetWorldBrickSize();
         return new Vector2(rect.X + (BoardSimulator.XOf(cell) + 0.5f) * size.X, rect.Y + (BoardSimulator.YOf(cell) + 0.5f) * size.Y);
-    }
-
-    private static Vector2 Centre(RectTransform t)
-    {
-        var r = t.WorldRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
     private static bool SameDirection(Vector2 offset, Vector2 want) =>
