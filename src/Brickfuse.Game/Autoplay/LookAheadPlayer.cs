@@ -53,15 +53,19 @@ public sealed class LookAheadPlayer : IPlayChooser
         if (stuck || _board.FreeCells() <= CrowdedFreeCells)
         {
             int threshold = stuck ? int.MinValue : best + BoosterGainThreshold;
+            bool canSwap = board.IsFull(Enums.Booster.Reverse);
+            int a = BoardSimulator.NoCell, b = BoardSimulator.NoCell;
             if (board.IsFull(Enums.Booster.Bomb) && BestExplode(board, threshold, out int bombValue, out int cell))
             {
-                if (!board.IsFull(Enums.Booster.Reverse) || !BestSwap(board, bombValue, out _, out _, out _))
+                // A swap that beats the bomb is also the best swap over the lower threshold.
+                if (!canSwap || !BestSwap(board, bombValue, out _, out a, out b))
                 {
                     _modeCellA = cell;
                     return PlayChoice.Use(Enums.Booster.Bomb);
                 }
             }
-            if (board.IsFull(Enums.Booster.Reverse) && BestSwap(board, threshold, out _, out int a, out int b))
+            else if (canSwap && !BestSwap(board, threshold, out _, out a, out b)) canSwap = false;
+            if (canSwap)
             {
                 _modeCellA = a;
                 _modeCellB = b;
