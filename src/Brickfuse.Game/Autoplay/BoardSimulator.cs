@@ -17,11 +17,6 @@ public sealed class BoardSimulator
     public const int Rows = BaseGameController.DefaultRows;
     public const int CellCount = Columns * Rows;
     public const int NoCell = -1;
-    /// <summary>Points of a top-number clear, whatever the group's size.</summary>
-    public const int ClearPoints = 1500;
-    public const int PointsPerNumber = 100;
-    /// <summary>A pass of this many cells or more also earns a size bonus and charges the double score.</summary>
-    public const int BonusGroupSize = 4;
     public const int BoosterKinds = 4;
 
     private readonly int[] _cells = new int[CellCount];
@@ -225,16 +220,13 @@ public sealed class BoardSimulator
     private void Complete(int target, int k, int passCells, int passStart)
     {
         Merges++;
-        Charge(k);
-        int points = (k + 1) * PointsPerNumber;
-        if (passCells >= BonusGroupSize)
-        {
-            _charges[(int)Enums.Booster.X2]++;
-            points += passCells % 10 * PointsPerNumber - 3 * PointsPerNumber;
-        }
+        // The board's own scoring rules, so that the forecast is what the board will score.
+        if (GameController_Merged.BoosterFor(k) is { } charged) _charges[(int)charged]++;
+        int points = (k + 1) * GameController_Merged.PointsPerNumber + GameController_Merged.BonusScore(passCells);
+        if (passCells >= GameController_Merged.BonusCells) _charges[(int)Enums.Booster.X2]++;
         if (k + 1 > GameController_Merged.MaxNumber)
         {
-            Points += ClearPoints;
+            Points += GameController_Merged.ClearScore;
             Clears++;
             _cells[target] = 0;
             _ids[target] = 0;
@@ -253,16 +245,6 @@ public sealed class BoardSimulator
             _chainStart[_chainTail] = passStart;
             _chainLength[_chainTail] = passCells;
             _chainTail++;
-        }
-    }
-
-    private void Charge(int k)
-    {
-        switch (k)
-        {
-            case 2 or 3: _charges[(int)Enums.Booster.Bomb]++; break;
-            case 4 or 5: _charges[(int)Enums.Booster.Freeze]++; break;
-            case 6 or 7: _charges[(int)Enums.Booster.Reverse]++; break;
         }
     }
 
