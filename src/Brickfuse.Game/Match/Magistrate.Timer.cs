@@ -29,12 +29,6 @@ public sealed partial class Magistrate
 
     private static readonly WaitForSeconds Tick = new(TickSeconds);
 
-    /// <summary>Clock texts are kept for matches of up to a hundred minutes; a longer clock makes its texts while it shows more.</summary>
-    private const int TabledClockMinutes = 100;
-    internal const int TabledClockSeconds = TabledClockMinutes * SecondsPerMinute;
-    /// <summary>The clock's texts by seconds shown, shared by every match (texts never change, so threads may race to fill a slot).</summary>
-    private static string?[] s_clockTexts = [];
-
     /// <summary>The double-score indicator under the score.</summary>
     internal ModeSwitch? _scoreMode;
     /// <summary>The freeze indicator: the clock's own icon.</summary>
@@ -79,45 +73,34 @@ public sealed partial class Magistrate
         _timer--;
         if (_timer == LastWarningSeconds) TenSecondsWarning();
         else if (_timer == FirstWarningSeconds) ThirtySecondsWarning();
-        if (_timerContainer != null) _timerContainer.Text = ClockText(_timer);
+        ShowClock();
         if (_timer != 0) IE_Timer();
         else _alertManager?.Show(Enums.Alerts.Time);
     }
 
     /// <summary>
     /// The clock's text: minutes and seconds, each at least two digits ("09:59", "10:00",
-    /// "01:05", "00:00"); a hundred minutes or more take three digits. Texts up to
-    /// <see cref="TabledClockSeconds"/> are made once and shared, so a running clock makes none.
+    /// "01:05", "00:00"); a hundred minutes or more take three digits.
     /// </summary>
     public static string ClockText(int seconds)
     {
-        var table = Volatile.Read(ref s_clockTexts);
-        if ((uint)seconds < (uint)table.Length && table[seconds] is { } known) return known;
-        var text = FormatClock(seconds);
-        if ((uint)seconds < (uint)table.Length) table[seconds] = text;
-        return text;
+        Span<char> text = stackalloc char[ClockTextCapacity];
+        return new string(text[..WriteClock(text, seconds)]);
     }
 
-    /// <summary>Makes the clock's texts from 0 to <paramref name="seconds"/> (at most <see cref="TabledClockSeconds"/>) ahead of a match.</summary>
-    internal static void PrepareClockTexts(int seconds)
+    /// <summary>Shows the clock's seconds on its label, written into the label's own buffer: a running clock makes no strings.</summary>
+    private void ShowClock()
     {
-        int last = Math.Min(seconds, TabledClockSeconds);
-        var table = Volatile.Read(ref s_clockTexts);
-        if (last >= table.Length)
-        {
-            var grown = new string?[last + 1];
-            Array.Copy(table, grown, table.Length);
-            table = grown;
-            Volatile.Write(ref s_clockTexts, table);
-        }
-        for (int i = 0; i <= last; i++) table[i] ??= FormatClock(i);
+        if (_timerContainer == null) return;
+        Span<char> text = stackalloc char[ClockTextCapacity];
+        _timerContainer.SetText(text[..WriteClock(text, _timer)]);
     }
 
-    private static string FormatClock(int seconds)
+    /// <summary>Writes <see cref="ClockText"/> of <paramref name="seconds"/> into <paramref name="text"/>; the characters written.</summary>
+    private static int WriteClock(Span<char> text, int seconds)
     {
         int minutes = seconds / SecondsPerMinute;
         int rest = seconds % SecondsPerMinute;
-        Span<char> text = stackalloc char[ClockTextCapacity];
         int n = 0;
         if (seconds < TwoDigitMinutes) text[n++] = '0';
         minutes.TryFormat(text[n..], out int written, default, CultureInfo.InvariantCulture);
@@ -125,8 +108,7 @@ public sealed partial class Magistrate
         text[n++] = ':';
         if (rest < TwoDigitSeconds) text[n++] = '0';
         rest.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
-        n += written;
-        return new string(text[..n]);
+        return n + written;
     }
 
     private void ThirtySecondsWarning()

@@ -143,9 +143,8 @@ public sealed partial class Magistrate : Behaviour, IAnimations
         _level = ReadLevel();
         int sceneSeconds = _timer;
         _timer = ReadSeconds(sceneSeconds);
-        PrepareClockTexts(_timer);
         // The clock label was written for the scene's length.
-        if (_timer != sceneSeconds && _timerContainer != null) _timerContainer.Text = ClockText(_timer);
+        if (_timer != sceneSeconds) ShowClock();
     }
 
     /// <summary>The match length from the match parameters when present and a whole number of seconds above 0; else the scene's.</summary>
