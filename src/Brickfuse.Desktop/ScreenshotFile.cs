@@ -1,3 +1,5 @@
+using Brickfuse.Platform.Storage;
+
 namespace Brickfuse.Desktop;
 
 /// <summary>
@@ -7,36 +9,22 @@ namespace Brickfuse.Desktop;
 /// </summary>
 public static class ScreenshotFile
 {
-    private const string TempSuffix = ".tmp";
-
     /// <summary>Writes <paramref name="png"/> to <paramref name="path"/>; false with a message naming the file and the cause.</summary>
     public static bool Write(string path, ReadOnlySpan<byte> png, out string? error)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string? temp = null;
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (Directory.Exists(full)) throw new IOException("it is a folder");
-            temp = $"{full}.{Guid.NewGuid():N}{TempSuffix}";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(png);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.Write(full, png);
             error = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            if (temp != null)
-            {
-                try { File.Delete(temp); }
-                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            }
             error = $"Could not write the screenshot '{path}': {ex.Message}";
             return false;
         }

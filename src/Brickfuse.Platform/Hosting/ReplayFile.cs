@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Input;
+using Brickfuse.Platform.Storage;
 
 namespace Brickfuse.Platform.Hosting;
 
@@ -21,7 +22,6 @@ public sealed class ReplayFile
     public const int CurrentVersion = 1;
     public const string FormatName = "brickfuse-replay";
     public const string FileSuffix = ".replay.json";
-    private const string TempSuffix = ".tmp";
 
     public int Version { get; init; } = CurrentVersion;
     public string MatchId { get; init; } = "";
@@ -58,24 +58,15 @@ public sealed class ReplayFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
-        string temp = path + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = createFile?.Invoke(temp) ?? new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(ToBytes());
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, ToBytes(), createFile);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try { File.Delete(temp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             log.Warn($"Replay: the replay of match {MatchId} could not be saved to {path}: {ex.Message}");
             return false;
         }

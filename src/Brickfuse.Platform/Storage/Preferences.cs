@@ -19,7 +19,7 @@ namespace Brickfuse.Platform.Storage;
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = AtomicFile.TempSuffix;
     public const string CorruptSuffix = ".corrupt-";
     private const string TimestampFormat = "yyyyMMdd'T'HHmmssfff'Z'";
     /// <summary>A temporary file this old was left by a run that stopped mid-write (a save takes milliseconds).</summary>
@@ -315,15 +315,9 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(path);
+            AtomicFile.TryDelete(path);
             throw;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Temporary files of saves that never finished (a crash, a full disk in an earlier run).</summary>
@@ -343,7 +337,7 @@ public sealed class Preferences
         foreach (var temp in temps)
         {
             // A young one may belong to another running copy of the game that is saving right now.
-            if (File.GetLastWriteTimeUtc(temp) < cutoff) TryDelete(temp);
+            if (File.GetLastWriteTimeUtc(temp) < cutoff) AtomicFile.TryDelete(temp);
         }
     }
 
@@ -364,25 +358,14 @@ public sealed class Preferences
     {
         if (!_writable) return;
         var path = FilePath!;
-        // A name of its own for each save: another running copy of the game saving at the same
-        // moment must not open, truncate or move this one's half-written file.
-        var temp = TempPathFor(path);
         try
         {
-            var bytes = Encode();
-            using (var stream = _createFile(temp))
-            {
-                stream.Write(bytes);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, Encode(), _createFile);
             if (!LastSaveSucceeded) _log!.Warn($"Preferences: {path} is saved again; every change so far is on the disk.");
             LastSaveSucceeded = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
             // Said once while the saves keep failing (a read-only folder, a full disk), not at every change.
             bool first = LastSaveSucceeded;
             LastSaveSucceeded = false;
@@ -394,8 +377,6 @@ public sealed class Preferences
 
     private static FileStream CreateFile(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
-    /// <summary>A fresh temporary name next to <paramref name="path"/>, ending in <see cref="TempSuffix"/>.</summary>
-    private static string TempPathFor(string path) => $"{path}.{Guid.NewGuid():N}{TempSuffix}";
 
     private byte[] Encode()
     {
