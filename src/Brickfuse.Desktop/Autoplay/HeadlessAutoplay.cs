@@ -28,9 +28,6 @@ public static class HeadlessAutoplay
     /// </summary>
     public const int ClockStretch = 5;
 
-    /// <summary>Time the player spent choosing and sending in the last match (the rest went to the game's frames).</summary>
-    public static TimeSpan PlayerTime { get; private set; }
-
     public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -50,11 +47,11 @@ public static class HeadlessAutoplay
                 errors.WriteLine($"{DesktopOptions.ProgramName}: match {i + 1} (seed {seed}) did not reach its score.");
                 return Program.ExitFailure;
             }
-            var (score, frames, elapsed) = result.Value;
+            var (score, frames, elapsed, playerTime) = result.Value;
             scores.Add(score);
             totalFrames += frames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Match {i + 1}: level {level}, seed {seed}, score {score} ({frames} frames in {elapsed.TotalMilliseconds:F0} ms, the player's share {PlayerTime.TotalMilliseconds:F0} ms)."));
+                $"Match {i + 1}: level {level}, seed {seed}, score {score} ({frames} frames in {elapsed.TotalMilliseconds:F0} ms, the player's share {playerTime.TotalMilliseconds:F0} ms)."));
         }
         if (scores.Count > 1)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -78,7 +75,8 @@ public static class HeadlessAutoplay
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2f;
     }
 
-    private static (float Score, int Frames, TimeSpan Elapsed)? PlayOne(DesktopOptions options, ContentLibrary content, int level, ulong seed, TextWriter errors)
+    /// <summary>One match; its score, frames, time, and the player's share of the time (choosing and sending; the rest went to the game's frames).</summary>
+    private static (float Score, int Frames, TimeSpan Elapsed, TimeSpan PlayerTime)? PlayOne(DesktopOptions options, ContentLibrary content, int level, ulong seed, TextWriter errors)
     {
         var world = new World(new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight });
         // Problems still show; the diagnostic lines of hundreds of matches would drown them.
@@ -116,10 +114,9 @@ public static class HeadlessAutoplay
             frames++;
         }
         watch.Stop();
-        PlayerTime = Stopwatch.GetElapsedTime(0, playerTicks);
         var last = tournament.LastResult;
         foreach (var root in world.AllLiveRoots().ToList()) world.Destroy(root);
         world.Step(HeadlessHost.DefaultDelta);
-        return last == null ? null : (last.Score, frames, watch.Elapsed);
+        return last == null ? null : (last.Score, frames, watch.Elapsed, Stopwatch.GetElapsedTime(0, playerTicks));
     }
 }
