@@ -2,6 +2,7 @@ using Brickfuse.Desktop.Arena;
 using Brickfuse.Desktop.Replay;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Replay;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;

@@ -1,8 +1,4 @@
-using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
-using Brickfuse.Game.Match;
-using Brickfuse.Game.Scenes;
-using Brickfuse.Platform.Core;
+using Brickfuse.Game.Replay;
 using Brickfuse.Platform.Hosting;
 
 namespace Brickfuse.Desktop.Replay;
@@ -49,19 +45,6 @@ public static class ReplayVerifier
         return outcome.Equal ? ExitEqual : ExitNotEqual;
     }
 
-    /// <summary>Plays <paramref name="replay"/> in a fresh headless world, as the window would at its fixed step.</summary>
-    public static ReplayOutcome Verify(ReplayFile replay)
-    {
-        ArgumentNullException.ThrowIfNull(replay);
-        var world = new World(new ScreenInfo { Width = replay.ScreenWidth, Height = replay.ScreenHeight });
-        GameSetup.Initialize(world, new ContentLibrary());
-        using var session = new ReplaySession(world, replay);
-        session.Start(new TournamentMatchDelegate(world));
-        session.RunToEnd(FixedStepClock.Step);
-        var outcome = new ReplayOutcome(replay.Score, session.ReachedScore, Magistrate.Instance?.Score, session.Frame, world.ErrorCount);
-        // Leave no registered controllers behind for a later world in this process.
-        foreach (var root in world.AllLiveRoots()) world.Destroy(root);
-        world.Step(FixedStepClock.Step);
-        return outcome;
-    }
+    /// <summary>Plays <paramref name="replay"/> headless; see <see cref="ReplayVerification.Verify"/>.</summary>
+    public static ReplayOutcome Verify(ReplayFile replay) => ReplayVerification.Verify(replay);
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brickfuse.Desktop.Replay;
+namespace Brickfuse.Game.Replay;
 
 /// <summary>What a verification found: the reported score, the one the replay reached (null: none was reported), and the frames it took.</summary>
 public sealed record ReplayOutcome(float ReportedScore, float? ReachedScore, int? ScoreOnBoard, int Frames, int Errors)
