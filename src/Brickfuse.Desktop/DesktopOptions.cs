@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Brickfuse.Game.Board;
+using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Desktop;
@@ -19,10 +19,10 @@ public sealed record DesktopOptions
     public const int MinScreenSide = 64;
     public const int MaxScreenSide = 8192;
     public const string ProgramName = "Brickfuse.Desktop";
+    /// <summary>A day: the clock shows minutes and seconds, and nobody plays longer (replays are held to the same).</summary>
+    public const int MaxMatchSeconds = Magistrate.MaxMatchSeconds;
     /// <summary>A level places level + 1 starting bricks on distinct cells, so the board must hold them.</summary>
-    /// <summary>A day: the clock shows minutes and seconds, and nobody plays longer.</summary>
-    public const int MaxMatchSeconds = 24 * 60 * 60;
-    public const int MaxLevel = BaseGameController.DefaultColumns * BaseGameController.DefaultRows - 1;
+    public const int MaxLevel = Magistrate.MaxLevel;
 
     /// <summary>Difficulty level of a match started straight from the command line (null: the lobby chooses).</summary>
     public int? Level { get; init; }

@@ -114,7 +114,7 @@ public static class Program
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null || options.ShowHelp) return new Prepared(options, error, null, null, false);
         ReplayFile? replay = null;
-        if (options.Replay != null && !ReplayFile.TryRead(options.Replay, out replay, out var unreadable))
+        if (options.Replay != null && !ReplayVerification.TryRead(options.Replay, out replay, out var unreadable))
             return new Prepared(options, unreadable, null, null, true);
         bool play = displayProblem.GetAwaiter().GetResult() == null;
         if (!play || options.Headless) return new Prepared(options, null, null, replay, false);
@@ -188,9 +188,11 @@ public static class Program
     /// </summary>
     private static void PlayReplay(DesktopApp app, World world, ReplayFile replay, string file)
     {
-        var session = new ReplaySession(world, replay);
+        // The replay was read through the verification's checks: its terms hold, and bound the match.
+        if (!ReplayVerification.TryGetTerms(replay, out var terms, out var problem)) throw new InvalidOperationException(problem);
+        var session = new ReplaySession(world, replay, ReplayVerification.MaxFrames(terms.MatchSeconds));
         session.Start(new TournamentMatchDelegate(world));
-        Console.Out.WriteLine($"Playing the replay {file}: match {replay.MatchId}, seed {replay.Seed}, level {replay.Level}, {replay.Frames} frames.");
+        Console.Out.WriteLine($"Playing the replay {file}: match {replay.MatchId}, seed {terms.Seed}, level {terms.Level}, a {terms.MatchSeconds} s match, {replay.Frames} frames.");
         app.InputSource = () =>
         {
             if (!session.Finished)
@@ -199,7 +201,7 @@ public static class Program
                 return;
             }
             app.InputSource = null;
-            var outcome = new ReplayOutcome(replay.Score, session.ReachedScore, Brickfuse.Game.Match.Magistrate.Instance?.Score, session.Frame, world.ErrorCount);
+            var outcome = new ReplayOutcome(replay.Score, session.ReachedScore, Brickfuse.Game.Match.Magistrate.Instance?.Score, session.Frame, world.ErrorCount) { Terms = terms };
             Console.Out.WriteLine(outcome.Describe(file));
         };
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brickfuse.Game.Replay;
 using Brickfuse.Platform.Hosting;
 
@@ -26,7 +27,7 @@ public static class ReplayVerifier
             error.WriteLine($"{DesktopOptions.ProgramName} {CommandName}: give exactly one replay file: {DesktopOptions.ProgramName} {CommandName} FILE");
             return ExitUnreadable;
         }
-        if (!ReplayFile.TryRead(args[0], out var replay, out var problem))
+        if (!ReplayVerification.TryRead(args[0], out var replay, out var problem))
         {
             error.WriteLine($"{DesktopOptions.ProgramName} {CommandName}: {problem}");
             return ExitUnreadable;
@@ -34,13 +35,15 @@ public static class ReplayVerifier
         ReplayOutcome outcome;
         try
         {
-            outcome = Verify(replay!);
+            outcome = Verify(replay);
         }
         catch (Exception ex)
         {
             error.WriteLine($"{DesktopOptions.ProgramName} {CommandName}: the replay '{args[0]}' could not be played to its end: {ex.Message}");
             return ExitNotEqual;
         }
+        if (outcome.Terms is { } terms)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Checked {args[0]}: seed {terms.Seed}, level {terms.Level}, a {terms.MatchSeconds} s match."));
         output.WriteLine(outcome.Describe(args[0]));
         return outcome.Equal ? ExitEqual : ExitNotEqual;
     }

@@ -22,6 +22,10 @@ public sealed partial class Magistrate : Behaviour, IAnimations
     public const string SecondsParameter = "seconds";
     /// <summary>The match length when the scene leaves it: ten minutes.</summary>
     public const int DefaultMatchSeconds = 600;
+    /// <summary>The longest match length: a day. The clock shows minutes and seconds, and nobody plays longer.</summary>
+    public const int MaxMatchSeconds = 24 * 60 * 60;
+    /// <summary>The highest level: a level places level + 1 starting bricks on distinct cells, so the board must hold them.</summary>
+    public const int MaxLevel = BaseGameController.DefaultColumns * BaseGameController.DefaultRows - 1;
     public const float WindowFadeDuration = AnimationsShow.PanelFadeDuration;
     public const float WindowScaleDuration = AnimationsShow.PanelScaleDuration;
     /// <summary>How long the board and the top band take to fade away at the end of a match.</summary>

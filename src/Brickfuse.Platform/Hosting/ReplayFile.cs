@@ -22,6 +22,16 @@ public sealed class ReplayFile
     public const int CurrentVersion = 1;
     public const string FormatName = "brickfuse-replay";
     public const string FileSuffix = ".replay.json";
+    /// <summary>
+    /// The largest replay read, in bytes (the arena takes the same). A ten-minute match by the
+    /// built-in player, the busiest player there is, writes about 700 KB.
+    /// </summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// The most inputs a replay may hold: that ten-minute match has about 8 000, and 4 MiB of the
+    /// game's own writing holds about 48 000.
+    /// </summary>
+    public const int MaxInputs = 50_000;
 
     public int Version { get; init; } = CurrentVersion;
     public string MatchId { get; init; } = "";
@@ -160,7 +170,7 @@ public sealed class ReplayFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadAtMost(path, MaxBytes + 1);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -180,14 +190,43 @@ public sealed class ReplayFile
         }
     }
 
+    /// <summary>
+    /// The file's first <paramref name="limit"/> bytes at most: whatever the file claims (a sparse
+    /// file, a device that never ends), no more is read or held.
+    /// </summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        long known = stream.CanSeek ? stream.Length : 0;
+        // A device reports no length: start small and grow up to the limit.
+        var buffer = new byte[known > 0 ? (int)Math.Min(known + 1, limit) : Math.Min(64 * 1024, limit)];
+        int filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                if (buffer.Length >= limit) break;
+                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, limit));
+            }
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0) break;
+            filled += read;
+        }
+        return filled == buffer.Length ? buffer : buffer[..filled];
+    }
+
     /// <summary>Parses a replay's bytes; a <see cref="ReplayFormatException"/> says what is wrong with them.</summary>
     public static ReplayFile Parse(ReadOnlySpan<byte> bytes)
     {
         if (bytes.IsEmpty) throw new ReplayFormatException("is empty.");
+        if (bytes.Length > MaxBytes)
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture,
+                $"is damaged: it is larger than a replay may be ({MaxBytes / (1024 * 1024)} MiB)."));
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes.ToArray());
+            // Two values for one key would leave it open which one the file means.
+            document = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException ex)
         {
@@ -197,7 +236,7 @@ public sealed class ReplayFile
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) ||
-                format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+                format.ValueKind != JsonValueKind.String || !format.ValueEquals(FormatName))
                 throw new ReplayFormatException("is not a Brickfuse replay.");
             int version = Int(root, "version");
             if (version > CurrentVersion)
@@ -216,8 +255,9 @@ public sealed class ReplayFile
         var parameters = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var p in Member(root, "parameters", JsonValueKind.Object).EnumerateObject())
         {
-            if (p.Value.ValueKind != JsonValueKind.String) throw Damaged($"parameter \"{p.Name}\" is not text");
-            parameters[p.Name] = p.Value.GetString()!;
+            string name = Decode(p, "a parameter's name");
+            if (p.Value.ValueKind != JsonValueKind.String) throw Damaged($"parameter \"{name}\" is not text");
+            parameters[name] = Decode(p.Value, $"parameter \"{name}\"");
         }
         var screen = Member(root, "screen", JsonValueKind.Object);
         var start = Member(root, "start", JsonValueKind.Object);
@@ -225,9 +265,17 @@ public sealed class ReplayFile
         if (width <= 0 || height <= 0) throw Damaged($"its screen {width}x{height} is not a size");
         int frames = Int(root, "frames");
         if (frames < 0) throw Damaged("its frame count is negative");
-        var inputs = new List<RecordedInput>();
+        int startFrame = Int(start, "frame");
+        if (startFrame < 0) throw Damaged("its start frame is negative");
+        // The match's scene always opens at full speed; any other clock is an edit.
+        float timeScale = Float(start, "timeScale");
+        if (timeScale != 1f) throw Damaged($"its clock starts at {timeScale.ToString(CultureInfo.InvariantCulture)} times speed, not 1");
+        var list = Member(root, "inputs", JsonValueKind.Array);
+        int count = list.GetArrayLength();
+        if (count > MaxInputs) throw Damaged($"it holds {count} inputs, more than a replay may ({MaxInputs})");
+        var inputs = new List<RecordedInput>(count);
         int lastFrame = 0;
-        foreach (var e in Member(root, "inputs", JsonValueKind.Array).EnumerateArray())
+        foreach (var e in list.EnumerateArray())
         {
             var input = ReadInput(e);
             if (input.Frame < lastFrame || input.Frame < 1) throw Damaged($"an input at frame {input.Frame} is out of order");
@@ -243,13 +291,13 @@ public sealed class ReplayFile
             Parameters = parameters,
             ScreenWidth = width,
             ScreenHeight = height,
-            StartFrame = Int(start, "frame"),
+            StartFrame = startFrame,
             StartTime = Double(start, "time"),
             StartUnscaledTime = Double(start, "unscaledTime"),
-            StartTimeScale = (float)Double(start, "timeScale"),
+            StartTimeScale = timeScale,
             StartFocus = Bool(start, "focus"),
             Frames = frames,
-            Score = (float)Double(root, "score"),
+            Score = Float(root, "score"),
             Inputs = inputs,
         };
     }
@@ -265,13 +313,14 @@ public sealed class ReplayFile
             case "move":
             case "up":
                 var action = kind == "down" ? PointerAction.Down : kind == "move" ? PointerAction.Move : PointerAction.Up;
-                var position = new System.Numerics.Vector2((float)Double(e, "x"), (float)Double(e, "y"));
+                var position = new System.Numerics.Vector2(Float(e, "x"), Float(e, "y"));
                 return new RecordedInput(frame, RecordedInputKind.PointerEvent, action, position, default);
             case "press":
             case "hold":
             case "release":
                 string name = Text(e, "key");
-                if (name.Length == 0 || !Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || !char.IsAsciiLetter(name[0]))
+                // One key by its own name: the enum's parser would also take numbers and comma lists of names.
+                if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || key.ToString() != name)
                     throw Damaged($"an input names the unknown key \"{name}\"");
                 var keyKind = kind == "press" ? RecordedInputKind.KeyPress : kind == "hold" ? RecordedInputKind.KeyDown : RecordedInputKind.KeyUp;
                 return new RecordedInput(frame, keyKind, default, default, key);
@@ -301,13 +350,44 @@ public sealed class ReplayFile
     private static int Int(JsonElement parent, string name) =>
         Member(parent, name, JsonValueKind.Number).TryGetInt32(out int value) ? value : throw Damaged($"\"{name}\" is not a whole number");
 
-    private static double Double(JsonElement parent, string name)
+    private static double Double(JsonElement parent, string name) =>
+        Member(parent, name, JsonValueKind.Number).TryGetDouble(out double value) && double.IsFinite(value)
+            ? value
+            : throw Damaged($"\"{name}\" is not a finite number");
+
+    /// <summary>A number stored as a float: one beyond the float's range could not be written back for the checksum.</summary>
+    private static float Float(JsonElement parent, string name)
     {
-        double value = Member(parent, name, JsonValueKind.Number).GetDouble();
-        return double.IsFinite(value) ? value : throw Damaged($"\"{name}\" is not a finite number");
+        float value = (float)Double(parent, name);
+        return float.IsFinite(value) ? value : throw Damaged($"\"{name}\" is beyond the range of the game's numbers");
     }
 
-    private static string Text(JsonElement parent, string name) => Member(parent, name, JsonValueKind.String).GetString()!;
+    private static string Text(JsonElement parent, string name) => Decode(Member(parent, name, JsonValueKind.String), $"\"{name}\"");
+
+    /// <summary>A string's text; bytes that are not UTF-8 (one flipped bit is enough) are damage, not a crash.</summary>
+    private static string Decode(JsonElement value, string what)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Damaged($"{what} is not valid text");
+        }
+    }
+
+    private static string Decode(JsonProperty property, string what)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Damaged($"{what} is not valid text");
+        }
+    }
 
     private static bool Bool(JsonElement parent, string name)
     {

@@ -18,12 +18,18 @@ public sealed class ReplaySession : IDisposable
     private readonly World _world;
     private int _next;
 
-    public ReplaySession(World world, ReplayFile replay)
+    /// <param name="world">The world to play in, before its first frame.</param>
+    /// <param name="replay">The replay to play.</param>
+    /// <param name="maxFrames">The most frames the match can take: the session stops there whatever the replay claims.</param>
+    public ReplaySession(World world, ReplayFile replay, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(replay);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
         _world = world;
         Replay = replay;
+        // Long arithmetic: a replay's frame count near the int's end must not wrap to a negative limit.
+        FrameLimit = (int)Math.Min((long)replay.Frames + SpareFrames, maxFrames);
         Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings { Seed = replay.Seed, Level = LocalTournamentSettings.MinLevel });
         Recorder = new MatchRecorder(world, Tournament, directory: null);
         Tournament.LobbyRequested += () => Tournament.ReplayMatch(replay.Seed, replay.Parameters);
@@ -37,8 +43,10 @@ public sealed class ReplaySession : IDisposable
     public float? ReachedScore { get; private set; }
     /// <summary>Frames stepped since the match's scene opened.</summary>
     public int Frame => _world.Time.FrameCount - Replay.StartFrame;
+    /// <summary>Frames the session steps at most: the recorded ones and <see cref="SpareFrames"/>, within what the match can take.</summary>
+    public int FrameLimit { get; }
     /// <summary>The match reported its score, or ran so far past the recording that it never will.</summary>
-    public bool Finished => ReachedScore != null || Frame > Replay.Frames + SpareFrames;
+    public bool Finished => ReachedScore != null || Frame > FrameLimit;
     /// <summary>Whether every recorded input has been handed over.</summary>
     public bool InputsDone => _next >= Replay.Inputs.Count;
 
