@@ -110,6 +110,41 @@ public sealed class ReplayVerifyTests : IDisposable
         Assert.Equal(code == ReplayVerifier.ExitUnreadable, error.ToString().Length > 0);
     }
 
+    public static TheoryData<string, bool, bool, string?> Terms => new()
+    {
+        { "the replay's own", true, true, null },
+        { "another seed", false, false, "seed 20261230, not 20261231" },
+        { "another level", false, false, "level 3, not 4" },
+        { "another length", false, false, "a 600 s match, not 300 s" },
+        { "its last inputs lost", false, false, null },
+        { "more frames than a match can take", false, false, "the replay is damaged: it claims" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Terms))]
+    public void Verifying_against_given_terms_refuses_a_replay_played_on_others_with_a_plain_reason(string how, bool equal, bool ended, string? rejection)
+    {
+        var r = RecordedMatch.Instance.Replay;
+        var terms = new ReplayTerms(RecordedMatch.Seed, RecordedMatch.Level, GameScene.MatchSeconds);
+        var replay = r;
+        switch (how)
+        {
+            case "another seed": terms = terms with { Seed = terms.Seed + 1 }; break;
+            case "another level": terms = terms with { Level = terms.Level + 1 }; break;
+            case "another length": terms = terms with { MatchSeconds = 300 }; break;
+            // Without the taps that end it early, the match plays on past its recording.
+            case "its last inputs lost": replay = Copy(r, inputs: r.Inputs.Take(r.Inputs.Count / 2).ToList()); break;
+            case "more frames than a match can take": replay = Copy(r, frames: int.MaxValue); break;
+        }
+
+        var outcome = ReplayVerification.Verify(replay, terms);
+
+        Assert.Equal((equal, ended), (outcome.Equal, outcome.Ended));
+        if (rejection == null) Assert.Null(outcome.Rejection);
+        else Assert.Contains(rejection, outcome.Rejection, StringComparison.Ordinal);
+        Assert.StartsWith(equal ? "VERIFIED" : "NOT VERIFIED", outcome.Describe("match"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_replay_body_over_the_size_limit_is_refused_by_the_parser_itself()
     {
