@@ -61,7 +61,8 @@ public sealed record DesktopOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var cli = new CommandLine();
-        var result = cli.Command.Parse(args);
+        // No response files: an argument such as "@/etc/passwd" is a word, never a file to read.
+        var result = cli.Command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             var lines = new List<string>(result.Errors.Count);
@@ -80,6 +81,11 @@ public sealed record DesktopOptions
         if (!autoplay && (headless || matches != null))
         {
             error = $"{(headless ? "--headless" : "--matches")} needs --autoplay (or --random-player): only the built-in player plays without a person.";
+            return null;
+        }
+        if (headless && result.GetValue(cli.Screenshot) != null)
+        {
+            error = "--screenshot saves a frame of the window, and --headless plays without one: choose one of them.";
             return null;
         }
         if (autoplay && result.GetValue(cli.Replay) != null)

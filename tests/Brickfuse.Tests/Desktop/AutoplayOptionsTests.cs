@@ -32,6 +32,7 @@ public sealed class AutoplayOptionsTests
     [InlineData(new[] { "--headless" }, "--headless needs --autoplay")]
     [InlineData(new[] { "--matches", "3" }, "--matches needs --autoplay")]
     [InlineData(new[] { "--autoplay", "--replay", "match.replay.json" }, "choose one of them")]
+    [InlineData(new[] { "--autoplay", "--headless", "--screenshot", "shot.png" }, "--headless plays without one")]
     public void A_bad_autoplay_option_is_named_in_the_message(string[] args, string message)
     {
         var o = DesktopOptions.Parse(args, out var error);

@@ -84,6 +84,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--screen", "720x100000" }, "between 64 and 8192")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder name")]
+    // A word, not a response file whose lines would be read (and shown in the message).
+    [InlineData(new[] { "@/etc/passwd" }, "'@/etc/passwd'")]
     public void A_bad_command_line_gives_a_message_naming_the_problem(string[] args, string fragment)
     {
         var o = DesktopOptions.Parse(args, out var error);
