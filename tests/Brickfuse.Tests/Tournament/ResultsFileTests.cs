@@ -99,6 +99,59 @@ public sealed class ResultsFileTests : IDisposable
         Assert.Equal(6, _log.Count("is not a whole result; skipped"));
     }
 
+    public static TheoryData<string> FilesTheGameCannotHaveWritten => new()
+    {
+        "a sparse gigabyte",
+        "UTF-16 with a byte order mark",
+        "UTF-32 with a byte order mark",
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesTheGameCannotHaveWritten))]
+    public void A_file_too_large_or_not_UTF8_is_set_aside_whole_and_results_start_a_new_file(string what)
+    {
+        byte[]? content = what switch
+        {
+            "UTF-16 with a byte order mark" => Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes(Line(1))).ToArray(),
+            "UTF-32 with a byte order mark" => Encoding.UTF32.GetPreamble().Concat(Encoding.UTF32.GetBytes(Line(1))).ToArray(),
+            _ => null,
+        };
+        // Met first by an append (a headless run never reads), then by a read.
+        foreach (bool appendFirst in new[] { true, false })
+        {
+            foreach (var old in Directory.GetFiles(_folder.Path)) System.IO.File.Delete(old);
+            if (content != null) System.IO.File.WriteAllBytes(FilePath, content);
+            else PreferencesTests.MakeSparse(FilePath, 1L << 30);
+            long length = new FileInfo(FilePath).Length;
+            var file = File();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (appendFirst) Assert.True(file.Append(Result(2)));
+            var read = file.Read();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.InRange(allocated, 0, 3L * ResultsFile.MaxFileBytes);
+            var aside = Assert.Single(Directory.GetFiles(_folder.Path, "results.jsonl.corrupt-*"));
+            Assert.Equal(length, new FileInfo(aside).Length);
+            if (content != null) Assert.Equal(content, System.IO.File.ReadAllBytes(aside));
+            Assert.True(_log.Contains($"was set aside as {aside}"));
+            if (appendFirst)
+            {
+                Assert.Equal(new[] { Result(2) }, read);
+                Assert.Null(file.Problem);
+            }
+            else
+            {
+                Assert.Empty(read);
+                Assert.Contains(aside, file.Problem);
+                Assert.True(file.Append(Result(3)));
+                Assert.Equal(new[] { Result(3) }, file.Read());
+            }
+        }
+    }
+
+    private static string Line(int n) => Encoding.UTF8.GetString(ResultsFile.Format(Result(n))) + "\n";
+
     [Fact]
     public void A_folder_that_cannot_be_made_is_reported_and_nothing_is_thrown()
     {
