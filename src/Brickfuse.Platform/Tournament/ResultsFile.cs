@@ -36,9 +36,12 @@ public sealed class ResultsFile
     /// thousand matches, about twenty thousand hours of ten-minute play.
     /// </summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>How long an append or a read waits for another copy's append: appends take milliseconds.</summary>
+    public static readonly TimeSpan LockWait = FileLock.DefaultWait;
 
     private readonly Log _log;
     private readonly Func<string, Stream> _open;
+    private readonly TimeSpan _lockWait;
 
     /// <param name="path">The file; its folder is made when the first result is written.</param>
     /// <param name="log">Where failures are reported.</param>
@@ -46,27 +49,54 @@ public sealed class ResultsFile
     /// Opens the file for reading and writing, creating it when missing (tests pass a stream that
     /// fails part-way); by default an unbuffered file stream, so a failed write surfaces at once.
     /// </param>
-    public ResultsFile(string path, Log log, Func<string, Stream>? openForUpdate = null)
+    /// <param name="lockWait">How long an append waits for another copy's to end; by default <see cref="LockWait"/>.</param>
+    public ResultsFile(string path, Log log, Func<string, Stream>? openForUpdate = null, TimeSpan? lockWait = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         Path = path;
         _log = log;
         _open = openForUpdate ?? OpenFile;
+        _lockWait = lockWait ?? LockWait;
     }
 
     public string Path { get; }
 
-    /// <summary>Appends one result line; false, with a warning, when it could not be saved.</summary>
+    /// <summary>
+    /// Appends one result line; false, with a warning, when it could not be saved. The line is
+    /// written under the results' <see cref="FileLock"/>, so copies of the game appending at once
+    /// never write over each other's lines.
+    /// </summary>
     public bool Append(MatchResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
         var json = Format(result);
-        Stream stream;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            Warn(result, ex, "");
+            return false;
+        }
+        // A lock file that cannot even be made (a read-only folder) guards nothing: the append
+        // itself then says what is wrong, or succeeds as it did before there were locks.
+        using var held = FileLock.TryAcquire(Path, _lockWait, out var lockProblem, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            _log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) could not be saved to {Path}: {lockProblem}.");
+            return false;
+        }
+        return AppendLocked(result, json);
+    }
+
+    private bool AppendLocked(MatchResult result, byte[] json)
+    {
+        Stream stream;
+        try
+        {
             stream = _open(Path);
         }
         catch (Exception ex) when (IsStorageFailure(ex))
@@ -117,6 +147,9 @@ public sealed class ResultsFile
         Problem = null;
         var results = new List<MatchResult>();
         if (!File.Exists(Path)) return results;
+        // Under the lock no other copy's line is half-written and no set-aside moves the file
+        // mid-append; a lock that cannot be had does not keep the results from being read.
+        using var held = FileLock.TryAcquire(Path, _lockWait, out _, out _);
         byte[] bytes;
         try
         {

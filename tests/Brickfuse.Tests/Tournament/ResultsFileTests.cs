@@ -1,5 +1,6 @@
 using System.Text;
 using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Storage;
 
@@ -32,6 +33,43 @@ public sealed class ResultsFileTests : IDisposable
         Assert.Equal(new[] { Result(1), Result(2), Result(3) }, file.Read());
         Assert.Equal(3, System.IO.File.ReadAllLines(file.Path).Length);
         Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Copies_appending_at_once_keep_every_line_whole()
+    {
+        const int Copies = 4, Each = 150;
+        // Each copy has a file object and handle of its own, as separate processes have.
+        Parallel.For(0, Copies, new ParallelOptions { MaxDegreeOfParallelism = Copies }, copy =>
+        {
+            var file = File();
+            for (int i = 0; i < Each; i++) Assert.True(file.Append(Result(i % 50) with { MatchId = $"copy{copy}-{i}" }));
+        });
+
+        var lines = System.IO.File.ReadAllLines(FilePath);
+        Assert.Equal(Copies * Each, lines.Length);
+        Assert.Equal(Copies * Each, Ids().Distinct().Count());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void An_append_that_cannot_have_the_lock_is_reported_and_writes_nothing()
+    {
+        var file = new ResultsFile(FilePath, _log, lockWait: TimeSpan.FromMilliseconds(50));
+        file.Append(Result(1));
+        var before = System.IO.File.ReadAllBytes(FilePath);
+
+        using (var held = FileLock.TryAcquire(FilePath, TimeSpan.Zero, out _, out _))
+        {
+            Assert.NotNull(held);
+            Assert.False(file.Append(Result(2)));
+        }
+
+        Assert.Equal(before, System.IO.File.ReadAllBytes(FilePath));
+        Assert.True(_log.Contains("the result of match match-2 (score 201) could not be saved"));
+        Assert.True(_log.Contains("another running copy of the game held"));
+        Assert.True(file.Append(Result(3)));
+        Assert.Equal(["match-1", "match-3"], Ids());
     }
 
     [Theory]
