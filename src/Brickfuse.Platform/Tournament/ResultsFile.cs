@@ -97,6 +97,14 @@ public sealed class ResultsFile
         Stream stream;
         try
         {
+            // As the preferences and the replays, the results never write through a link into a
+            // file elsewhere (a link the player did not make could point anywhere they can write).
+            if (new FileInfo(Path).LinkTarget is { } target)
+            {
+                _log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) was not saved: {Path} is a symbolic link " +
+                          $"(to {target}), and results are not written through one. Put a plain file in its place to keep results.");
+                return false;
+            }
             stream = _open(Path);
         }
         catch (Exception ex) when (IsStorageFailure(ex))

@@ -52,6 +52,22 @@ public sealed class ResultsFileTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Results_are_not_written_through_a_symbolic_link(bool targetExists)
+    {
+        var target = _folder.File("elsewhere.txt");
+        if (targetExists) System.IO.File.WriteAllText(target, "someone else's file\n");
+        System.IO.File.CreateSymbolicLink(FilePath, target);
+
+        Assert.False(File().Append(Result(1)));
+
+        Assert.Equal(targetExists, System.IO.File.Exists(target));
+        if (targetExists) Assert.Equal("someone else's file\n", System.IO.File.ReadAllText(target));
+        Assert.True(_log.Contains($"{FilePath} is a symbolic link (to {target}), and results are not written through one"));
+    }
+
     [Fact]
     public void An_append_that_cannot_have_the_lock_is_reported_and_writes_nothing()
     {
