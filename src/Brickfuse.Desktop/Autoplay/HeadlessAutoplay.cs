@@ -6,6 +6,7 @@ using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Storage;
@@ -31,6 +32,25 @@ public static class HeadlessAutoplay
     public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        // The data folder and the preferences are opened once for the whole run: a folder that
+        // cannot be made is one line, as in the window, and a save that keeps failing is told once.
+        var storageLog = new Log { Sink = line => errors.WriteLine(line), Enabled = false };
+        string? dataDirectory = null;
+        if (options.DataDirectory != null)
+        {
+            try
+            {
+                dataDirectory = DataDirectory.Resolve(options.DataDirectory, storageLog);
+            }
+            catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"{DesktopOptions.ProgramName}: {ex.Message}");
+                return Program.ExitFailure;
+            }
+        }
+        var preferences = dataDirectory != null ? Preferences.Open(dataDirectory, storageLog) : Preferences.InMemory();
         var content = new ContentLibrary();
         content.GenerateAllInBackground().GetAwaiter().GetResult();
         ulong firstSeed = options.Seed ?? (ulong)Random.Shared.NextInt64();
@@ -41,7 +61,7 @@ public static class HeadlessAutoplay
         for (int i = 0; i < options.Matches; i++)
         {
             ulong seed = unchecked(firstSeed + (ulong)i);
-            var result = PlayOne(options, content, level, seed, errors);
+            var result = PlayOne(options, content, level, seed, dataDirectory, preferences, errors);
             if (result == null)
             {
                 errors.WriteLine($"{DesktopOptions.ProgramName}: match {i + 1} (seed {seed}) did not reach its score.");
@@ -76,14 +96,14 @@ public static class HeadlessAutoplay
     }
 
     /// <summary>One match; its score, frames, time, and the player's share of the time (choosing and sending; the rest went to the game's frames).</summary>
-    private static (float Score, int Frames, TimeSpan Elapsed, TimeSpan PlayerTime)? PlayOne(DesktopOptions options, ContentLibrary content, int level, ulong seed, TextWriter errors)
+    private static (float Score, int Frames, TimeSpan Elapsed, TimeSpan PlayerTime)? PlayOne(DesktopOptions options, ContentLibrary content, int level, ulong seed,
+        string? dataDirectory, Preferences preferences, TextWriter errors)
     {
         var world = new World(new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight });
         // Problems still show; the diagnostic lines of hundreds of matches would drown them.
         world.Log.Sink = line => errors.WriteLine(line);
         world.Log.Enabled = false;
-        string? dataDirectory = options.DataDirectory != null ? DataDirectory.Resolve(options.DataDirectory, world.Log) : null;
-        world.Preferences = dataDirectory != null ? Preferences.Open(dataDirectory, world.Log) : Preferences.InMemory();
+        world.Preferences = preferences;
         var tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings
         {
             Level = level,

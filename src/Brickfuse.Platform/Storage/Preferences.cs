@@ -20,8 +20,12 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
     public const string TempSuffix = AtomicFile.TempSuffix;
-    public const string CorruptSuffix = ".corrupt-";
-    private const string TimestampFormat = "yyyyMMdd'T'HHmmssfff'Z'";
+    public const string CorruptSuffix = AsideFile.Suffix;
+    /// <summary>
+    /// The largest file read (4 MB): a few hundred bytes of settings and progress, a few KB per
+    /// saved board, so a larger file is not the game's and is set aside like a damaged one.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
     /// <summary>A temporary file this old was left by a run that stopped mid-write (a save takes milliseconds).</summary>
     public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
 
@@ -160,7 +164,11 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            if (!BoundedFile.TryReadAll(path, MaxFileBytes, out bytes))
+            {
+                SetAside(path, null, $"it is larger than the {MaxFileBytes} bytes a preferences file may hold");
+                return;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -341,13 +349,7 @@ public sealed class Preferences
         }
     }
 
-    private static string AsidePath(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString(TimestampFormat, CultureInfo.InvariantCulture);
-        var candidate = path + CorruptSuffix + stamp;
-        for (int n = 1; File.Exists(candidate); n++) candidate = $"{path}{CorruptSuffix}{stamp}-{n}";
-        return candidate;
-    }
+    private static string AsidePath(string path) => AsideFile.PathFor(path);
 
     private static ReadOnlyMemory<byte> StripByteOrderMark(byte[] bytes) =>
         bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Platform.Tournament;
@@ -19,8 +20,14 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     public const string SecondsKey = "seconds";
     private const string MatchIdPrefix = "local-";
     private const string MatchIdTimeFormat = "yyyyMMdd'T'HHmmssfff";
+    /// <summary>Hex digits of the random mark that tells apart copies of the game starting matches in the same millisecond.</summary>
+    public const int MatchIdMarkLength = 8;
 
     private readonly World _world;
+    // Drawn once per platform, apart from the world's seeded randomness: a headless run's
+    // matches all count from 1, and several runs at once must still never share an id (their
+    // replays are named after it).
+    private readonly string _idMark = RandomNumberGenerator.GetHexString(MatchIdMarkLength, lowercase: true);
     private SeededRandom? _stream;
     private string? _lastSubmittedMatchId;
     private int _matchCount;
@@ -148,7 +155,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         if (CurrentMatch is { } running)
             _world.Log.Warn($"Tournament: match {running.Id} abandoned without a score.");
         _matchCount++;
-        var id = MatchIdPrefix + DateTime.UtcNow.ToString(MatchIdTimeFormat, CultureInfo.InvariantCulture) + "-" +
+        var id = MatchIdPrefix + DateTime.UtcNow.ToString(MatchIdTimeFormat, CultureInfo.InvariantCulture) + "-" + _idMark + "-" +
                  _matchCount.ToString(CultureInfo.InvariantCulture);
         var match = new MatchInfo(id, parameters, seed);
         CurrentMatch = match;

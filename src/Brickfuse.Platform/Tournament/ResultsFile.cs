@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Storage;
 
 namespace Brickfuse.Platform.Tournament;
 
@@ -9,7 +10,10 @@ namespace Brickfuse.Platform.Tournament;
 /// The local tournament's results on disk: one JSON object per line, one line per match. An
 /// append that fails part-way (a full disk) is cut back to the file's old length; if even that
 /// fails, the next append starts on a fresh line, so a half line never swallows a later result.
-/// The reader skips damaged lines and keeps every whole one.
+/// The reader skips damaged lines and keeps every whole one. A file the game cannot have written
+/// (larger than <see cref="MaxFileBytes"/>, or text in UTF-16 or UTF-32) is set aside whole, as
+/// a damaged preferences file is, and the results start a new file: appending to it would add
+/// lines nobody can read, and reading it would cost its whole length.
 /// </summary>
 public sealed class ResultsFile
 {
@@ -26,9 +30,18 @@ public sealed class ResultsFile
     private const string InfinityLiteral = "Infinity";
     private const string NegativeInfinityLiteral = "-Infinity";
     private const int LineBufferSize = 192;
+    private const int ByteOrderMarkLength = 4;
+    /// <summary>
+    /// The largest file read (16 MB): a result takes about 120 bytes, so this is over a hundred
+    /// thousand matches, about twenty thousand hours of ten-minute play.
+    /// </summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>How long an append or a read waits for another copy's append: appends take milliseconds.</summary>
+    public static readonly TimeSpan LockWait = FileLock.DefaultWait;
 
     private readonly Log _log;
     private readonly Func<string, Stream> _open;
+    private readonly TimeSpan _lockWait;
 
     /// <param name="path">The file; its folder is made when the first result is written.</param>
     /// <param name="log">Where failures are reported.</param>
@@ -36,27 +49,62 @@ public sealed class ResultsFile
     /// Opens the file for reading and writing, creating it when missing (tests pass a stream that
     /// fails part-way); by default an unbuffered file stream, so a failed write surfaces at once.
     /// </param>
-    public ResultsFile(string path, Log log, Func<string, Stream>? openForUpdate = null)
+    /// <param name="lockWait">How long an append waits for another copy's to end; by default <see cref="LockWait"/>.</param>
+    public ResultsFile(string path, Log log, Func<string, Stream>? openForUpdate = null, TimeSpan? lockWait = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         Path = path;
         _log = log;
         _open = openForUpdate ?? OpenFile;
+        _lockWait = lockWait ?? LockWait;
     }
 
     public string Path { get; }
 
-    /// <summary>Appends one result line; false, with a warning, when it could not be saved.</summary>
+    /// <summary>
+    /// Appends one result line; false, with a warning, when it could not be saved. The line is
+    /// written under the results' <see cref="FileLock"/>, so copies of the game appending at once
+    /// never write over each other's lines.
+    /// </summary>
     public bool Append(MatchResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
         var json = Format(result);
-        Stream stream;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            Warn(result, ex, "");
+            return false;
+        }
+        // A lock file that cannot even be made (a read-only folder) guards nothing: the append
+        // itself then says what is wrong, or succeeds as it did before there were locks.
+        using var held = FileLock.TryAcquire(Path, _lockWait, out var lockProblem, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            _log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) could not be saved to {Path}: {lockProblem}.");
+            return false;
+        }
+        return AppendLocked(result, json);
+    }
+
+    private bool AppendLocked(MatchResult result, byte[] json)
+    {
+        Stream stream;
+        try
+        {
+            // As the preferences and the replays, the results never write through a link into a
+            // file elsewhere (a link the player did not make could point anywhere they can write).
+            if (new FileInfo(Path).LinkTarget is { } target)
+            {
+                _log.Warn($"Tournament: the result of match {result.MatchId} (score {result.Score}) was not saved: {Path} is a symbolic link " +
+                          $"(to {target}), and results are not written through one. Put a plain file in its place to keep results.");
+                return false;
+            }
             stream = _open(Path);
         }
         catch (Exception ex) when (IsStorageFailure(ex))
@@ -65,6 +113,7 @@ public sealed class ResultsFile
             return false;
         }
 
+        if (!StartsAfresh(ref stream, result)) return false;
         long oldLength = -1;
         try
         {
@@ -106,10 +155,17 @@ public sealed class ResultsFile
         Problem = null;
         var results = new List<MatchResult>();
         if (!File.Exists(Path)) return results;
-        string[] lines;
+        // Under the lock no other copy's line is half-written and no set-aside moves the file
+        // mid-append; a lock that cannot be had does not keep the results from being read.
+        using var held = FileLock.TryAcquire(Path, _lockWait, out _, out _);
+        byte[] bytes;
         try
         {
-            lines = File.ReadAllLines(Path, Encoding.UTF8);
+            if (!BoundedFile.TryReadAll(Path, MaxFileBytes, out bytes))
+            {
+                SetAsideForReading(TooLargeReason);
+                return results;
+            }
         }
         catch (Exception ex) when (IsStorageFailure(ex))
         {
@@ -117,16 +173,25 @@ public sealed class ResultsFile
             Problem = $"Your past match results could not be read, so none are listed. The file is {Path}.";
             return results;
         }
-        int skipped = 0;
-        for (int i = 0; i < lines.Length; i++)
+        if (BoundedFile.StartsWithForeignByteOrderMark(bytes))
         {
-            if (string.IsNullOrWhiteSpace(lines[i])) continue;
-            var result = Parse(lines[i]);
+            SetAsideForReading(ForeignEncodingReason);
+            return results;
+        }
+        // Read as the file was always read: UTF-8 (bad bytes spoil only their line), lines ended by \n, \r\n or \r.
+        using var lines = new StringReader(Encoding.UTF8.GetString(StripUtf8ByteOrderMark(bytes)));
+        int skipped = 0;
+        int number = 0;
+        while (lines.ReadLine() is { } line)
+        {
+            number++;
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            var result = Parse(line);
             if (result != null) results.Add(result);
             else
             {
                 skipped++;
-                _log.Warn($"Tournament: line {i + 1} of {Path} is not a whole result; skipped.");
+                _log.Warn($"Tournament: line {number} of {Path} is not a whole result; skipped.");
             }
         }
         if (skipped > 0)
@@ -216,6 +281,79 @@ public sealed class ResultsFile
         else if (reader.ValueTextEquals(NegativeInfinityLiteral)) score = float.NegativeInfinity;
         else return false;
         return true;
+    }
+
+    private static readonly string TooLargeReason = $"it is larger than the {MaxFileBytes} bytes a results file may hold";
+    private const string ForeignEncodingReason = "it is UTF-16 or UTF-32 text, not UTF-8";
+
+    private static ReadOnlySpan<byte> StripUtf8ByteOrderMark(byte[] bytes) =>
+        bytes is [0xEF, 0xBB, 0xBF, ..] ? bytes.AsSpan(3) : bytes;
+
+    /// <summary>
+    /// Makes sure the append goes to a file the reader can read back: one that is too large or in
+    /// a foreign encoding is set aside and <paramref name="stream"/> reopened on a new one. False,
+    /// with a warning and <paramref name="stream"/> closed, when that could not be done.
+    /// </summary>
+    private bool StartsAfresh(ref Stream stream, MatchResult result)
+    {
+        string? reason;
+        try
+        {
+            reason = UnusableReason(stream);
+            if (reason == null) return true;
+            stream.Dispose();
+            var aside = SetAside();
+            stream = _open(Path);
+            _log.Warn($"Tournament: {Path} was set aside as {aside} because {reason}; results start a new file.");
+            return true;
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            stream.Dispose();
+            Warn(result, ex, " The file is left as it was.");
+            return false;
+        }
+    }
+
+    /// <summary>Why the open file cannot take more lines, or null when it can.</summary>
+    private static string? UnusableReason(Stream stream)
+    {
+        long length = stream.Length;
+        if (length > MaxFileBytes) return TooLargeReason;
+        Span<byte> start = stackalloc byte[ByteOrderMarkLength];
+        stream.Seek(0, SeekOrigin.Begin);
+        int read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        return BoundedFile.StartsWithForeignByteOrderMark(start[..read]) ? ForeignEncodingReason : null;
+    }
+
+    /// <summary>Moves the file to a free name beside it; returns that name. Throws what the move threw.</summary>
+    private string SetAside()
+    {
+        var aside = AsideFile.PathFor(Path);
+        try
+        {
+            File.Move(Path, aside);
+        }
+        catch (FileNotFoundException)
+        {
+            // Another copy of the game set it aside a moment ago: nothing is left to move.
+        }
+        return aside;
+    }
+
+    private void SetAsideForReading(string reason)
+    {
+        try
+        {
+            var aside = SetAside();
+            _log.Warn($"Tournament: {Path} was set aside as {aside} because {reason}; results start a new file.");
+            Problem = $"Your past match results could not be read, so none are listed; the file was kept as {aside} and new results start a new file.";
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            _log.Warn($"Tournament: {Path} cannot be read because {reason}, and it could not be set aside ({ex.Message}).");
+            Problem = $"Your past match results could not be read, so none are listed. The file is {Path}.";
+        }
     }
 
     private static FileStream OpenFile(string path) =>

@@ -116,6 +116,40 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a sparse gigabyte")]
+    [InlineData("a link to an endless device")]
+    public void A_file_too_large_is_set_aside_unread_and_defaults_are_used(string what)
+    {
+        bool endless = what.Contains("endless", StringComparison.Ordinal);
+        if (endless && !File.Exists("/dev/zero")) return;
+        if (endless) File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        else MakeSparse(PrefsPath, 1L << 30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var prefs = Open();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 3L * Preferences.MaxFileBytes);
+        Assert.Equal(0, prefs.Count);
+        var aside = Assert.Single(AsideFiles());
+        Assert.False(File.Exists(PrefsPath));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("larger than", line);
+        Assert.Contains(aside, line);
+        Assert.Contains(aside, prefs.Problem);
+        if (!endless) Assert.Equal(1L << 30, new FileInfo(aside).Length);
+        prefs.SetInt("Sound", 0);
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
+    /// <summary>A file of <paramref name="length"/> bytes that takes no room on the disk.</summary>
+    internal static void MakeSparse(string path, long length)
+    {
+        using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+        file.SetLength(length);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData(" \n\t")]
     public void An_empty_file_gives_defaults_and_leaves_no_empty_copy(string content)

@@ -44,7 +44,13 @@ public sealed class StorageFaultTests : IDisposable
         { LocalTournamentPlatform.ResultsFileName, "truncated", ResultLine("local-old", 120f) + "\n" + ResultLine("local-cut", 80f)[..30] },
         { LocalTournamentPlatform.ResultsFileName, "binary", Encoding.Latin1.GetString(Binary) },
         { LocalTournamentPlatform.ResultsFileName, "JSON of the wrong shape", "[{\"score\": 1}]\n{\"matchId\": 7, \"score\": \"lots\"}\n" },
+        // Files the game cannot have written are set aside whole, unread, and a new one starts.
+        { Preferences.FileName, SparseGigabyte, "" },
+        { LocalTournamentPlatform.ResultsFileName, SparseGigabyte, "" },
+        { LocalTournamentPlatform.ResultsFileName, "UTF-16", Encoding.Latin1.GetString([.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(ResultLine("local-old", 120f) + "\n")]) },
     };
+
+    private const string SparseGigabyte = "a sparse gigabyte";
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -52,8 +58,11 @@ public sealed class StorageFaultTests : IDisposable
     {
         var path = _folder.File(file);
         var bytes = Encoding.Latin1.GetBytes(content);
-        File.WriteAllBytes(path, bytes);
+        if (damage == SparseGigabyte) PreferencesTests.MakeSparse(path, 1L << 30);
+        else File.WriteAllBytes(path, bytes);
+        long length = new FileInfo(path).Length;
         bool told = damage != "empty";
+        bool wholeFileAside = damage is SparseGigabyte or "UTF-16";
 
         using var w = new StressWorld(_folder.Path, matchSeconds: MatchSeconds);
         Assert.Equal(told ? 1 : 0, w.World.Notices.Count);
@@ -62,13 +71,17 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(0, w.World.ErrorCount);
         Assert.Empty(w.Errors);
         Assert.Equal(told ? 1 : 0, walker.NoticesClosed);
-        if (file == Preferences.FileName)
+        if (file == Preferences.FileName || wholeFileAside)
         {
             // Set aside untouched, once; the new file is whole and holds what the round saved.
-            var aside = Directory.GetFiles(_folder.Path, Preferences.FileName + Preferences.CorruptSuffix + "*");
+            var aside = Directory.GetFiles(_folder.Path, file + AsideFile.Suffix + "*");
             Assert.Equal(told ? 1 : 0, aside.Length);
-            if (told) Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
-            Assert.Equal(MenuManager.TutorialShown, Preferences.Open(_folder.Path, new Log()).GetInt(MenuManager.TutorialCompletedKey));
+            if (told && damage == SparseGigabyte) Assert.Equal(length, new FileInfo(aside[0]).Length);
+            else if (told) Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+            if (file == Preferences.FileName)
+                Assert.Equal(MenuManager.TutorialShown, Preferences.Open(_folder.Path, new Log()).GetInt(MenuManager.TutorialCompletedKey));
+            else
+                Assert.Equal(w.Platform.LastResult!.MatchId, Assert.Single(new ResultsFile(path, new Log()).Read()).MatchId);
         }
         else
         {

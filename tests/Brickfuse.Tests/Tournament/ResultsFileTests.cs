@@ -1,5 +1,6 @@
 using System.Text;
 using Brickfuse.Platform.Diagnostics;
+using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Storage;
 
@@ -32,6 +33,59 @@ public sealed class ResultsFileTests : IDisposable
         Assert.Equal(new[] { Result(1), Result(2), Result(3) }, file.Read());
         Assert.Equal(3, System.IO.File.ReadAllLines(file.Path).Length);
         Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Copies_appending_at_once_keep_every_line_whole()
+    {
+        const int Copies = 4, Each = 150;
+        // Each copy has a file object and handle of its own, as separate processes have.
+        Parallel.For(0, Copies, new ParallelOptions { MaxDegreeOfParallelism = Copies }, copy =>
+        {
+            var file = File();
+            for (int i = 0; i < Each; i++) Assert.True(file.Append(Result(i % 50) with { MatchId = $"copy{copy}-{i}" }));
+        });
+
+        var lines = System.IO.File.ReadAllLines(FilePath);
+        Assert.Equal(Copies * Each, lines.Length);
+        Assert.Equal(Copies * Each, Ids().Distinct().Count());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Results_are_not_written_through_a_symbolic_link(bool targetExists)
+    {
+        var target = _folder.File("elsewhere.txt");
+        if (targetExists) System.IO.File.WriteAllText(target, "someone else's file\n");
+        System.IO.File.CreateSymbolicLink(FilePath, target);
+
+        Assert.False(File().Append(Result(1)));
+
+        Assert.Equal(targetExists, System.IO.File.Exists(target));
+        if (targetExists) Assert.Equal("someone else's file\n", System.IO.File.ReadAllText(target));
+        Assert.True(_log.Contains($"{FilePath} is a symbolic link (to {target}), and results are not written through one"));
+    }
+
+    [Fact]
+    public void An_append_that_cannot_have_the_lock_is_reported_and_writes_nothing()
+    {
+        var file = new ResultsFile(FilePath, _log, lockWait: TimeSpan.FromMilliseconds(50));
+        file.Append(Result(1));
+        var before = System.IO.File.ReadAllBytes(FilePath);
+
+        using (var held = FileLock.TryAcquire(FilePath, TimeSpan.Zero, out _, out _))
+        {
+            Assert.NotNull(held);
+            Assert.False(file.Append(Result(2)));
+        }
+
+        Assert.Equal(before, System.IO.File.ReadAllBytes(FilePath));
+        Assert.True(_log.Contains("the result of match match-2 (score 201) could not be saved"));
+        Assert.True(_log.Contains("another running copy of the game held"));
+        Assert.True(file.Append(Result(3)));
+        Assert.Equal(["match-1", "match-3"], Ids());
     }
 
     [Theory]
@@ -98,6 +152,59 @@ public sealed class ResultsFileTests : IDisposable
         Assert.Equal(new[] { Result(1), Result(2) }, file.Read());
         Assert.Equal(6, _log.Count("is not a whole result; skipped"));
     }
+
+    public static TheoryData<string> FilesTheGameCannotHaveWritten => new()
+    {
+        "a sparse gigabyte",
+        "UTF-16 with a byte order mark",
+        "UTF-32 with a byte order mark",
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesTheGameCannotHaveWritten))]
+    public void A_file_too_large_or_not_UTF8_is_set_aside_whole_and_results_start_a_new_file(string what)
+    {
+        byte[]? content = what switch
+        {
+            "UTF-16 with a byte order mark" => Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes(Line(1))).ToArray(),
+            "UTF-32 with a byte order mark" => Encoding.UTF32.GetPreamble().Concat(Encoding.UTF32.GetBytes(Line(1))).ToArray(),
+            _ => null,
+        };
+        // Met first by an append (a headless run never reads), then by a read.
+        foreach (bool appendFirst in new[] { true, false })
+        {
+            foreach (var old in Directory.GetFiles(_folder.Path)) System.IO.File.Delete(old);
+            if (content != null) System.IO.File.WriteAllBytes(FilePath, content);
+            else PreferencesTests.MakeSparse(FilePath, 1L << 30);
+            long length = new FileInfo(FilePath).Length;
+            var file = File();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (appendFirst) Assert.True(file.Append(Result(2)));
+            var read = file.Read();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.InRange(allocated, 0, 3L * ResultsFile.MaxFileBytes);
+            var aside = Assert.Single(Directory.GetFiles(_folder.Path, "results.jsonl.corrupt-*"));
+            Assert.Equal(length, new FileInfo(aside).Length);
+            if (content != null) Assert.Equal(content, System.IO.File.ReadAllBytes(aside));
+            Assert.True(_log.Contains($"was set aside as {aside}"));
+            if (appendFirst)
+            {
+                Assert.Equal(new[] { Result(2) }, read);
+                Assert.Null(file.Problem);
+            }
+            else
+            {
+                Assert.Empty(read);
+                Assert.Contains(aside, file.Problem);
+                Assert.True(file.Append(Result(3)));
+                Assert.Equal(new[] { Result(3) }, file.Read());
+            }
+        }
+    }
+
+    private static string Line(int n) => Encoding.UTF8.GetString(ResultsFile.Format(Result(n))) + "\n";
 
     [Fact]
     public void A_folder_that_cannot_be_made_is_reported_and_nothing_is_thrown()

@@ -87,6 +87,23 @@ public sealed class TournamentLaunchTests
     }
 
     [Fact]
+    public void Match_ids_stay_readable_and_differ_between_copies_started_in_the_same_moment()
+    {
+        // Each headless match has a platform of its own, so every copy's first match is its "-1".
+        var ids = new List<string>();
+        for (int copy = 0; copy < 50; copy++)
+        {
+            var platform = new LocalTournamentPlatform(_world, new LocalTournamentSettings { AutoStart = true });
+            var matchDelegate = new RecordingMatchDelegate();
+            platform.LaunchTournament(matchDelegate);
+            ids.Add(Assert.Single(matchDelegate.Started).Id);
+        }
+
+        Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
+        Assert.All(ids, id => Assert.Matches(@"^local-\d{8}T\d{9}-[0-9a-f]{8}-1$", id));
+    }
+
+    [Fact]
     public void Levels_outside_the_allowed_range_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new LocalTournamentPlatform(_world, new LocalTournamentSettings { Level = 25, MaxLevel = 24 }));
