@@ -76,7 +76,7 @@ public sealed class ReverseModeTests : IDisposable
     }
 
     [Fact]
-    public void The_first_pick_tapped_again_drops_its_marker_and_the_mode_waits_for_two_new_picks()
+    public void The_first_pick_tapped_again_drops_its_marker_and_the_mode_waits_veiled_for_two_new_picks()
     {
         _f.Layout("5...", "3.4.");
         _f.Use(Enums.Booster.Reverse);
@@ -89,8 +89,10 @@ public sealed class ReverseModeTests : IDisposable
         Assert.True(_f.Magistrate.ReverseMode);
         Assert.True(_f.TrayLocked());
         Assert.True(_f.BrickButtons());
-        Assert.False(_f.VeilUp()); // only the veil has gone
+        // The mode still looks like itself: the veil stays up.
         _f.Host.Step(BoardModes.SwapFrames);
+        Assert.True(_f.VeilUp());
+        Assert.Equal(1f, _f.Magistrate.backWithBoost!.Alpha);
         Assert.Equal("...../...../...../5..../3.4..", _f.Numbers());
 
         _f.TapCell(0, 1);
