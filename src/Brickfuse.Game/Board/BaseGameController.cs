@@ -59,6 +59,18 @@ public abstract class BaseGameController : Behaviour
     public bool IsInside(int x, int y) =>
         x >= 0 && y >= 0 && x < field.GetLength(0) && y < field.GetLength(1);
 
+    /// <summary>The cell that holds <paramref name="brick"/>: its own <c>Pos</c> when that cell holds it, else wherever the grid has it; null when it is not on the grid.</summary>
+    public Vector2Int? CellHolding(Brick brick)
+    {
+        ArgumentNullException.ThrowIfNull(brick);
+        var pos = brick.Pos;
+        if (IsInside(pos.X, pos.Y) && field[pos.X, pos.Y] == brick) return pos;
+        for (int x = 0; x < field.GetLength(0); x++)
+            for (int y = 0; y < field.GetLength(1); y++)
+                if (field[x, y] == brick) return new Vector2Int(x, y);
+        return null;
+    }
+
     /// <summary>One cell's size in the board's local units.</summary>
     public Vector2 GetBrickSize()
     {

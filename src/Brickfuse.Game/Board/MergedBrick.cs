@@ -60,7 +60,9 @@ public class MergedBrick : NumberedBrick
     {
         World.Log.Info("EXPLODE MODE TAP");
         var board = GameController_Merged.Instance;
-        if (board != null) board.field[Pos.X, Pos.Y] = null;
+        // A swap writes both cells at once but the bricks learn their new cells only when they
+        // arrive: a brick on its way is already held by the cell it is going to.
+        if (board != null && board.CellHolding(this) is { } cell) board.field[cell.X, cell.Y] = null;
         BoosterManager.Instance?.OnBomb(Transform, _explodeColor);
         magistrate.ExplodeMode = false;
         magistrate.CheckRoomAfterBoardChange(magistrate._reverseBtn);

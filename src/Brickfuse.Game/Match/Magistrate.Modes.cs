@@ -35,15 +35,16 @@ public sealed partial class Magistrate
 
     /// <summary>
     /// Reverse mode: two tapped bricks trade places. Switching it off with two picks swaps them;
-    /// with the same brick picked twice the picks are dropped and the mode stays on.
+    /// with the same brick picked twice the picks are dropped and the mode stays on, veil and all.
     /// </summary>
     public bool ReverseMode
     {
         get => _reverseMode;
         set
         {
-            if (backWithBoost != null) Alpha(backWithBoost, value);
+            // The same brick picked twice keeps the mode on, and with it the veil that says so.
             if (!value && !Swap()) return;
+            if (backWithBoost != null) Alpha(backWithBoost, value);
             SetBrickButtons(value);
             if (_nextBrick != null) _nextBrick.Enabled = !value;
             _reverseMode = value;

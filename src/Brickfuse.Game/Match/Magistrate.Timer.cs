@@ -145,9 +145,14 @@ public sealed partial class Magistrate
     {
         if (group == null) return;
         var image = group.GetComponent<Image>();
-        if (image != null) image.Sprite = sprite;
-        // The freeze indicator is the clock icon; its resting look follows the icon's.
-        if (isClockIcon && _timeMode != null) _timeMode._defaultSprite = sprite;
+        // The freeze indicator is the clock icon; its resting look follows the icon's, and while
+        // it shows the freeze the warning's picture waits for its flip back.
+        if (isClockIcon && _timeMode != null && _timeMode._image == image) _timeMode.SetRestingLook(sprite);
+        else
+        {
+            if (image != null) image.Sprite = sprite;
+            if (isClockIcon && _timeMode != null) _timeMode._defaultSprite = sprite;
+        }
         group.TweenAlpha(1f, WarningFadeDuration).SetUpdate(true);
     }
 

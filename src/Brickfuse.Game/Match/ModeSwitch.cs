@@ -57,6 +57,18 @@ public sealed class ModeSwitch : Behaviour
         _image.Transform.TweenScale(0f, FlipHalfDuration).SetUpdate(true).OnComplete(_onShrunk);
     }
 
+    /// <summary>
+    /// Gives the indicator a new resting look. While it shows the mode look the picture stays:
+    /// the flip back brings the new resting look, and a flip that found the resting picture
+    /// already up would read it as the resting state and flip to the mode look instead.
+    /// </summary>
+    public void SetRestingLook(Sprite? sprite)
+    {
+        bool inMode = _image != null && _image.Sprite == _modeSprite;
+        _defaultSprite = sprite;
+        if (_image != null && !inMode) _image.Sprite = sprite;
+    }
+
     private void OnShrunk()
     {
         if (_image == null) return;

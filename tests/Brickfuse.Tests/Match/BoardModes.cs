@@ -66,4 +66,21 @@ internal static class BoardModes
 
     /// <summary>A full board on which no three equal bricks touch.</summary>
     public static readonly string[] Stuck = { "12121", "34343", "12121", "34343", "12121" };
+
+    public static int CountBricks(string numbers) => numbers.Count(char.IsDigit);
+
+    /// <summary>Every brick on the board stands drawn on the cell that holds it, and every cell that holds one holds a live brick.</summary>
+    public static void AssertGridMatchesPicture(BoardFixture f)
+    {
+        foreach (var brick in f.Field.GameObject.GetComponentsInChildren<MergedBrick>())
+        {
+            if (brick.IsDestroyed || !brick.IsAlive) continue;
+            Assert.Same(brick, f.Board.field[brick.Pos.X, brick.Pos.Y]);
+            Assert.Equal(f.Board.GetBrickPosition(brick.Pos), brick.Rectangle.AnchoredPosition);
+        }
+        for (int x = 0; x < 5; x++)
+            for (int y = 0; y < 5; y++)
+                if (f.Board.field[x, y] is { } held)
+                    Assert.True(held.IsAlive && !held.IsDestroyed && held.Pos == new Vector2Int(x, y), $"cell ({x}, {y})");
+    }
 }

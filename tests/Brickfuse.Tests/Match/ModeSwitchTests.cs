@@ -68,6 +68,28 @@ public sealed class ModeSwitchTests
         s.Host.RunUntil(() => s.ClockIcon.Sprite == s.M._30TimerClock, 5 * Quarter, "the flip back");
     }
 
+    [Theory]
+    [InlineData(31)] // the held second ends on 30
+    [InlineData(11)] // the held second ends on 10
+    public void A_warning_that_the_freezes_held_second_sets_off_does_not_bring_the_freeze_look_back(int seconds)
+    {
+        using var s = ClockScene.Start(seconds);
+        var warningClock = seconds == 31 ? s.M._30TimerClock : s.M._10TimerClock;
+        s.M.FreezeTimer();
+        s.Host.RunUntil(() => !s.M.frozen, 11 * Second, "the end of the freeze");
+        // The held second counts at once; its warning cross-fades the clock while the indicator flips back.
+        bool rested = false;
+        for (int i = 0; i < 3 * Second; i++)
+        {
+            s.Host.Step();
+            var shown = s.ClockIcon.Sprite;
+            if (shown != s.TimeMode._modeSprite) rested = true;
+            else Assert.False(rested, $"the freeze look came back {i} frames after the freeze ended");
+        }
+        Assert.Same(warningClock, s.ClockIcon.Sprite);
+        Assert.False(s.TimeMode._fill!.Enabled);
+    }
+
     [Fact]
     public void Double_score_flips_the_score_indicator_for_its_time()
     {

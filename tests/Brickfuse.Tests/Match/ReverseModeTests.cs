@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Match;
 using Brickfuse.Tests.Board;
@@ -75,7 +76,7 @@ public sealed class ReverseModeTests : IDisposable
     }
 
     [Fact]
-    public void The_first_pick_tapped_again_drops_its_marker_and_the_mode_waits_for_two_new_picks()
+    public void The_first_pick_tapped_again_drops_its_marker_and_the_mode_waits_veiled_for_two_new_picks()
     {
         _f.Layout("5...", "3.4.");
         _f.Use(Enums.Booster.Reverse);
@@ -88,8 +89,10 @@ public sealed class ReverseModeTests : IDisposable
         Assert.True(_f.Magistrate.ReverseMode);
         Assert.True(_f.TrayLocked());
         Assert.True(_f.BrickButtons());
-        Assert.False(_f.VeilUp()); // only the veil has gone
+        // The mode still looks like itself: the veil stays up.
         _f.Host.Step(BoardModes.SwapFrames);
+        Assert.True(_f.VeilUp());
+        Assert.Equal(1f, _f.Magistrate.backWithBoost!.Alpha);
         Assert.Equal("...../...../...../5..../3.4..", _f.Numbers());
 
         _f.TapCell(0, 1);
@@ -164,5 +167,35 @@ public sealed class ReverseModeTests : IDisposable
         _f.Host.Step(BoardModes.SwapFrames);
         Assert.Equal("...../...../...../...../4.3..", _f.Numbers());
         Assert.False(_f.Magistrate.ReverseMode);
+    }
+
+    public static TheoryData<int> FramesIntoTheSwap => new(Enumerable.Range(1, BoardModes.SwapFrames - 2));
+
+    [Theory]
+    [MemberData(nameof(FramesIntoTheSwap))]
+    public void A_bomb_on_a_brick_the_swap_still_moves_clears_the_cell_that_holds_it(int frames)
+    {
+        _f.Layout("5...", "3.4.");
+        var first = _f.Board.field[0, 0]!;
+        _f.Charge(Enums.Booster.Bomb);
+        _f.Use(Enums.Booster.Reverse);
+        _f.TapCell(0, 0);
+        _f.TapCell(2, 0);
+        _f.Magistrate.ExplodeBlock();
+        _f.Host.Step(frames - 1);
+        // The press lands where the brick is seen on its way.
+        var seen = first.Transform.Position;
+        _f.Host.Tap(new Vector2(seen.X, seen.Y));
+        _f.Host.Step(BoardModes.SwapFrames);
+
+        Assert.False(_f.Magistrate.ExplodeMode);
+        Assert.Equal(2, BoardModes.CountBricks(_f.Numbers()));
+        BoardModes.AssertGridMatchesPicture(_f);
+        // The cell that looks empty takes a piece.
+        var empty = _f.Board.field[0, 0] == null ? (0, 0) : (2, 0);
+        _f.Offer(1);
+        _f.DropAt(empty.Item1, empty.Item2);
+        _f.Host.RunFor(0.5f);
+        Assert.Equal(1, _f.NumberAt(empty.Item1, empty.Item2));
     }
 }
