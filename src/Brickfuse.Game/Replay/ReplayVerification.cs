@@ -10,7 +10,8 @@ namespace Brickfuse.Game.Replay;
 /// <summary>
 /// Plays a replay again in a fresh headless world at the fixed step and reports the score its
 /// inputs reach. Used by the desktop's verify command and by the tournament server, so both
-/// judge a replay with the same code.
+/// judge a replay with the same code. Safe to call on several threads at once: each call's world
+/// keeps its own registered controllers.
 /// </summary>
 public static class ReplayVerification
 {
@@ -18,15 +19,14 @@ public static class ReplayVerification
     public static ReplayOutcome Verify(ReplayFile replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        // The replay's world is at work on this thread from its making to the end of the call (a
+        // pooled thread keeps none of it after): Magistrate.Instance below is its own.
+        using var thread = World.KeepCurrent();
         var world = new World(new ScreenInfo { Width = replay.ScreenWidth, Height = replay.ScreenHeight });
         GameSetup.Initialize(world, new ContentLibrary());
         using var session = new ReplaySession(world, replay);
         session.Start(new TournamentMatchDelegate(world));
         session.RunToEnd(HeadlessHost.DefaultDelta);
-        var outcome = new ReplayOutcome(replay.Score, session.ReachedScore, Magistrate.Instance?.Score, session.Frame, world.ErrorCount);
-        // Leave no registered controllers behind for a later world in this process.
-        foreach (var root in world.AllLiveRoots()) world.Destroy(root);
-        world.Step(HeadlessHost.DefaultDelta);
-        return outcome;
+        return new ReplayOutcome(replay.Score, session.ReachedScore, Magistrate.Instance?.Score, session.Frame, world.ErrorCount);
     }
 }
