@@ -146,6 +146,8 @@ public static class Program
     private static int Run(DesktopOptions options, Prepared prepared, PendingWindow? window, System.Diagnostics.Stopwatch sinceStart)
     {
         var world = prepared.World!;
+        // Made and first stepped on the preparing thread, the world works on this one from here.
+        using var working = world.MakeCurrent();
         var replay = prepared.Replay;
         using var app = DesktopApp.Open(world, window, prepared.Early, out var windowError);
         if (app == null)

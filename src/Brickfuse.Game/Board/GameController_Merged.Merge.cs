@@ -386,18 +386,18 @@ public sealed partial class GameController_Merged
         }
     }
 
-    /// <summary>An empty list of cells; nothing may add to it.</summary>
-    private static readonly List<Vector2Int> NoCells = new();
+    /// <summary>An empty list of cells; nothing may add to it. The board's own, not one of the process: boards of other worlds run on other threads.</summary>
+    private readonly List<Vector2Int> _noCells = new();
 
     /// <summary>
     /// The settling step between chain passes: bricks never fall on this board, so it calls
-    /// <paramref name="onComplete"/> at once with an empty list of cells (one shared list, which
-    /// the callback must leave empty).
+    /// <paramref name="onComplete"/> at once with an empty list of cells (one list the board
+    /// keeps, which the callback must leave empty).
     /// </summary>
-    public static void Normalize(Action<List<Vector2Int>> onComplete)
+    public void Normalize(Action<List<Vector2Int>> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        onComplete(NoCells);
+        onComplete(_noCells);
     }
 
     /// <summary>Runs 0.25 s after a group's upgrade: the grown brick is examined again.</summary>

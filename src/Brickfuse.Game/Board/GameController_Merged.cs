@@ -43,7 +43,13 @@ public sealed partial class GameController_Merged : BaseGameController
     public List<int> randomNumbers = new();
     public List<int> randomVariaty = new();
     internal BoosterManager? _boosterManager;
-    private static GameController_Merged? _instance;
+    // Registered in the world at work on this thread (the component's own while its hooks run),
+    // so every world has its own.
+    private static GameController_Merged? _instance
+    {
+        get => InstanceRegistry.Current.Get<GameController_Merged>();
+        set => InstanceRegistry.Current.Set(value);
+    }
     internal List<Vector2Int> _vectors = new();
     internal int _score;
     internal NumberedBrick? brick;
@@ -52,7 +58,7 @@ public sealed partial class GameController_Merged : BaseGameController
     private Action<NextBrickController> _onPointerUp = null!;
 
     /// <summary>The registered board (none before one is created, or once it is destroyed).</summary>
-    public static GameController_Merged? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static GameController_Merged? Instance => _instance is { IsAlive: true } registered ? registered : null;
 
     public static int GetColorIndex(int number) => number - 1;
 

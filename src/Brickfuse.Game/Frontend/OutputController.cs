@@ -22,7 +22,13 @@ public sealed class OutputController : Behaviour
     public const int MenuMusicIndex = 0;
     public const int GameMusicIndex = 1;
 
-    private static OutputController? _instance;
+    // Registered in the world at work on this thread (the component's own while its hooks run),
+    // so every world has its own.
+    private static OutputController? _instance
+    {
+        get => InstanceRegistry.Current.Get<OutputController>();
+        set => InstanceRegistry.Current.Set(value);
+    }
 
     internal AudioSource? _musicSource;
     internal AudioSource? _soundSource;
@@ -42,7 +48,7 @@ public sealed class OutputController : Behaviour
     public AudioMixerSnapshot? SfxOffSnapshot;
 
     /// <summary>The registered instance, or null while there is none; it never creates one.</summary>
-    public static OutputController? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static OutputController? Instance => _instance is { IsAlive: true } registered ? registered : null;
 
     /// <summary>Vibrations asked for (whether or not the preference let them through).</summary>
     public int VibroCount { get; private set; }

@@ -13,7 +13,13 @@ public sealed class SettingsManager : Behaviour, IAnimations, ICancelHandler
 {
     public const float FadeDuration = AnimationsShow.PanelFadeDuration;
 
-    private static SettingsManager? _instance;
+    // Registered in the world at work on this thread (the component's own while its hooks run),
+    // so every world has its own.
+    private static SettingsManager? _instance
+    {
+        get => InstanceRegistry.Current.Get<SettingsManager>();
+        set => InstanceRegistry.Current.Set(value);
+    }
 
     /// <summary>Opens the legal-terms page.</summary>
     public CustomButton? _privacy;
@@ -42,7 +48,7 @@ public sealed class SettingsManager : Behaviour, IAnimations, ICancelHandler
     private Action? _onAskNo;
     private Action? _onAlternativeClose;
 
-    public static SettingsManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static SettingsManager? Instance => _instance is { IsAlive: true } registered ? registered : null;
 
     protected override void Awake()
     {

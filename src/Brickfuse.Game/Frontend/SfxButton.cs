@@ -23,7 +23,12 @@ public sealed class SfxButton : Behaviour
         public Sprite? sprite;
     }
 
-    private static Preferences? store;
+    // Named in the world at work on this thread, so every world's switch reads its own preferences.
+    private static Preferences? store
+    {
+        get => InstanceRegistry.Current.Get<SfxStore>()?.Preferences;
+        set => InstanceRegistry.Current.GetOrAdd<SfxStore>().Preferences = value;
+    }
 
     public Image? icon;
     public State sfxOn = new();
@@ -40,6 +45,12 @@ public sealed class SfxButton : Behaviour
     public static void UseStore(Preferences preferences) => store = preferences ?? throw new ArgumentNullException(nameof(preferences));
 
     private static Preferences Store => store ??= Preferences.InMemory();
+
+    /// <summary>The store a world's switches read.</summary>
+    private sealed class SfxStore
+    {
+        public Preferences? Preferences;
+    }
 
     protected override void Awake() => UseStore(World.Preferences);
 

@@ -9,7 +9,13 @@ namespace Brickfuse.Game.Match;
 /// </summary>
 public sealed class BoosterManager : Behaviour
 {
-    private static BoosterManager? _instance;
+    // Registered in the world at work on this thread (the component's own while its hooks run),
+    // so every world has its own.
+    private static BoosterManager? _instance
+    {
+        get => InstanceRegistry.Current.Get<BoosterManager>();
+        set => InstanceRegistry.Current.Set(value);
+    }
 
     /// <summary>The boosters under the manager when it was created, in hierarchy order.</summary>
     internal readonly List<Booster> _boosters = new();
@@ -23,7 +29,7 @@ public sealed class BoosterManager : Behaviour
     /// <summary>The live marker of reverse mode.</summary>
     public ParticleEffect? Reverse;
 
-    public static BoosterManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static BoosterManager? Instance => _instance is { IsAlive: true } registered ? registered : null;
 
     protected override void Awake()
     {

@@ -31,7 +31,13 @@ public sealed partial class Magistrate : Behaviour, IAnimations
     /// <summary>How long the board and the top band take to fade away at the end of a match.</summary>
     public const float EndFadeDuration = 0.5f;
 
-    private static Magistrate? _instance;
+    // Registered in the world at work on this thread (the component's own while its hooks run),
+    // so every world has its own.
+    private static Magistrate? _instance
+    {
+        get => InstanceRegistry.Current.Get<Magistrate>();
+        set => InstanceRegistry.Current.Set(value);
+    }
 
     internal int _multiplicator = 1;
     internal int _score;
@@ -93,7 +99,7 @@ public sealed partial class Magistrate : Behaviour, IAnimations
 
     private Action? _onSettingsClick;
 
-    public static Magistrate? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static Magistrate? Instance => _instance is { IsAlive: true } registered ? registered : null;
 
     /// <summary>The match total. Writing adds the value (it never replaces the total) and counts the label towards it.</summary>
     public int Score

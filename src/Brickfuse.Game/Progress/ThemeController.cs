@@ -5,7 +5,7 @@ namespace Brickfuse.Game.Progress;
 
 /// <summary>
 /// The theme catalogue: the themes of <see cref="CollectionPath"/>, the current theme, and the
-/// record of theme purchases in the player's progress. One instance serves the whole process
+/// record of theme purchases in the player's progress. One instance serves a whole world
 /// (<see cref="Instance"/>), made by <see cref="Load(World)"/> at start-up; it outlives scenes,
 /// so everything that subscribes to its events unsubscribes when it is destroyed.
 /// </summary>
@@ -13,7 +13,12 @@ public sealed class ThemeController
 {
     public const string CollectionPath = "Themes/ThemesCollectionMerged";
 
-    private static ThemeController? instance;
+    // Registered in the world at work on this thread, so every world has its own catalogue.
+    private static ThemeController? instance
+    {
+        get => InstanceRegistry.Current.Get<ThemeController>();
+        set => InstanceRegistry.Current.Set(value);
+    }
 
     private ThemePreset[] themes = Array.Empty<ThemePreset>();
     private ThemePreset currentTheme = null!;
@@ -38,7 +43,7 @@ public sealed class ThemeController
         _progress.ProgressUpdate += OnProgressUpdate;
     }
 
-    /// <summary>The catalogue, or null before <see cref="Load(World)"/> has run in this process.</summary>
+    /// <summary>The catalogue of the world at work on this thread, or null before <see cref="Load(World)"/> has run for it.</summary>
     public static ThemeController? Instance => instance;
 
     public ThemePreset CurrentTheme
@@ -53,7 +58,7 @@ public sealed class ThemeController
     }
 
     /// <summary>
-    /// Makes the catalogue of <paramref name="world"/> the process-wide one: the player's progress
+    /// Makes the catalogue of <paramref name="world"/> the world's one: the player's progress
     /// is loaded from the world's preferences if it is not yet, and the themes come from the
     /// world's resources. Loading again for the same resources and progress returns the catalogue
     /// already made; otherwise the old one stops following its progress and is replaced.
@@ -61,10 +66,11 @@ public sealed class ThemeController
     public static ThemeController Load(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        using var working = world.MakeCurrent();
         return Load(world.Resources, UserProgress.Load(world));
     }
 
-    /// <summary>See <see cref="Load(World)"/>. Throws when the theme collection is missing or holds no theme.</summary>
+    /// <summary>See <see cref="Load(World)"/>, for the world at work on this thread. Throws when the theme collection is missing or holds no theme.</summary>
     public static ThemeController Load(ResourceRegistry resources, UserProgress progress)
     {
         ArgumentNullException.ThrowIfNull(resources);

@@ -9,7 +9,7 @@ namespace Brickfuse.Game.Progress;
 
 /// <summary>
 /// The player's persisted progress: coins, bought items, purchase progress, the current game id
-/// and one saved board record per game id. One instance serves the whole process
+/// and one saved board record per game id. One instance serves a whole world
 /// (<see cref="Current"/>), loaded from the game's preferences store on first use (the store is
 /// named by <see cref="UseStore(World)"/> at start-up) or explicitly by <see cref="Load(World)"/>. Every change is written to the store at once and then announced through
 /// <see cref="ProgressUpdate"/>. The progress lives under <see cref="StoreKey"/>; each board
@@ -22,10 +22,21 @@ public sealed class UserProgress
     public const string UnreadableKey = StoreKey + ".unreadable";
     private const string EmptyObject = "{}";
 
-    private static UserProgress? current;
+    // Kept in the world at work on this thread, so every world has its own progress.
+    private static UserProgress? current { get => Home.Current; set => Home.Current = value; }
     // The store a first read of Current loads from, and its log.
-    private static Preferences? homeStore;
-    private static Log? homeLog;
+    private static Preferences? homeStore { get => Home.Store; set => Home.Store = value; }
+    private static Log? homeLog { get => Home.Log; set => Home.Log = value; }
+
+    private static Registered Home => InstanceRegistry.Current.GetOrAdd<Registered>();
+
+    /// <summary>What a world holds of the progress: the loaded one and the store it comes from.</summary>
+    private sealed class Registered
+    {
+        public UserProgress? Current;
+        public Preferences? Store;
+        public Log? Log;
+    }
 
     /// <summary>Raised after each change, once the store has been written.</summary>
     public event Action ProgressUpdate = delegate { };
@@ -50,7 +61,7 @@ public sealed class UserProgress
     /// </summary>
     public static UserProgress Current => current ?? Load(homeStore ?? (homeStore = Preferences.InMemory()), homeLog);
 
-    /// <summary>Whether a progress has been loaded in this process.</summary>
+    /// <summary>Whether a progress has been loaded for the world at work on this thread.</summary>
     public static bool IsLoaded => current != null;
 
     public int Coins
@@ -101,6 +112,7 @@ public sealed class UserProgress
     public static void UseStore(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        using var working = world.MakeCurrent();
         UseStore(world.Preferences, world.Log);
     }
 
@@ -117,11 +129,12 @@ public sealed class UserProgress
     public static UserProgress Load(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        using var working = world.MakeCurrent();
         return Load(world.Preferences, world.Log);
     }
 
     /// <summary>
-    /// Makes the progress of <paramref name="preferences"/> the process-wide one. Loading the
+    /// Makes the progress of <paramref name="preferences"/> the one of the world at work on this thread. Loading the
     /// same store again returns the instance already loaded (it is never reloaded, so changes made
     /// to the store by other means are not seen); a different store (a new game world) replaces
     /// it. A stored value that is not a readable progress loads as a fresh progress; the text is

@@ -16,7 +16,8 @@ namespace Brickfuse.Game.Replay;
 /// judge a replay with the same code. A replay comes from outside: before it is played its
 /// header must agree with the parameters the match is started with, both must lie in the range
 /// the game plays, and it may not claim more frames than such a match can take, so that what
-/// one verification costs is bounded by the match's length, whatever the file says.
+/// one verification costs is bounded by the match's length, whatever the file says. Safe to call
+/// on several threads at once: each call's world keeps its own registered controllers.
 /// </summary>
 public static class ReplayVerification
 {
@@ -128,16 +129,15 @@ public static class ReplayVerification
 
     private static ReplayOutcome Play(ReplayFile replay, ReplayTerms terms)
     {
+        // The replay's world is at work on this thread from its making to the end of the call (a
+        // pooled thread keeps none of it after): Magistrate.Instance below is its own.
+        using var thread = World.KeepCurrent();
         var world = new World(new ScreenInfo { Width = replay.ScreenWidth, Height = replay.ScreenHeight });
         GameSetup.Initialize(world, new ContentLibrary());
         using var session = new ReplaySession(world, replay, MaxFrames(terms.MatchSeconds));
         session.Start(new TournamentMatchDelegate(world));
         session.RunToEnd(HeadlessHost.DefaultDelta);
-        var outcome = new ReplayOutcome(replay.Score, session.ReachedScore, Magistrate.Instance?.Score, session.Frame, world.ErrorCount) { Terms = terms };
-        // Leave no registered controllers behind for a later world in this process.
-        foreach (var root in world.AllLiveRoots()) world.Destroy(root);
-        world.Step(HeadlessHost.DefaultDelta);
-        return outcome;
+        return new ReplayOutcome(replay.Score, session.ReachedScore, Magistrate.Instance?.Score, session.Frame, world.ErrorCount) { Terms = terms };
     }
 
     /// <summary>A whole number written as the game writes it: ASCII digits, no sign, no spaces, no leading zeros.</summary>

@@ -75,16 +75,20 @@ public abstract class Behaviour : Component
             World.QueueStart(this);
         }
         // Inline rather than through a delegate: objects are switched on and off during play.
+        var outer = World.EnterHook();
         try { OnEnable(); }
         catch (Exception ex) { World.ReportError(ex, $"OnEnable of {this}"); }
+        finally { World.SetCurrent(outer); }
     }
 
     private void Disable()
     {
         enableCalled = false;
         StopAllRoutines();
+        var outer = World.EnterHook();
         try { OnDisable(); }
         catch (Exception ex) { World.ReportError(ex, $"OnDisable of {this}"); }
+        finally { World.SetCurrent(outer); }
     }
 
     internal override void DestroyNow()

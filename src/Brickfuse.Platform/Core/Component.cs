@@ -42,8 +42,11 @@ public abstract class Component
         {
             awoken = true;
             // Like every other hook: a throwing Awake is reported and the rest of the tree still wakes.
+            // Hooks may run outside a step (a scene being built): their world is the one at work meanwhile.
+            var outer = World.EnterHook();
             try { Awake(); }
             catch (Exception ex) { World.ReportError(ex, $"Awake of {this}"); }
+            finally { World.SetCurrent(outer); }
         }
     }
 
@@ -55,8 +58,10 @@ public abstract class Component
         destroyed = true;
         if (!awoken) return;
         // Inline rather than through a delegate: objects are destroyed during play.
+        var outer = World.EnterHook();
         try { OnDestroy(); }
         catch (Exception ex) { World.ReportError(ex, ToString()); }
+        finally { World.SetCurrent(outer); }
     }
 
     /// <summary>Shallow copy for cloning; engine state is reset, references are remapped by the cloner.</summary>

@@ -32,6 +32,10 @@ public sealed class World
     private bool? _pendingFocus;
     private readonly FaultReporter _faults;
 
+    // The world at work on this thread: registered instances are looked up in its registry.
+    [ThreadStatic] private static World? t_current;
+
+    /// <summary>Makes a world, which is then at work on this thread (see <see cref="Current"/>).</summary>
     public World(ScreenInfo? screen = null)
     {
         Screen = screen ?? new ScreenInfo();
@@ -46,6 +50,39 @@ public sealed class World
         Tournament = new LocalTournamentPlatform(this);
         Audio = new SilentAudioOutput(Time);
         _faults = new FaultReporter(Log);
+        t_current = this;
+    }
+
+    /// <summary>
+    /// The world at work on this thread: the one made, stepped or loading a scene here last (it
+    /// stays at work after its step, until another world takes its place on this thread), or made
+    /// current by <see cref="MakeCurrent"/>. A component's hook run outside its world's step (a
+    /// scene being built by hand) has its own world at work while it runs.
+    /// </summary>
+    public static World? Current => t_current;
+
+    /// <summary>This world's one-of-a-kind instances (see <see cref="InstanceRegistry"/>).</summary>
+    public InstanceRegistry Instances { get; } = new();
+
+    /// <summary>Makes this world the one at work on this thread until the scope is disposed, for setup done outside a step.</summary>
+    public WorldScope MakeCurrent()
+    {
+        var outer = t_current;
+        t_current = this;
+        return new WorldScope(outer);
+    }
+
+    /// <summary>Whatever world steps or is made on this thread meanwhile, the one at work now is put back when the scope is disposed.</summary>
+    public static WorldScope KeepCurrent() => new(t_current);
+
+    internal static void SetCurrent(World? world) => t_current = world;
+
+    /// <summary>Makes this world current for a hook run outside its step; the returned world is put back after it (see <see cref="SetCurrent"/>).</summary>
+    internal World? EnterHook()
+    {
+        var outer = t_current;
+        if (!ReferenceEquals(outer, this)) t_current = this;
+        return outer;
     }
 
     public GameTime Time { get; } = new();
@@ -100,6 +137,7 @@ public sealed class World
 
     public void Step(float realDeltaSeconds)
     {
+        t_current = this;
         Time.Advance(realDeltaSeconds);
         MainThread.Drain();
         Events.Process();

@@ -80,6 +80,8 @@ public sealed class SceneManager
         if (_pendingIndex < 0) return;
         int index = _pendingIndex;
         _pendingIndex = -1;
+        // A load outside a step (start-up, tests) puts its world to work on this thread, as a step does.
+        World.SetCurrent(_world);
         var old = ActiveScene;
         if (old != null)
         {

@@ -23,14 +23,23 @@ public sealed class DirectionalInputTests : IDisposable
         _right = () => Record("Right");
         _down = () => Record("Down");
         _move = i => Record("Move " + i);
+    }
+
+    /// <summary>Listens to the direction events of <paramref name="scene"/>'s world (each world has its own).</summary>
+    private UiScene Listen(UiScene scene)
+    {
+        using var working = scene.World.MakeCurrent();
         InputController.Left += _left;
         InputController.Right += _right;
         InputController.Down += _down;
         InputController.Move += _move;
+        return scene;
     }
 
     public void Dispose()
     {
+        if (_scene == null) return;
+        using var working = _scene.World.MakeCurrent();
         InputController.Left -= _left;
         InputController.Right -= _right;
         InputController.Down -= _down;
@@ -48,7 +57,7 @@ public sealed class DirectionalInputTests : IDisposable
     private PointerInputController SwipeSurface()
     {
         PointerInputController controller = null!;
-        _scene = UiScene.WithCanvas(c => controller = UiScene.Box(c, "Surface", 0, 0, 720, 1280).AddComponent<PointerInputController>());
+        _scene = Listen(UiScene.WithCanvas(c => controller = UiScene.Box(c, "Surface", 0, 0, 720, 1280).AddComponent<PointerInputController>()));
         return controller;
     }
 
@@ -104,12 +113,12 @@ public sealed class DirectionalInputTests : IDisposable
     private List<GameObject> Row(int cells)
     {
         var boxes = new List<GameObject>();
-        _scene = UiScene.WithCanvas(c =>
+        _scene = Listen(UiScene.WithCanvas(c =>
         {
             var row = UiScene.Box(c, "Row", 100, 500, cells * 100, 100);
             row.AddComponent<TapInputController>();
             for (int i = 0; i < cells; i++) boxes.Add(UiScene.Box(row, "Cell" + i, i * 100, 0, 100, 100));
-        });
+        }));
         return boxes;
     }
 
@@ -161,12 +170,12 @@ public sealed class DirectionalInputTests : IDisposable
     public void Placed_together_behind_a_screen_the_three_leave_its_button_its_taps()
     {
         int clicks = 0;
-        _scene = UiScene.WithCanvas(c =>
+        _scene = Listen(UiScene.WithCanvas(c =>
         {
             var button = UiScene.Box(c, "Button", 300, 900, 120, 120).AddComponent<Brickfuse.Platform.UI.Button>();
             button.OnClick.AddListener(() => clicks++);
             Brickfuse.Game.Scenes.DirectionalInputBuilder.Build(c);
-        });
+        }));
         var host = _scene.Host;
         host.Tap(new Vector2(360f, 960f));
         Assert.Equal((1, ""), (clicks, Events));
@@ -187,7 +196,7 @@ public sealed class DirectionalInputTests : IDisposable
     [InlineData(new[] { Key.Down, Key.Right, Key.Left }, "Left, Right, Down")]
     public void Arrow_keys_pressed_in_a_frame_raise_their_directions_in_a_fixed_order(Key[] keys, string expected)
     {
-        _scene = UiScene.Build(w => new GameObject(w, "Keys").AddComponent<StandaloneInputController>());
+        _scene = Listen(UiScene.Build(w => new GameObject(w, "Keys").AddComponent<StandaloneInputController>()));
         foreach (var key in keys) _scene.World.Input.QueueKeyPress(key);
         _scene.Host.Step();
         _scene.Host.Step();
