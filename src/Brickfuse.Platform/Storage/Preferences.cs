@@ -27,7 +27,7 @@ public sealed class Preferences
     /// </summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
     /// <summary>A temporary file this old was left by a run that stopped mid-write (a save takes milliseconds).</summary>
-    public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+    public static readonly TimeSpan StaleTempAge = AtomicFile.StaleAge;
 
     private static readonly JsonReaderOptions ReaderOptions = new()
     {
@@ -329,25 +329,7 @@ public sealed class Preferences
     }
 
     /// <summary>Temporary files of saves that never finished (a crash, a full disk in an earlier run).</summary>
-    private void RemoveStaleTemporaries()
-    {
-        var path = FilePath!;
-        string[] temps;
-        try
-        {
-            temps = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*" + TempSuffix);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        var cutoff = DateTime.UtcNow - StaleTempAge;
-        foreach (var temp in temps)
-        {
-            // A young one may belong to another running copy of the game that is saving right now.
-            if (File.GetLastWriteTimeUtc(temp) < cutoff) AtomicFile.TryDelete(temp);
-        }
-    }
+    private void RemoveStaleTemporaries() => AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(FilePath)!, FilePath);
 
     private static string AsidePath(string path) => AsideFile.PathFor(path);
 

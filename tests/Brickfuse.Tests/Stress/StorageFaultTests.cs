@@ -178,6 +178,23 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(saved, File.ReadAllText(_folder.File(Preferences.FileName)));
     }
 
+    [Fact]
+    public void A_match_s_replay_is_on_the_disk_before_its_result_line_is_written()
+    {
+        // A copy killed between the two writes must not leave a result naming a replay that is not there.
+        var replaysAtAppend = new List<string>();
+        using var w = new StressWorld(_folder.Path, matchSeconds: MatchSeconds, openResultsFile: path =>
+        {
+            replaysAtAppend.AddRange(Directory.GetFiles(_folder.Path, "*" + ReplayFile.FileSuffix));
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        });
+
+        PlayRound(w);
+
+        var result = Assert.Single(new ResultsFile(_folder.File(LocalTournamentPlatform.ResultsFileName), new Log()).Read());
+        Assert.Equal(MatchRecorder.PathFor(_folder.Path, result.MatchId), Assert.Single(replaysAtAppend));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
