@@ -174,7 +174,8 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Single(w.Warnings, l => l.StartsWith("warning: Tournament: the result of match", StringComparison.Ordinal));
         Assert.Single(w.Warnings, l => l.StartsWith("warning: Replay: the replay of match", StringComparison.Ordinal));
         Assert.Equal(MenuManager.TutorialShown, w.World.Preferences.GetInt(MenuManager.TutorialCompletedKey));
-        Assert.Equal(new[] { _folder.File(Preferences.FileName) }, Directory.GetFiles(_folder.Path));
+        // Nothing but the whole old file (and the lock file its first save made before the folder went).
+        Assert.Equal(new[] { _folder.File(Preferences.FileName) }, Directory.GetFiles(_folder.Path).Where(f => !f.EndsWith(FileLock.Suffix, StringComparison.Ordinal)));
         Assert.Equal(saved, File.ReadAllText(_folder.File(Preferences.FileName)));
     }
 
