@@ -8,7 +8,8 @@ namespace Brickfuse.Platform.Hosting;
 /// Records every match of a local tournament as a <see cref="ReplayFile"/>: from the frame its
 /// scene opens (when the world's clock and focus are noted and the effects' randomness is seeded
 /// from the match's seed) to the frame that reports its score, when the replay is written next to
-/// the results, named after the match. A match abandoned without a score leaves no replay.
+/// the results, named after the match, before the result itself. A match abandoned without a
+/// score leaves no replay.
 /// </summary>
 public sealed class MatchRecorder : IDisposable
 {
@@ -39,7 +40,8 @@ public sealed class MatchRecorder : IDisposable
         _onResult = OnResult;
         _onScene = OnSceneLoaded;
         tournament.MatchStarted += _onStarted;
-        tournament.ResultsRequested += _onResult;
+        // Before the result's line is written: a result never names a replay that is not there.
+        tournament.ResultSaving += _onResult;
         world.Scenes.SceneLoaded += _onScene;
     }
 
@@ -59,7 +61,7 @@ public sealed class MatchRecorder : IDisposable
     public void Dispose()
     {
         _tournament.MatchStarted -= _onStarted;
-        _tournament.ResultsRequested -= _onResult;
+        _tournament.ResultSaving -= _onResult;
         _world.Scenes.SceneLoaded -= _onScene;
         StopInputs();
     }

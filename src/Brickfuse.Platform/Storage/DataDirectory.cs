@@ -18,7 +18,9 @@ public static class DataDirectory
     public static string Resolve(string? option, Log log) => Resolve(option, log, Environment.GetEnvironmentVariable);
 
     /// <summary>
-    /// Picks the data folder, creates it when missing and returns its full path. An empty option
+    /// Picks the data folder, creates it when missing, clears away the temporary files of writes
+    /// that a killed run left there (<see cref="AtomicFile.RemoveStaleTemporaries"/>) and returns
+    /// its full path. An empty option
     /// is an <see cref="ArgumentException"/>; a folder that cannot be created is an
     /// <see cref="IOException"/> naming it. Empty environment variables count as unset, and a
     /// relative <c>XDG_DATA_HOME</c> is ignored, as the XDG rules say.
@@ -70,6 +72,8 @@ public static class DataDirectory
             throw new IOException($"The data folder {path} (from {source}) cannot be created: {ex.Message}", ex);
         }
         log.Info($"Data folder: {path} (from {source})");
+        // A copy of the game killed mid-write (a replay, a save) left its temporary file behind.
+        AtomicFile.RemoveStaleTemporaries(path);
         return path;
     }
 

@@ -11,8 +11,11 @@ namespace Brickfuse.Platform.Storage;
 /// strings are strings). A key holds one value: setting it as the other kind replaces it, and
 /// reading it as the wrong kind gives the default. Every change is written to disk at once and
 /// atomically (a temporary file of its own in the same folder, flushed, then moved over the old
-/// one), so a crash leaves either the old file or the new one, and two running copies of the game
-/// never write into each other's temporary file. A file that cannot be read is set aside under a
+/// one), so a crash leaves either the old file or the new one. Several running copies of the game
+/// share the file: a save takes the file's <see cref="FileLock"/>, reads what the file holds then
+/// and writes this run's changed keys over it, so one copy's change never undoes another's (the
+/// same key changed by two copies keeps the later change). Each copy goes on reading its own
+/// view: what it read at its start and what it changed since. A file that cannot be read is set aside under a
 /// new name, never overwritten, and the store starts from defaults; a damaged content already set
 /// aside once is not copied again, and an empty file holds nothing worth keeping.
 /// </summary>
@@ -27,7 +30,7 @@ public sealed class Preferences
     /// </summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
     /// <summary>A temporary file this old was left by a run that stopped mid-write (a save takes milliseconds).</summary>
-    public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+    public static readonly TimeSpan StaleTempAge = AtomicFile.StaleAge;
 
     private static readonly JsonReaderOptions ReaderOptions = new()
     {
@@ -40,6 +43,10 @@ public sealed class Preferences
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // What this run changed and has not yet saved (null: deleted). A save writes these over what
+    // the file holds then, so another running copy's changes to other keys are kept, not undone.
+    private readonly Dictionary<string, Entry?> _changes = new(StringComparer.Ordinal);
+    private bool _clearedAll;
     private readonly Log? _log;
     private readonly Func<string, Stream> _createFile;
     private bool _writable;
@@ -131,27 +138,38 @@ public sealed class Preferences
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = new Entry(value, null);
-        Save();
+        Change(key, new Entry(value, null));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        _values[key] = new Entry(0, value);
-        Save();
+        Change(key, new Entry(0, value));
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key)) Save();
+        if (_values.Remove(key))
+        {
+            _changes[key] = null;
+            Save();
+        }
     }
 
     public void DeleteAll()
     {
         _values.Clear();
+        _changes.Clear();
+        _clearedAll = true;
+        Save();
+    }
+
+    private void Change(string key, Entry entry)
+    {
+        _values[key] = entry;
+        _changes[key] = entry;
         Save();
     }
 
@@ -159,21 +177,31 @@ public sealed class Preferences
 
     private void Load()
     {
+        if (ReadFile(opening: true) is { } values)
+            foreach (var (key, entry) in values) _values[key] = entry;
+    }
+
+    /// <summary>
+    /// The values the file holds now; null when there is none, it is empty, or it cannot be used
+    /// (then it is set aside, as at <paramref name="opening"/> the store's start).
+    /// </summary>
+    private Dictionary<string, Entry>? ReadFile(bool opening)
+    {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return null;
         byte[] bytes;
         try
         {
             if (!BoundedFile.TryReadAll(path, MaxFileBytes, out bytes))
             {
-                SetAside(path, null, $"it is larger than the {MaxFileBytes} bytes a preferences file may hold");
-                return;
+                SetAside(path, null, $"it is larger than the {MaxFileBytes} bytes a preferences file may hold", opening);
+                return null;
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            SetAside(path, null, $"it cannot be read ({ex.Message})");
-            return;
+            SetAside(path, null, $"it cannot be read ({ex.Message})", opening);
+            return null;
         }
 
         string text;
@@ -183,16 +211,17 @@ public sealed class Preferences
         }
         catch (DecoderFallbackException)
         {
-            SetAside(path, bytes, "it is not UTF-8 text");
-            return;
+            SetAside(path, bytes, "it is not UTF-8 text", opening);
+            return null;
         }
         if (string.IsNullOrWhiteSpace(text))
         {
             // Nothing to keep: the next save simply replaces it.
-            _log!.Warn($"Preferences: {path} is empty; starting with default settings.");
-            return;
+            if (opening) _log!.Warn($"Preferences: {path} is empty; starting with default settings.");
+            return null;
         }
 
+        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var invalid = new List<string>();
         try
         {
@@ -200,15 +229,15 @@ public sealed class Preferences
             reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                SetAside(path, bytes, $"it holds a JSON {KindName(reader.TokenType)}, not an object");
-                return;
+                SetAside(path, bytes, $"it holds a JSON {KindName(reader.TokenType)}, not an object", opening);
+                return null;
             }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var name = reader.GetString()!;
                 reader.Read();
-                if (reader.TokenType == JsonTokenType.String) _values[name] = new Entry(0, reader.GetString()!);
-                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n)) _values[name] = new Entry(n, null);
+                if (reader.TokenType == JsonTokenType.String) values[name] = new Entry(0, reader.GetString()!);
+                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n)) values[name] = new Entry(n, null);
                 else
                 {
                     invalid.Add(name);
@@ -220,12 +249,12 @@ public sealed class Preferences
         }
         catch (JsonException ex)
         {
-            _values.Clear();
-            SetAside(path, bytes, $"it is not valid JSON ({ex.Message})");
-            return;
+            SetAside(path, bytes, $"it is not valid JSON ({ex.Message})", opening);
+            return null;
         }
 
         if (invalid.Count > 0) CopyAside(path, bytes, invalid);
+        return values;
     }
 
     /// <summary>Keeps the readable values, but saves the original whole before anything overwrites it.</summary>
@@ -261,27 +290,32 @@ public sealed class Preferences
     /// be read) lets a content that is already kept from an earlier start stay where it is: the
     /// next save replaces it, and the folder does not fill up with copies of one damage.
     /// </summary>
-    private void SetAside(string path, byte[]? bytes, string reason)
+    /// <remarks>
+    /// Met on a later save (another program wrote the file meanwhile), the damage is set aside the
+    /// same way and this run's settings are saved in its place; the player was told at the start.
+    /// </remarks>
+    private void SetAside(string path, byte[]? bytes, string reason, bool opening)
     {
         var kept = bytes != null ? FindKeptCopy(path, bytes) : null;
-        Problem = "Your saved settings could not be read, so the game started with its default settings.";
+        string going = opening ? "starting with default settings" : "this run's settings are saved in its place";
+        if (opening) Problem = "Your saved settings could not be read, so the game started with its default settings.";
         if (kept != null)
         {
-            _log!.Warn($"Preferences: {path} cannot be used because {reason}; it is already kept as {kept}. Starting with default settings.");
+            _log!.Warn($"Preferences: {path} cannot be used because {reason}; it is already kept as {kept}. {char.ToUpperInvariant(going[0])}{going[1..]}.");
             return;
         }
         var aside = AsidePath(path);
         try
         {
             File.Move(path, aside);
-            Problem += $" The damaged file was kept as {aside}.";
-            _log!.Warn($"Preferences: {path} was set aside as {aside} because {reason}; starting with default settings.");
+            if (opening) Problem += $" The damaged file was kept as {aside}.";
+            _log!.Warn($"Preferences: {path} was set aside as {aside} because {reason}; {going}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writable = false;
             _log!.Warn($"Preferences: {path} cannot be used because {reason}, and it could not be renamed to {aside} ({ex.Message}); " +
-                         "starting with default settings, kept for this run only so that the file is not overwritten.");
+                         $"{(opening ? "starting with default settings, " : "")}kept for this run only so that the file is not overwritten.");
         }
     }
 
@@ -329,25 +363,7 @@ public sealed class Preferences
     }
 
     /// <summary>Temporary files of saves that never finished (a crash, a full disk in an earlier run).</summary>
-    private void RemoveStaleTemporaries()
-    {
-        var path = FilePath!;
-        string[] temps;
-        try
-        {
-            temps = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*" + TempSuffix);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        var cutoff = DateTime.UtcNow - StaleTempAge;
-        foreach (var temp in temps)
-        {
-            // A young one may belong to another running copy of the game that is saving right now.
-            if (File.GetLastWriteTimeUtc(temp) < cutoff) AtomicFile.TryDelete(temp);
-        }
-    }
+    private void RemoveStaleTemporaries() => AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(FilePath)!, FilePath);
 
     private static string AsidePath(string path) => AsideFile.PathFor(path);
 
@@ -362,7 +378,24 @@ public sealed class Preferences
         var path = FilePath!;
         try
         {
-            AtomicFile.Write(path, Encode(), _createFile);
+            // Another running copy's save in between could otherwise be undone by this one. A lock
+            // file that cannot be made (a read-only folder) leaves the write to say what is wrong.
+            using (var held = FileLock.TryAcquire(path, FileLock.DefaultWait, out var lockProblem, out bool heldElsewhere))
+            {
+                if (heldElsewhere) throw new IOException(lockProblem);
+                // Without a file to merge into (none yet, or deleted by hand) this run's own view is written whole.
+                var merged = ReadFile(opening: false) ?? new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
+                if (!_writable) return; // the file changed into one that could not be set aside: it is not overwritten
+                if (_clearedAll) merged.Clear();
+                foreach (var (key, entry) in _changes)
+                {
+                    if (entry is null) merged.Remove(key);
+                    else merged[key] = entry;
+                }
+                AtomicFile.Write(path, Encode(merged), _createFile);
+            }
+            _changes.Clear();
+            _clearedAll = false;
             if (!LastSaveSucceeded) _log!.Warn($"Preferences: {path} is saved again; every change so far is on the disk.");
             LastSaveSucceeded = true;
         }
@@ -380,9 +413,9 @@ public sealed class Preferences
     private static FileStream CreateFile(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
 
-    private byte[] Encode()
+    private static byte[] Encode(Dictionary<string, Entry> values)
     {
-        var keys = new List<string>(_values.Keys);
+        var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, Writing.Options))
@@ -390,7 +423,7 @@ public sealed class Preferences
             writer.WriteStartObject();
             foreach (var key in keys)
             {
-                var e = _values[key];
+                var e = values[key];
                 if (e.Text != null) writer.WriteString(key, e.Text);
                 else writer.WriteNumber(key, e.Number);
             }

@@ -41,7 +41,7 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
             throw new ArgumentOutOfRangeException(nameof(settings), $"The highest level must be at least {LocalTournamentSettings.MinLevel}.");
         CheckLevel(Settings.Level, nameof(settings));
         if (Settings.ResultsDirectory != null)
-            Results = new ResultsFile(Path.Combine(Settings.ResultsDirectory, ResultsFileName), world.Log);
+            Results = new ResultsFile(Path.Combine(Settings.ResultsDirectory, ResultsFileName), world.Log, Settings.OpenResultsFile);
     }
 
     public LocalTournamentSettings Settings { get; }
@@ -56,7 +56,13 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     /// <summary>The host should show the lobby, which calls <see cref="StartMatch"/>. Without a handler a launch starts a match at once.</summary>
     public event Action? LobbyRequested;
 
-    /// <summary>A score was reported; the host should show the results.</summary>
+    /// <summary>
+    /// A score was reported: raised with its result before the result is written to the results
+    /// file, so that what belongs to it (its replay) is on the disk before the line that names it.
+    /// </summary>
+    public event Action<MatchResult>? ResultSaving;
+
+    /// <summary>A score was reported and its result saved; the host should show the results.</summary>
     public event Action<MatchResult>? ResultsRequested;
 
     /// <summary>A match has begun (raised before the game hears of it); the host tells the player its level and seed.</summary>
@@ -101,6 +107,12 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
         _stream = null;
         _lastSubmittedMatchId = match.Id;
         LastResult = result;
+        var saving = ResultSaving;
+        if (saving != null)
+        {
+            try { saving(result); }
+            catch (Exception ex) { _world.ReportError(ex, $"what is saved with the result of match {match.Id}"); }
+        }
         Results?.Append(result);
         _world.Log.Info($"Tournament: match {match.Id} ended with {score.ToString(CultureInfo.InvariantCulture)}.");
         ResultsRequested?.Invoke(result);

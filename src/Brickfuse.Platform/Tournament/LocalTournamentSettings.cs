@@ -26,6 +26,9 @@ public sealed record LocalTournamentSettings
     /// <summary>Folder of the results file; null keeps results in memory only.</summary>
     public string? ResultsDirectory { get; init; }
 
+    /// <summary>Opens the results file for an append (tests watch or fail it); null is a plain file.</summary>
+    public Func<string, Stream>? OpenResultsFile { get; init; }
+
     /// <summary>The match length in whole seconds, passed to the game as its "seconds" parameter; null leaves the game's own.</summary>
     public int? MatchSeconds { get; init; }
 }

@@ -61,4 +61,30 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Contains(Path.Combine(blocker, "data"), ex.Message);
         Assert.Contains("--data-dir", ex.Message);
     }
+
+    [Fact]
+    public void Temporaries_that_killed_runs_left_are_cleared_and_fresh_ones_and_strangers_files_stay()
+    {
+        var data = Path.Combine(_folder.Path, "data");
+        Directory.CreateDirectory(data);
+        var old = DateTime.UtcNow - AtomicFile.StaleAge - TimeSpan.FromMinutes(1);
+        string Leftover(string name, bool stale)
+        {
+            var path = Path.Combine(data, name);
+            File.WriteAllText(path, "{\"half\":");
+            if (stale) File.SetLastWriteTimeUtc(path, old);
+            return path;
+        }
+        var staleReplay = Leftover(Path.GetFileName(AtomicFile.TempPathFor("local-20270103T074130088-3f9a0c1e-1.replay.json")), stale: true);
+        var stalePreferences = Leftover(Path.GetFileName(AtomicFile.TempPathFor(Preferences.FileName)), stale: true);
+        var freshReplay = Leftover(Path.GetFileName(AtomicFile.TempPathFor("local-20270103T074130088-3f9a0c1e-2.replay.json")), stale: false);
+        var strangers = Leftover("notes.tmp", stale: true);
+
+        DataDirectory.Resolve(data, _log, _ => null);
+
+        Assert.False(File.Exists(staleReplay));
+        Assert.False(File.Exists(stalePreferences));
+        Assert.True(File.Exists(freshReplay));
+        Assert.True(File.Exists(strangers));
+    }
 }

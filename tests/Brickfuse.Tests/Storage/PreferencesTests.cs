@@ -203,6 +203,75 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(TempFiles());
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath)); // whole, whoever wrote last
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        // Neither copy's last save undid the other's.
+        Assert.Equal(Saves - 1, doc.RootElement.GetProperty("First").GetInt32());
+        Assert.Equal(Saves - 1, doc.RootElement.GetProperty("Second").GetInt32());
+    }
+
+    [Fact]
+    public void Each_copy_saves_only_what_it_changed_so_another_copy_s_changes_stay()
+    {
+        File.WriteAllText(PrefsPath, "{\"Music\": 1, \"Sound\": 1, \"Old\": \"x\", \"Shared\": 1}");
+        var a = Open();
+        var b = Open();
+
+        a.SetInt("Music", 0);
+        b.SetInt("Sound", 0);
+        a.DeleteKey("Old");
+        b.SetString("Name", "b");
+        a.SetInt("Shared", 2);
+        b.SetInt("Shared", 3); // the same key: the later change holds
+
+        var file = Open();
+        Assert.Equal(0, file.GetInt("Music", 1));
+        Assert.Equal(0, file.GetInt("Sound", 1));
+        Assert.False(file.HasKey("Old"));
+        Assert.Equal("b", file.GetString("Name"));
+        Assert.Equal(3, file.GetInt("Shared"));
+        // Each copy reads on from its own view.
+        Assert.Equal(1, a.GetInt("Sound", 5));
+        Assert.Equal("x", b.GetString("Old"));
+        Assert.Empty(_log.Lines);
+
+        b.DeleteAll();
+        Assert.Equal(0, Open().Count);
+    }
+
+    [Fact]
+    public void A_file_damaged_while_the_game_runs_is_set_aside_at_the_next_save_and_this_run_s_settings_saved()
+    {
+        var prefs = Open();
+        prefs.SetInt("Music", 0);
+        File.WriteAllText(PrefsPath, "{\"Music\": 1, \"Sou"); // another program, meanwhile
+
+        prefs.SetInt("Sound", 0);
+
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal("{\"Music\": 1, \"Sou", File.ReadAllText(aside));
+        Assert.Contains("this run's settings are saved in its place", Assert.Single(_log.Lines));
+        Assert.Null(prefs.Problem);
+        var file = Open();
+        Assert.Equal((0, 0), (file.GetInt("Music", 1), file.GetInt("Sound", 1)));
+    }
+
+    [Fact]
+    public void Changes_a_failed_save_kept_reach_the_file_with_the_next_save_beside_another_copy_s()
+    {
+        var a = Open();
+        var b = Open();
+        var away = _folder.Path + "-away";
+        Directory.Move(_folder.Path, away);
+        File.WriteAllText(_folder.Path, "");
+        a.SetInt("Music", 0); // fails: kept for the run
+        File.Delete(_folder.Path);
+        Directory.Move(away, _folder.Path);
+        b.SetInt("Sound", 0);
+
+        a.SetInt("Vibrations", 0);
+
+        var file = Open();
+        Assert.Equal((0, 0, 0), (file.GetInt("Music", 1), file.GetInt("Sound", 1), file.GetInt("Vibrations", 1)));
+        Assert.True(_log.Contains("is saved again; every change so far is on the disk"));
     }
 
     [Fact]

@@ -46,6 +46,23 @@ public sealed class SeveralCopiesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*" + AtomicFile.TempSuffix));
     }
 
+    [Fact]
+    public void A_setting_changed_in_one_copy_keeps_what_another_copy_saved_meanwhile()
+    {
+        var early = Preferences.Open(_folder.Path, new Log());
+        var other = Finish(Start("--autoplay", "--headless", "--matches", "1", "--match-seconds", "1", "--seed", "5", "--data-dir", _folder.Path));
+        Assert.True(other.Code == 0, other.Err);
+        var saved = Preferences.Open(_folder.Path, new Log());
+        Assert.True(saved.Count > 0, "the other copy saved its settings and progress");
+
+        early.SetInt("Music", 0);
+
+        var now = Preferences.Open(_folder.Path, new Log());
+        Assert.Equal(0, now.GetInt("Music", 1));
+        Assert.Equal(saved.Count + (saved.HasKey("Music") ? 0 : 1), now.Count);
+        Assert.Equal(saved.GetString("UserProgress"), now.GetString("UserProgress"));
+    }
+
     private static Process Start(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")

@@ -174,8 +174,26 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Single(w.Warnings, l => l.StartsWith("warning: Tournament: the result of match", StringComparison.Ordinal));
         Assert.Single(w.Warnings, l => l.StartsWith("warning: Replay: the replay of match", StringComparison.Ordinal));
         Assert.Equal(MenuManager.TutorialShown, w.World.Preferences.GetInt(MenuManager.TutorialCompletedKey));
-        Assert.Equal(new[] { _folder.File(Preferences.FileName) }, Directory.GetFiles(_folder.Path));
+        // Nothing but the whole old file (and the lock file its first save made before the folder went).
+        Assert.Equal(new[] { _folder.File(Preferences.FileName) }, Directory.GetFiles(_folder.Path).Where(f => !f.EndsWith(FileLock.Suffix, StringComparison.Ordinal)));
         Assert.Equal(saved, File.ReadAllText(_folder.File(Preferences.FileName)));
+    }
+
+    [Fact]
+    public void A_match_s_replay_is_on_the_disk_before_its_result_line_is_written()
+    {
+        // A copy killed between the two writes must not leave a result naming a replay that is not there.
+        var replaysAtAppend = new List<string>();
+        using var w = new StressWorld(_folder.Path, matchSeconds: MatchSeconds, openResultsFile: path =>
+        {
+            replaysAtAppend.AddRange(Directory.GetFiles(_folder.Path, "*" + ReplayFile.FileSuffix));
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        });
+
+        PlayRound(w);
+
+        var result = Assert.Single(new ResultsFile(_folder.File(LocalTournamentPlatform.ResultsFileName), new Log()).Read());
+        Assert.Equal(MatchRecorder.PathFor(_folder.Path, result.MatchId), Assert.Single(replaysAtAppend));
     }
 
     [Theory]

@@ -25,8 +25,9 @@ internal sealed class StressWorld : IDisposable
     /// <param name="matchSeconds">The clock of every match, when not the full ten minutes.</param>
     /// <param name="createPreferenceFile">Creates the preferences' save files (a failing one stands for a read-only folder or a full disk).</param>
     /// <param name="screen">The logical screen, when not the default portrait one.</param>
+    /// <param name="openResultsFile">Opens the results file for an append (a test watches what is on the disk by then).</param>
     public StressWorld(string? dataFolder = null, Action<World>? before = null, int? matchSeconds = null, Func<string, Stream>? createPreferenceFile = null,
-        ScreenInfo? screen = null)
+        ScreenInfo? screen = null, Func<string, Stream>? openResultsFile = null)
     {
         if (dataFolder == null)
         {
@@ -43,6 +44,7 @@ internal sealed class StressWorld : IDisposable
         Platform = new LocalTournamentPlatform(World, new LocalTournamentSettings
         {
             Seed = 7, MaxLevel = GameScene.BoardColumns * GameScene.BoardRows - 1, ResultsDirectory = dataFolder, MatchSeconds = matchSeconds,
+            OpenResultsFile = openResultsFile,
         });
         World.Tournament = Platform;
         Arena = new LocalArena(World, Platform, Announcements);
