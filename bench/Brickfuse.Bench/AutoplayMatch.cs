@@ -23,11 +23,13 @@ public sealed class AutoplayMatch
     private static readonly ContentLibrary Content = new();
     private const int FrameLimit = 400_000;
 
-    public AutoplayMatch(int level, ulong seed, int? seconds = null, bool random = false)
+    /// <param name="record">Keep the match's replay in memory (<see cref="Recorder"/>), as the desktop keeps it on disk.</param>
+    public AutoplayMatch(int level, ulong seed, int? seconds = null, bool random = false, bool record = false)
     {
         World = new World();
         Tournament = new LocalTournamentPlatform(World, new LocalTournamentSettings { Level = level, Seed = seed, AutoStart = true, MatchSeconds = seconds });
         World.Tournament = Tournament;
+        if (record) Recorder = new MatchRecorder(World, Tournament, directory: null);
         GameSetup.Initialize(World, Content);
         Host = new HeadlessHost(World);
         IPlayChooser chooser = random ? new RandomDropper(seed) : new LookAheadPlayer();
@@ -40,6 +42,7 @@ public sealed class AutoplayMatch
     public LocalTournamentPlatform Tournament { get; }
     public HeadlessHost Host { get; }
     public AutoPlayer Player { get; }
+    public MatchRecorder? Recorder { get; }
     public int Frames { get; private set; }
     public TimeSpan PlayerTime { get; private set; }
 

@@ -21,6 +21,13 @@ public static class Program
             AutoplayReport.Run(matches, seconds);
             return;
         }
+        // "verify [replays] [threads] [seconds]": verifying autoplayed matches' replays one by one and on several threads at once.
+        if (args.Length > 0 && args[0] == "verify")
+        {
+            int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : fallback;
+            VerifyReport.Run(Arg(1, VerifyReport.DefaultReplays), Arg(2, VerifyReport.DefaultThreads), Arg(3, Game.Match.Magistrate.DefaultMatchSeconds));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

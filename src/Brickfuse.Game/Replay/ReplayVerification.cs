@@ -99,12 +99,16 @@ public static class ReplayVerification
         return true;
     }
 
-    /// <summary>Plays <paramref name="replay"/> on its own terms in a fresh headless world, as the window would at its fixed step.</summary>
-    public static ReplayOutcome Verify(ReplayFile replay)
+    /// <summary>
+    /// Plays <paramref name="replay"/> on its own terms in a fresh headless world, as the window
+    /// would at its fixed step. A shared <paramref name="content"/> library (pictures and sounds
+    /// never change once made) saves drawing the scene's pictures again for every replay.
+    /// </summary>
+    public static ReplayOutcome Verify(ReplayFile replay, ContentLibrary? content = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         return TryGetTerms(replay, out var terms, out var problem)
-            ? Play(replay, terms)
+            ? Play(replay, terms, content)
             : ReplayOutcome.Rejected(replay.Score, $"the replay is damaged: {problem}.");
     }
 
@@ -112,7 +116,7 @@ public static class ReplayVerification
     /// Plays <paramref name="replay"/> only when it was played on <paramref name="expected"/> (the
     /// seed, level and length a tournament handed out); otherwise an outcome that says which differ.
     /// </summary>
-    public static ReplayOutcome Verify(ReplayFile replay, ReplayTerms expected)
+    public static ReplayOutcome Verify(ReplayFile replay, ReplayTerms expected, ContentLibrary? content = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(expected);
@@ -124,16 +128,16 @@ public static class ReplayVerification
         if (terms.MatchSeconds != expected.MatchSeconds) differences.Add(Invariant($"a {terms.MatchSeconds} s match, not {expected.MatchSeconds} s"));
         if (differences.Count > 0)
             return ReplayOutcome.Rejected(replay.Score, $"the replay was played on other terms: {string.Join(", ", differences)}.") with { Terms = terms };
-        return Play(replay, terms);
+        return Play(replay, terms, content);
     }
 
-    private static ReplayOutcome Play(ReplayFile replay, ReplayTerms terms)
+    private static ReplayOutcome Play(ReplayFile replay, ReplayTerms terms, ContentLibrary? content)
     {
         // The replay's world is at work on this thread from its making to the end of the call (a
         // pooled thread keeps none of it after): Magistrate.Instance below is its own.
         using var thread = World.KeepCurrent();
         var world = new World(new ScreenInfo { Width = replay.ScreenWidth, Height = replay.ScreenHeight });
-        GameSetup.Initialize(world, new ContentLibrary());
+        GameSetup.Initialize(world, content ?? new ContentLibrary());
         using var session = new ReplaySession(world, replay, MaxFrames(terms.MatchSeconds));
         session.Start(new TournamentMatchDelegate(world));
         session.RunToEnd(HeadlessHost.DefaultDelta);

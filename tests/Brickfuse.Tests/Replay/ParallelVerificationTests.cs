@@ -1,5 +1,6 @@
 using Brickfuse.Game.Autoplay;
 using Brickfuse.Game.Board;
+using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Progress;
@@ -36,6 +37,8 @@ public sealed class ParallelVerificationTests
         for (int i = 0; i < Replays; i++)
             Assert.True(alone[i].Equal && alone[i].Errors == 0, $"replay {i}: {alone[i].Describe("replay " + i)}");
 
+        // At once, the worlds share one content library, drawn as they first need its pictures.
+        var content = new ContentLibrary();
         var together = new ReplayOutcome?[Replays];
         int next = -1;
         using var start = new Barrier(Threads);
@@ -49,7 +52,7 @@ public sealed class ParallelVerificationTests
                 try
                 {
                     start.SignalAndWait();
-                    for (int i; (i = Interlocked.Increment(ref next)) < Replays;) together[i] = ReplayVerification.Verify(replays[i]);
+                    for (int i; (i = Interlocked.Increment(ref next)) < Replays;) together[i] = ReplayVerification.Verify(replays[i], content);
                 }
                 catch (Exception ex)
                 {
