@@ -35,15 +35,24 @@ public static class BoosterSprites
     /// <summary>Logical side of the landing frame: a brick's side, so it rings the cell it marks.</summary>
     public const int LandingFrameSize = 132;
     public const float LandingFrameStroke = 7f;
+    /// <summary>The dark edge on each side of the white stroke.</summary>
+    public const float LandingFrameEdge = 2.5f;
     private const float LandingFrameInset = 6f;
+    /// <summary>The frame's dark edges: with the white stroke between them, one of the two stands out on any colour.</summary>
+    private static readonly Color LandingFrameEdgeColor = Color.FromHex("#1A1420");
 
-    /// <summary>A white rounded-square outline, to be tinted in the theme's colour: where a keyboard drop would land.</summary>
+    /// <summary>
+    /// A white rounded-square outline between two dark edges, where a keyboard drop would land. It
+    /// carries its own colours, so show it untinted: no single tint reads on every theme's board
+    /// and every brick colour, light and dark.
+    /// </summary>
     public static Sprite LandingFrame()
     {
         float size = LandingFrameSize;
-        var canvas = new PixelCanvas(SpriteFactory.Tex(size), SpriteFactory.Tex(size), SpriteFactory.PixelsPerUnit, Color.White);
+        var canvas = new PixelCanvas(SpriteFactory.Tex(size), SpriteFactory.Tex(size), SpriteFactory.PixelsPerUnit, LandingFrameEdgeColor);
         var side = size - 2f * LandingFrameInset;
         var box = new RoundedBox(new Vector2(size / 2f), new Vector2(side / 2f), side * SpriteFactory.BrickCornerShare);
+        canvas.Fill(new BoxOutline(box, LandingFrameStroke / 2f + LandingFrameEdge), LandingFrameEdgeColor);
         canvas.Fill(new BoxOutline(box, LandingFrameStroke / 2f), Color.White);
         return SpriteFactory.Finish(canvas, "LandingFrame", default);
     }

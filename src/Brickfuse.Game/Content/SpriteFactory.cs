@@ -79,6 +79,12 @@ public static class SpriteFactory
 
     public static readonly Color WarningOrange = Color.FromHex("#FFA62B");
     public static readonly Color WarningRed = Color.FromHex("#F2545B");
+    /// <summary>
+    /// The clock's warning capsules: the warnings' orange and red burnt deep enough that the
+    /// clock's white, frozen and late-freeze digits all read on them.
+    /// </summary>
+    public static readonly Color WarningCapsuleOrange = Color.FromHex("#A84200");
+    public static readonly Color WarningCapsuleRed = Color.FromHex("#B0232B");
     private static readonly Color GoldLight = Color.FromHex("#FFE27A");
     private static readonly Color GoldDeep = Color.FromHex("#F4B42A");
     private static readonly Color GoldLip = Color.FromHex("#C98712");
@@ -140,8 +146,8 @@ public static class SpriteFactory
 
     /// <summary>The clock's rounded background; the warning variants carry their own colour.</summary>
     public static Sprite ClockBackground() => ClockBackground("ClockBackground", Color.White);
-    public static Sprite ClockBackground30() => ClockBackground("ClockBackground30", WarningOrange);
-    public static Sprite ClockBackground10() => ClockBackground("ClockBackground10", WarningRed);
+    public static Sprite ClockBackground30() => ClockBackground("ClockBackground30", WarningCapsuleOrange);
+    public static Sprite ClockBackground10() => ClockBackground("ClockBackground10", WarningCapsuleRed);
 
     /// <summary>A filled circle (round booster buttons, page dots, toggle knob).</summary>
     public static Sprite Circle()

@@ -3,11 +3,10 @@ using Brickfuse.Game.Content;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Platform.Core;
 using static Brickfuse.Game.Scenes.UiBuild;
-using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 
-/// <summary>Keyboard play: the outlines of the landing place, drawn over the board's bricks in the theme's text colour.</summary>
+/// <summary>Keyboard play: the outlines of the landing place, drawn over the board's bricks in their own white and dark, which read on every theme.</summary>
 internal static class KeyboardPlayBuilder
 {
     /// <summary>A little larger than a cell, so the outline rings the brick or the empty cell it marks.</summary>
@@ -24,7 +23,7 @@ internal static class KeyboardPlayBuilder
         {
             var mark = Node("Mark" + i, holder);
             Place(mark, Vector2.Zero, new Vector2(MarkSide, MarkSide));
-            Themed.Paint(Picture(mark, scene.Sprite(ContentPaths.LandingFrame), scene.TextColor), Kind.Text);
+            Picture(mark, scene.Sprite(ContentPaths.LandingFrame), Color.White);
             mark.SetActive(false);
             marks[i] = mark.Transform;
         }

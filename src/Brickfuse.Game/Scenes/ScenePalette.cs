@@ -14,8 +14,8 @@ internal static class ScenePalette
     public static readonly Color Background = Color.FromHex("#F8F1E4");
     /// <summary>The dark veil behind windows and under the board in the booster modes.</summary>
     public static readonly Color Veil = new(0.1f, 0.08f, 0.12f, 0.55f);
-    /// <summary>The clock's label while the clock is frozen, and the freeze's ring: icy blue on the clock's capsules.</summary>
-    public static readonly Color FrozenClock = Color.FromHex("#8FDCFF");
+    /// <summary>The clock's label while the clock is frozen, and the freeze's ring: a pale ice blue, light enough to read on every capsule.</summary>
+    public static readonly Color FrozenClock = Color.FromHex("#B8E8FF");
     /// <summary>The clock's label when a freeze ends in the last ten seconds: warm gold on the red capsule.</summary>
     public static readonly Color EndClock = Color.FromHex("#FFE27A");
     public static readonly Color Gold = Color.FromHex("#FFD54A");

@@ -146,6 +146,8 @@ internal static class SettingsPanelBuilder
         Themed.Paint(Text(card, "Text", AskText, AskTextFontSize, colors.Quiet, new Vector2(0f, AskTextY), new Vector2(AskWidth - ButtonGap * 3f, AskTextFontSize * 3f), bold: false), Kind.Text, setAlpha: false);
         manager._askYes = WideButton(card, content, "Yes", YesText, null, ScenePalette.CountThree, new Vector2(-AskButtonX, AskButtonY), AskButtonWidth, ButtonHeight, AskButtonFontSize);
         manager._askNo = WideButton(card, content, "No", NoText, null, ScenePalette.CountGo, new Vector2(AskButtonX, AskButtonY), AskButtonWidth, ButtonHeight, AskButtonFontSize);
+        // The keyboard starts on the answer that keeps playing, so one stray Enter ends nothing.
+        manager._askNo.TabOrder = -1;
         return group;
     }
 

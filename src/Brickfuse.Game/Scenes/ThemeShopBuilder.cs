@@ -147,6 +147,8 @@ public static class ThemeShopBuilder
         Themed.Paint(Picture(play, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced), Kind.Button, PlayColorIndex);
         Text(Node("Label", play), PlayText, PlayFontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         var playButton = play.AddComponent<CustomButton>();
+        // The keyboard starts on PLAY, the shop's main action, not on its close button.
+        playButton.TabOrder = -1;
 
         var (locked, lockedPrice) = BuildLockedNotice(card, content);
 

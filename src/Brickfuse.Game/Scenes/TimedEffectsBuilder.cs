@@ -7,7 +7,7 @@ using static Brickfuse.Game.Scenes.UiBuild;
 namespace Brickfuse.Game.Scenes;
 
 /// <summary>
-/// The two timed booster effects' particles, over the top band and the boosters: snow drifting
+/// The two timed booster effects' particles, behind the top band and the boosters: snow drifting
 /// down from the clock while it is frozen, gold sparkles rising round the score while points
 /// count double. The booster manager holds them; the match controller plays and stops them.
 /// </summary>
@@ -40,6 +40,9 @@ internal static class TimedEffectsBuilder
     public static void Build(GameSceneContext scene)
     {
         var effects = Node("TimedEffects", scene.TopStage);
+        // Under the band and the boosters: the snow falls round the clock and behind it, never
+        // over its digits, and the sparkles stay behind the score.
+        effects.Transform.SetSiblingIndex(0);
         PlaceFromTop(effects, GameScene.ScreenWidth / 2f, TopBandBuilder.BandCentre, new Vector2(GameScene.ScreenWidth, TopBandBuilder.BandHeight), GameScene.ScreenHeight);
 
         var snow = Node("Freeze", effects);

@@ -100,6 +100,8 @@ internal static class TutorialWindowBuilder
         manager._exampleToggle = exampleToggle;
         manager._back = back;
         manager._next = next;
+        // The keyboard starts on NEXT, the button that glows, not on CLOSE.
+        next.TabOrder = -1;
         manager._WHITBACGHKOWRU = hint;
         manager._toggleOn = content.GetSprite(ContentPaths.Circle);
         manager._toggleOff = content.GetSprite(ContentPaths.Ring);

@@ -213,8 +213,9 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
     {
         var orange = Rgb(Get(ContentPaths.ClockBackground30).Texture, 64, 64);
         var red = Rgb(Get(ContentPaths.ClockBackground10).Texture, 64, 64);
-        Assert.True(orange.R > 200 && orange.G is > 120 and < 200 && orange.B < 100, $"30 s background is {orange}");
-        Assert.True(red.R > 200 && red.G < 120, $"10 s background is {red}");
+        // Burnt orange and deep red: dark enough for the clock's light digits.
+        Assert.True(orange.R > 150 && orange.G is > 50 and < 110 && orange.B < 40, $"30 s background is {orange}");
+        Assert.True(red.R > 150 && red.G < 50, $"10 s background is {red}");
         Assert.NotSame(Get(ContentPaths.IconClock), Get(ContentPaths.IconClock30));
         Assert.NotSame(Get(ContentPaths.IconClock30), Get(ContentPaths.IconClock10));
     }

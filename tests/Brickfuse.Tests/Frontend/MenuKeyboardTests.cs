@@ -45,7 +45,7 @@ public sealed class MenuKeyboardTests
         w.Host.RunFor(Fade);
         var tutorial = menu._tutorialPanel!;
         Assert.True(FocusNavigator.IsOpen(tutorial));
-        Assert.True(Within(w.World.Navigation.Focused!, tutorial), "The focus moved into the tutorial.");
+        Assert.Same(w.World.FindObjectOfType<TutorialManager>()!._next, w.World.Navigation.Focused);
 
         Press(w, Key.Escape);
         w.Host.RunFor(Fade);
@@ -81,7 +81,7 @@ public sealed class MenuKeyboardTests
     }
 
     [Fact]
-    public void Escape_closes_the_theme_shop()
+    public void The_theme_shop_opens_with_the_focus_on_PLAY_and_Escape_closes_it()
     {
         using var w = new MenuWorld();
         w.RunToMenu();
@@ -89,6 +89,8 @@ public sealed class MenuKeyboardTests
         var shop = w.Manager._themesShop!;
         Assert.True(shop.IsOpen);
         Assert.True(Within(w.World.Navigation.Focused!, shop.window!), "The focus moved into the shop.");
+        // On its main action, not on its close button.
+        Assert.Same(shop.playButton, w.World.Navigation.Focused);
         Press(w, Key.Escape);
         w.Host.RunFor(Fade);
         Assert.False(shop.IsOpen);

@@ -115,6 +115,31 @@ public sealed class GameWindowsKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void Windows_opened_with_the_keys_focus_their_main_action_and_the_ask_to_end_focuses_keep_playing()
+    {
+        OpenSettingsWithKeys();
+        var settings = SettingsManager.Instance!;
+        for (int i = 0; i < 10 && Navigation.Focused != settings._close; i++) Press(Key.Tab);
+        Press(Key.Enter);
+        _f.Host.RunFor(Fade);
+        // One stray Enter keeps the match going.
+        Assert.Same(settings._askNo, Navigation.Focused);
+        Press(Key.Enter);
+        _f.Host.RunFor(Fade);
+        Assert.False(FocusNavigator.IsOpen(settings._askPanel));
+        Assert.True(_f.Magistrate.GameStarted);
+
+        for (int i = 0; i < 10 && Navigation.Focused != _f.Magistrate._settingsBtn; i++) Press(Key.Tab);
+        Press(Key.Enter);
+        _f.Host.RunFor(Fade);
+        for (int i = 0; i < 10 && Navigation.Focused != settings._tutorial; i++) Press(Key.Tab);
+        Press(Key.Enter);
+        _f.Host.RunFor(Fade);
+        var tutorial = _f.World.FindObjectOfType<TutorialManager>()!;
+        Assert.Same(tutorial._next, Navigation.Focused);
+    }
+
+    [Fact]
     public void Escape_closes_the_tutorial_from_any_page_and_it_opens_on_its_first_page_again()
     {
         OpenSettingsWithKeys();
