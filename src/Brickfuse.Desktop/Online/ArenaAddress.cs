@@ -82,8 +82,8 @@ public sealed class ArenaAddress
 
     private static string MakeKey(Uri root)
     {
-        var key = new StringBuilder(root.Host.Length + 8);
-        foreach (char c in root.Host.ToLowerInvariant())
+        var key = new StringBuilder(root.IdnHost.Length + 8);
+        foreach (char c in root.IdnHost.ToLowerInvariant())
             key.Append(c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '.' or '-' ? c : '-');
         key.Append('-').Append(root.Port);
         return key.ToString();
