@@ -63,6 +63,18 @@ public sealed class ArenaTournamentPlatform : ITournamentPlatform
         };
     }
 
+    /// <summary>What in a ticket this game cannot play (a server's answer is outside input), or null when it can.</summary>
+    public static string? TicketProblem(TicketReply ticket, int maxLevel)
+    {
+        ArgumentNullException.ThrowIfNull(ticket);
+        if (ticket.Level < LocalTournamentSettings.MinLevel || ticket.Level > maxLevel)
+            return string.Create(CultureInfo.InvariantCulture, $"The arena's ticket asks for level {ticket.Level}; this game has levels {LocalTournamentSettings.MinLevel} to {maxLevel}.");
+        if (ticket.MatchSeconds < 1 || ticket.MatchSeconds > DesktopOptions.MaxMatchSeconds)
+            return string.Create(CultureInfo.InvariantCulture, $"The arena's ticket asks for a {ticket.MatchSeconds}-second match, which this game does not play.");
+        if (string.IsNullOrWhiteSpace(ticket.TicketId)) return "The arena's ticket has no id.";
+        return null;
+    }
+
     /// <summary>Starts the match of <paramref name="ticket"/>; null (with a log line) before the game launched the tournament.</summary>
     public MatchInfo? StartTicketMatch(TicketReply ticket)
     {
