@@ -291,7 +291,8 @@ public static class Program
     /// <summary>The online arena beside the local one. Apart, so that the HTTP stack is loaded only when an arena is named.</summary>
     private static OnlineArena ConnectArena(World world, LocalArena arena, LocalTournamentPlatform tournament, ArenaOptions arenaOptions, string dataDirectory)
     {
-        var platform = new ArenaTournamentPlatform(world, tournament);
+        // Ticket matches keep their replay next to the results too; the outbox sends its text.
+        var platform = new ArenaTournamentPlatform(world, tournament, dataDirectory);
         world.Tournament = platform;
         return new OnlineArena(world, arena, platform, arenaOptions.Address, dataDirectory, Console.Out);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 
 namespace Brickfuse.Desktop.Online;
@@ -16,16 +17,24 @@ public sealed class ArenaTournamentPlatform : ITournamentPlatform
 {
     private readonly Dictionary<string, TicketReply> _tickets = new(StringComparer.Ordinal);
 
-    public ArenaTournamentPlatform(World world, LocalTournamentPlatform local)
+    /// <param name="world">The world the matches play in.</param>
+    /// <param name="local">The local arena's platform.</param>
+    /// <param name="replayDirectory">Where ticket matches' replays are kept too (null: in memory only).</param>
+    public ArenaTournamentPlatform(World world, LocalTournamentPlatform local, string? replayDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(local);
         Local = local;
         Tickets = new LocalTournamentPlatform(world, new LocalTournamentSettings { MaxLevel = local.Settings.MaxLevel });
+        // Made before this platform listens for results, so a match's replay is there when its end is told.
+        Recorder = new MatchRecorder(world, Tickets, replayDirectory);
         // A launch only hands the ticket platform the game's delegate: its matches start from a ticket.
         Tickets.LobbyRequested += () => { };
         Tickets.ResultsRequested += OnTicketResult;
     }
+
+    /// <summary>Records every ticket match: its replay goes to the server with the score.</summary>
+    public MatchRecorder Recorder { get; }
 
     /// <summary>The local arena: its lobby, its results, its matches.</summary>
     public LocalTournamentPlatform Local { get; }
@@ -33,7 +42,7 @@ public sealed class ArenaTournamentPlatform : ITournamentPlatform
     /// <summary>Where ticket matches run; its events are the ones a recorder of those matches listens to.</summary>
     public LocalTournamentPlatform Tickets { get; }
 
-    /// <summary>A ticket's match reported its score: the ticket, and the result as a local match would have it.</summary>
+    /// <summary>A ticket's match reported its score: the ticket, and the result as a local match would have it; <see cref="Recorder"/> holds its replay.</summary>
     public event Action<TicketReply, MatchResult>? TicketMatchEnded;
 
     private LocalTournamentPlatform Active => Tickets.IsMatchInProgress ? Tickets : Local;

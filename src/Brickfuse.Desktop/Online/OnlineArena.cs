@@ -24,7 +24,6 @@ public sealed class OnlineArena : IDisposable
     private readonly ArenaTournamentPlatform _platform;
     private readonly ArenaClient _client;
     private readonly ArenaSubmitter _submitter;
-    private readonly MatchRecorder _recorder;
     private readonly TextWriter _announcements;
     private readonly string _playerPath;
     private readonly Dictionary<string, TournamentSummary> _tournamentOfTicket = new(StringComparer.Ordinal);
@@ -62,8 +61,6 @@ public sealed class OnlineArena : IDisposable
         Outbox = Outbox.For(dataDirectory, address);
         _submitter = new ArenaSubmitter(_client, Outbox, () => _player, s => world.Post(() => OnStatus(s)),
             line => world.Post(() => world.Log.Warn(line)), timings);
-        // Ticket matches keep their replay next to the results too; the outbox sends its text.
-        _recorder = new MatchRecorder(world, platform.Tickets, dataDirectory);
         local.LobbyShown += OnLobbyShown;
         platform.TicketMatchEnded += OnTicketMatchEnded;
         // Results kept from an earlier run go out now, in the background.
@@ -92,7 +89,6 @@ public sealed class OnlineArena : IDisposable
         _local.LobbyShown -= OnLobbyShown;
         _platform.TicketMatchEnded -= OnTicketMatchEnded;
         _submitter.Dispose();
-        _recorder.Dispose();
         _client.Dispose();
     }
 
@@ -195,7 +191,7 @@ public sealed class OnlineArena : IDisposable
         var tournament = _tournamentOfTicket.GetValueOrDefault(ticket.TicketId)
                          ?? new TournamentSummary(ticket.TournamentId, ticket.TournamentId, ticket.Level, ticket.MatchSeconds, default, ticket.Deadline, 0, 0, 0);
         _tournamentOfTicket.Remove(ticket.TicketId);
-        var replay = _recorder.LastReplay is { } r && r.MatchId == result.MatchId ? r : null;
+        var replay = _platform.Recorder.LastReplay is { } r && r.MatchId == result.MatchId ? r : null;
         var player = _player;
         SubmissionStatus status;
         OutboxEntry? entry = null;

@@ -26,6 +26,6 @@ internal static class ArenaFakes
     public static EntryView View(string state, string ticket = "t-1", int? rank = null, string? reason = null) =>
         new("e-" + ticket, "tour-1", ticket, 1234f, state, state == EntryStates.Verified ? 1234f : null, reason, rank, DateTimeOffset.UtcNow, null);
 
-    public static TournamentSummary Tournament(string id = "tour-1", string name = "Friday cup", int level = 3, double secondsLeft = 5400) =>
+    public static TournamentSummary Summary(string id = "tour-1", string name = "Friday cup", int level = 3, double secondsLeft = 5400) =>
         new(id, name, level, 20, DateTimeOffset.UtcNow.AddHours(-1), DateTimeOffset.UtcNow.AddSeconds(secondsLeft), 3, 7, secondsLeft);
 }
