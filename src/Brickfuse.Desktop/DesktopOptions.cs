@@ -52,6 +52,12 @@ public sealed record DesktopOptions
     public int Matches => MatchCount ?? 1;
     /// <summary>The match length in whole seconds (null: the game's ten minutes).</summary>
     public int? MatchSeconds { get; init; }
+    /// <summary>The online arena's address as given (checked with the environment's by <c>ArenaOptions</c>).</summary>
+    public string? Arena { get; init; }
+    /// <summary>The online tournament a headless run enters.</summary>
+    public string? Tournament { get; init; }
+    /// <summary>The name a headless run registers with when the arena has no player of this game yet.</summary>
+    public string? PlayerName { get; init; }
 
     /// <summary>
     /// Reads <paramref name="args"/>. Returns null and sets <paramref name="error"/> to a message
@@ -109,6 +115,9 @@ public sealed record DesktopOptions
             Headless = headless,
             MatchCount = matches,
             MatchSeconds = result.GetValue(cli.MatchSeconds)?.Value,
+            Arena = result.GetValue(cli.Arena),
+            Tournament = result.GetValue(cli.Tournament),
+            PlayerName = result.GetValue(cli.PlayerName),
         };
     }
 
@@ -218,6 +227,21 @@ public sealed record DesktopOptions
             Description = $"Length of each match in whole seconds (1 or more; default {Game.Match.Magistrate.DefaultMatchSeconds}).",
             HelpName = "N",
         };
+        public readonly Option<string?> Arena = new("--arena")
+        {
+            Description = "Play in the online arena at this http(s) address too (overrides BRICKFUSE_ARENA); the local arena stays.",
+            HelpName = "URL",
+        };
+        public readonly Option<string?> Tournament = new("--tournament")
+        {
+            Description = "With --autoplay --headless and an arena: enter this tournament, play, submit and print the verified rank.",
+            HelpName = "ID",
+        };
+        public readonly Option<string?> PlayerName = new("--name")
+        {
+            Description = "With an arena: the name to register with when this game has no player there yet.",
+            HelpName = "NAME",
+        };
         public readonly HelpOption Help = new();
 
         public CommandLine()
@@ -247,6 +271,9 @@ public sealed record DesktopOptions
             Command.Options.Add(Headless);
             Command.Options.Add(Matches);
             Command.Options.Add(MatchSeconds);
+            Command.Options.Add(Arena);
+            Command.Options.Add(Tournament);
+            Command.Options.Add(PlayerName);
             Command.Options.Add(Help);
         }
 

@@ -1,4 +1,5 @@
 using Brickfuse.Desktop.Arena;
+using Brickfuse.Desktop.Online;
 using Brickfuse.Desktop.Replay;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
@@ -78,6 +79,7 @@ public static class Program
             Console.Error.WriteLine($"{DesktopOptions.ProgramName}: {prepared.Problem}");
             return ReplayVerifier.ExitUnreadable;
         }
+        if (options.Headless && prepared.ArenaOptions != null) return ArenaHeadlessRun.Run(options, prepared.ArenaOptions, Console.Out, Console.Error);
         if (options.Headless) return Autoplay.HeadlessAutoplay.Run(options, Console.Out, Console.Error);
         if (noDisplay != null)
         {
@@ -101,7 +103,12 @@ public static class Program
     /// The command line read, a replay it names read, and (when it asks to play) the world with
     /// its storage and game set up; <see cref="Problem"/> says what stopped it.
     /// </summary>
-    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable, LocalArena? Arena = null, EarlyDevices? Early = null);
+    private sealed record Prepared(DesktopOptions? Options, string? Problem, World? World, ReplayFile? Replay, bool ReplayUnreadable, LocalArena? Arena = null, EarlyDevices? Early = null)
+    {
+        /// <summary>The online arena the command line or the environment names; null plays locally only.</summary>
+        public ArenaOptions? ArenaOptions { get; init; }
+        public OnlineArena? Online { get; init; }
+    }
 
     /// <summary>
     /// Reads the command line and, when it asks to play and a display is there (<paramref name="displayProblem"/>
@@ -113,20 +120,22 @@ public static class Program
     {
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null || options.ShowHelp) return new Prepared(options, error, null, null, false);
+        var arenaOptions = ArenaOptions.Resolve(options, Environment.GetEnvironmentVariable(ArenaAddress.EnvironmentVariable), out var arenaError);
+        if (arenaError != null) return new Prepared(null, arenaError, null, null, false);
         ReplayFile? replay = null;
         if (options.Replay != null && !ReplayVerification.TryRead(options.Replay, out replay, out var unreadable))
             return new Prepared(options, unreadable, null, null, true);
         bool play = displayProblem.GetAwaiter().GetResult() == null;
-        if (!play || options.Headless) return new Prepared(options, null, null, replay, false);
+        if (!play || options.Headless) return new Prepared(options, null, null, replay, false) { ArenaOptions = arenaOptions };
         // Every picture is drawn on other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
         _ = content.GenerateAllInBackground(StartupContentWorkers);
         var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
-        if (!OpenServices(world, options, replay, out var arena)) return new Prepared(options, null, null, replay, false);
+        if (!OpenServices(world, options, replay, arenaOptions, out var arena, out var online)) return new Prepared(options, null, null, replay, false);
         GameSetup.Initialize(world, content);
         // Damaged lines of the results file are told in the menu too, before any match.
-        var results = (world.Tournament as LocalTournamentPlatform)?.Results;
+        var results = LocalOf(world)?.Results;
         results?.Read();
         if (results?.Problem is string problem) world.Notices.Post(problem);
         var audio = DesktopApp.OpenAudio(world);
@@ -140,7 +149,7 @@ public static class Program
             world.Step(FixedStepClock.Step);
         }
         var early = new EarlyDevices { Audio = audio, RawClicks = clicks, RawClicksProblem = clicksProblem, FirstStepTaken = replay == null };
-        return new Prepared(options, null, world, replay, false, arena, early);
+        return new Prepared(options, null, world, replay, false, arena, early) { ArenaOptions = arenaOptions, Online = online };
     }
 
     private static int Run(DesktopOptions options, Prepared prepared, PendingWindow? window, System.Diagnostics.Stopwatch sinceStart)
@@ -159,6 +168,7 @@ public static class Program
         // The menu (loaded while the window opened) comes first; its START launches the
         // tournament, whose lobby starts a match. A replay opens its match's scene instead.
         if (replay != null) PlayReplay(app, world, replay, options.Replay!);
+        if (prepared.Online != null) prepared.Online.Watcher = (watched, done) => WatchReplay(app, world, watched, done);
         app.Uncapped = options.Uncapped;
         if (options.Autoplay && prepared.Arena != null)
         {
@@ -170,7 +180,8 @@ public static class Program
         if (options.Frames != null) app.FirstFrameShown += () => Console.Error.WriteLine($"First frame shown {sinceStart.ElapsedMilliseconds} ms after start.");
         app.Run(options.Frames);
         if (options.Frames != null && app.Stats.Count > 0) Console.Error.WriteLine($"Frame time: {app.Stats}.");
-        (world.Tournament as LocalTournamentPlatform)?.NotifyPlatformWillExit();
+        LocalOf(world)?.NotifyPlatformWillExit();
+        prepared.Online?.Dispose();
 
         if (options.Screenshot != null)
         {
@@ -209,12 +220,42 @@ public static class Program
     }
 
     /// <summary>
+    /// Plays a fetched replay in the window as <see cref="PlayReplay"/> does, from the next frame
+    /// on (its scene opens outside the world's step), then calls <paramref name="done"/>.
+    /// </summary>
+    private static void WatchReplay(DesktopApp app, World world, ReplayFile replay, Action done)
+    {
+        ReplaySession? session = null;
+        app.InputSource = () =>
+        {
+            if (session == null)
+            {
+                session = new ReplaySession(world, replay);
+                session.Start(new TournamentMatchDelegate(world));
+            }
+            if (!session.Finished)
+            {
+                session.DeliverInputs();
+                return;
+            }
+            app.InputSource = null;
+            session.Dispose();
+            done();
+        };
+    }
+
+    /// <summary>The local arena's platform, also when an online arena stands in front of it.</summary>
+    private static LocalTournamentPlatform? LocalOf(World world) =>
+        world.Tournament as LocalTournamentPlatform ?? (world.Tournament as ArenaTournamentPlatform)?.Local;
+
+    /// <summary>
     /// Storage, the local tournament and the browser. A data folder that cannot be made is
     /// reported before any window shows.
     /// </summary>
-    private static bool OpenServices(World world, DesktopOptions options, ReplayFile? replay, out LocalArena? arena)
+    private static bool OpenServices(World world, DesktopOptions options, ReplayFile? replay, ArenaOptions? arenaOptions, out LocalArena? arena, out OnlineArena? online)
     {
         arena = null;
+        online = null;
         string dataDirectory;
         try
         {
@@ -247,6 +288,16 @@ public static class Program
         world.Tournament = tournament;
         // Every match's replay goes next to its result.
         _ = new MatchRecorder(world, tournament, dataDirectory);
+        if (arenaOptions != null) online = ConnectArena(world, arena, tournament, arenaOptions, dataDirectory);
         return true;
+    }
+
+    /// <summary>The online arena beside the local one. Apart, so that the HTTP stack is loaded only when an arena is named.</summary>
+    private static OnlineArena ConnectArena(World world, LocalArena arena, LocalTournamentPlatform tournament, ArenaOptions arenaOptions, string dataDirectory)
+    {
+        // Ticket matches keep their replay next to the results too; the outbox sends its text.
+        var platform = new ArenaTournamentPlatform(world, tournament, dataDirectory);
+        world.Tournament = platform;
+        return new OnlineArena(world, arena, platform, arenaOptions.Address, dataDirectory, Console.Out);
     }
 }

@@ -41,11 +41,15 @@ public sealed class LocalArena
     /// <summary>The lobby, while it shows.</summary>
     public LobbyScreen? Lobby { get; private set; }
 
+    /// <summary>A lobby was built (an online arena adds its tournaments to it).</summary>
+    public event Action<LobbyScreen>? LobbyShown;
+
     /// <summary>Shows the lobby at the last level played (or the one given on the command line) with a seed to play.</summary>
     public void ShowLobby()
     {
         if (Lobby is { IsAlive: true }) return;
         Lobby = LobbyScreen.Show(_world, _platform, _level, _platform.ProposeSeed(), StartFromLobby, LeaveLobby);
+        LobbyShown?.Invoke(Lobby);
     }
 
     private void StartFromLobby(int level, ulong seed)

@@ -1,0 +1,13 @@
+namespace Brickfuse.Desktop.Online;
+
+/// <summary>One attempt's state as the results screen shows it.</summary>
+public sealed record SubmissionStatus(
+    string TicketId,
+    SubmissionState State,
+    string? EntryId = null,
+    int? Rank = null,
+    string? Reason = null,
+    TimeSpan? NextTry = null)
+{
+    public bool IsFinal => State is SubmissionState.Verified or SubmissionState.Refused;
+}

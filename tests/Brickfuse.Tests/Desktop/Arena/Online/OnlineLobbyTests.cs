@@ -1,0 +1,135 @@
+using System.Text.Json;
+using Brickfuse.Arena.Contracts;
+using Brickfuse.Desktop.Online;
+using Brickfuse.Game.Match;
+using Brickfuse.Platform.Hosting;
+using Brickfuse.Platform.Input;
+using Brickfuse.Platform.Tournament;
+using static Brickfuse.Tests.Desktop.Arena.Online.ArenaFakes;
+
+namespace Brickfuse.Tests.Desktop.Arena.Online;
+
+/// <summary>The online card of the lobby, an arena match on its ticket, and the results screen that follows it.</summary>
+[Collection("Serial")]
+public sealed class OnlineLobbyTests
+{
+    private const string Ticket = "tk-1";
+    private const ulong TicketSeed = 77;
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "nowhere", "cannot be reached" },
+        { "newer", "speaks a newer version" },
+        { "busy", "has a problem (503)" },
+        { "garbled", "cannot read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_server_that_cannot_be_used_is_one_line_on_the_online_card_and_the_local_arena_still_plays(string fault, string says)
+    {
+        using var arena = fault == "nowhere" ? null : new LoopbackArena(seen => fault switch
+        {
+            "newer" => LoopbackArena.Json(new ServerInfo(ArenaApi.Version + 1, "later", DateTimeOffset.UtcNow)),
+            "busy" => LoopbackArena.Error(503, "down", "Maintenance"),
+            _ => seen.Path == ArenaApi.Info ? LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)) : new LoopbackArena.Reply(200, Raw: "[1,2"),
+        });
+        using var w = new OnlineArenaWorld(arena?.Address ?? LoopbackArena.Nowhere());
+        w.Tap(w.Panel.OnlineTabButton);
+
+        w.Await(() => w.Panel.Line.Contains(says, StringComparison.Ordinal), $"the line '{says}'");
+
+        Assert.DoesNotContain('\n', w.Panel.Line);
+        Assert.Empty(w.Panel.Tournaments);
+        Assert.Equal(0, w.World.ErrorCount);
+        // Back on the local card, the local arena plays as ever.
+        w.Tap(w.Panel.LocalTabButton);
+        w.Host.Press(Key.Enter);
+        w.Host.Step();
+        Assert.NotNull(w.Local.CurrentMatch);
+        Assert.Equal(9UL, w.Local.CurrentMatch!.Seed);
+    }
+
+    public static TheoryData<int, string, bool> Verdicts => new()
+    {
+        { 202, "VERIFIED · RANK 2", false },
+        { 503, "WAITING TO RESEND", true },
+        { 400, "REFUSED", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void Play_takes_a_ticket_plays_its_seed_and_the_results_screen_follows_the_submission(int submitStatus, string pill, bool kept)
+    {
+        using var arena = new LoopbackArena(seen => seen switch
+        {
+            { Path: ArenaApi.Info } => LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)),
+            { Path: ArenaApi.Tournaments } => LoopbackArena.Json(new TournamentList([Summary(), Summary("tour-2", "Late show", 20, 90)], DateTimeOffset.UtcNow)),
+            { Path: ArenaApi.Players } => LoopbackArena.Json(new RegisterReply(Player.PlayerId, "Ada", Player.Token)),
+            { Path: "/v1/tournaments/tour-1/tickets" } => LoopbackArena.Json(new TicketReply(Ticket, "tour-1", TicketSeed, 2, 3, DateTimeOffset.UtcNow.AddMinutes(3), 2)),
+            { Path: ArenaApi.Submissions } => submitStatus == 202 ? LoopbackArena.Json(View(EntryStates.Verifying, Ticket), 202)
+                : LoopbackArena.Error(submitStatus, "late", "The ticket's deadline has passed."),
+            { Path: "/v1/me/entries/e-tk-1" } => LoopbackArena.Json(View(EntryStates.Verified, Ticket, rank: 2)),
+            { Path: "/v1/tournaments/tour-1/standings" } => LoopbackArena.Json(new StandingsReply(Summary(),
+                [new StandingRow(1, "p-9", "Grace", 20500f, DateTimeOffset.UtcNow, "e-9"), new StandingRow(2, Player.PlayerId, "Ada", 1234f, DateTimeOffset.UtcNow, "e-tk-1")], null, 2)),
+            _ => LoopbackArena.Error(404, "nf", "Not found"),
+        });
+        using var w = new OnlineArenaWorld(arena.Address);
+        w.Tap(w.Panel.OnlineTabButton);
+        w.Await(() => w.Panel.Tournaments.Count == 2, "the open tournaments");
+        Assert.Equal("level 3 · calm · 1 h 30 min left · 7 entrants", OnlineLobbyPanel.Details(w.Panel.Tournaments[0]));
+
+        // The name is asked once: PLAY without one says so, with one it registers.
+        w.Panel.Play();
+        Assert.Contains("name", w.Panel.Line, StringComparison.Ordinal);
+        w.World.Input.QueueText(" Ada");
+        w.Host.Step();
+        w.Tap(w.Panel.PlayButton);
+        w.Await(() => w.Platform.Tickets.CurrentMatch != null, "the ticket's match");
+
+        var match = w.Platform.Tickets.CurrentMatch!;
+        Assert.Equal(TicketSeed, match.Seed);
+        Assert.Equal(("2", "3"), (match.GameParams[LocalTournamentPlatform.LevelKey], match.GameParams[LocalTournamentPlatform.SecondsKey]));
+        Assert.Null(w.Local.CurrentMatch);
+        Assert.Equal("Ada", JsonDocument.Parse(File.ReadAllText(Path.Combine(w.Folder.Path, "arena-127.0.0.1-" + arena.Port + ".json"))).RootElement.GetProperty("name").GetString());
+        Assert.DoesNotContain(Player.Token, w.Announcements.ToString(), StringComparison.Ordinal);
+
+        w.Host.RunUntil(() => Magistrate.Instance is { GameStarted: true }, 2000, "the start of play");
+        Magistrate.Instance!.GameOver();
+        w.Host.Press(Key.Enter);
+        w.Await(() => w.Online.Results != null, "the results screen");
+        w.Await(() => w.Online.Results!.PillText == pill, $"the pill '{pill}'");
+
+        var screen = w.Online.Results!;
+        var submitted = arena.To(ArenaApi.Submissions).First();
+        var sent = JsonSerializer.Deserialize<SubmitRequest>(submitted.Body, ArenaJson.Options)!;
+        var replay = ReplayFile.Parse(System.Text.Encoding.UTF8.GetBytes(sent.Replay));
+        Assert.Equal((Ticket, TicketSeed, 2, "3"), (sent.TicketId, replay.Seed, replay.Level, replay.Parameters[LocalTournamentPlatform.SecondsKey]));
+        Assert.Equal(replay.Score, sent.Score);
+        Assert.Equal(kept, File.Exists(w.Online.Outbox.PathFor(Ticket)));
+        if (submitStatus == 400)
+        {
+            Assert.Equal("The ticket's deadline has passed", screen.Detail);
+            Assert.True(File.Exists(Path.Combine(w.Online.Outbox.RejectedFolder, Outbox.FileNameFor(Ticket))));
+        }
+        w.Await(() => screen.RowTexts().Count() == 2, "the standings");
+        Assert.Equal(["  1  Grace              20,500", "  2  Ada                 1,234"], screen.RowTexts());
+        Assert.Equal(0, w.World.ErrorCount);
+    }
+
+    [Fact]
+    public void An_own_row_below_the_top_ten_comes_after_a_gap_row()
+    {
+        using var w = new OnlineArenaWorld(LoopbackArena.Nowhere());
+        var screen = OnlineResultsScreen.Show(w.World, "Cup", "t", 10f, new SubmissionStatus("t", SubmissionState.Verified, Rank: 31));
+        var rows = Enumerable.Range(1, 10).Select(i => new StandingRow(i, "p" + i, "Player" + i, 1000f * (20 - i), DateTimeOffset.UtcNow, "e" + i)).ToList();
+
+        screen.ShowStandings(new StandingsReply(Summary(), rows, new StandingRow(31, Player.PlayerId, "A very long name indeed", 10f, DateTimeOffset.UtcNow, "mine"), 40), Player.PlayerId);
+
+        var texts = screen.RowTexts().ToList();
+        Assert.Equal(12, texts.Count);
+        Assert.Equal(OnlineResultsScreen.Gap, texts[10]);
+        Assert.Equal(" 31  A very long n…         10", texts[11]);
+        Assert.Equal("VERIFIED · RANK 31", screen.PillText);
+    }
+}
