@@ -230,7 +230,9 @@ public static class Program
         {
             if (session == null)
             {
-                session = new ReplaySession(world, replay);
+                // A fetched replay was read through the verification's checks: its terms bound the match.
+                if (!ReplayVerification.TryGetTerms(replay, out var terms, out var problem)) throw new InvalidOperationException(problem);
+                session = new ReplaySession(world, replay, ReplayVerification.MaxFrames(terms.MatchSeconds));
                 session.Start(new TournamentMatchDelegate(world));
             }
             if (!session.Finished)

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Desktop.Arena;
+using Brickfuse.Game.Replay;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
@@ -309,7 +310,7 @@ public sealed class OnlineArena : IDisposable
             {
                 try
                 {
-                    replay = ReplayFile.Parse(bytes);
+                    replay = ReplayVerification.Read(bytes);
                 }
                 catch (Exception ex) when (ex is ReplayFormatException or JsonException or FormatException)
                 {
