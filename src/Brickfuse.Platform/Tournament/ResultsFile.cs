@@ -38,6 +38,8 @@ public sealed class ResultsFile
     public const int MaxFileBytes = 16 * 1024 * 1024;
     /// <summary>How long an append or a read waits for another copy's append: appends take milliseconds.</summary>
     public static readonly TimeSpan LockWait = FileLock.DefaultWait;
+    private static readonly string TooLargeReason = $"it is larger than the {MaxFileBytes} bytes a results file may hold";
+    private const string ForeignEncodingReason = "it is UTF-16 or UTF-32 text, not UTF-8";
 
     private readonly Log _log;
     private readonly Func<string, Stream> _open;
@@ -113,7 +115,7 @@ public sealed class ResultsFile
             return false;
         }
 
-        if (!StartsAfresh(ref stream, result)) return false;
+        if (!EnsureAppendable(ref stream, result)) return false;
         long oldLength = -1;
         try
         {
@@ -283,9 +285,6 @@ public sealed class ResultsFile
         return true;
     }
 
-    private static readonly string TooLargeReason = $"it is larger than the {MaxFileBytes} bytes a results file may hold";
-    private const string ForeignEncodingReason = "it is UTF-16 or UTF-32 text, not UTF-8";
-
     private static ReadOnlySpan<byte> StripUtf8ByteOrderMark(byte[] bytes) =>
         bytes is [0xEF, 0xBB, 0xBF, ..] ? bytes.AsSpan(3) : bytes;
 
@@ -294,7 +293,7 @@ public sealed class ResultsFile
     /// a foreign encoding is set aside and <paramref name="stream"/> reopened on a new one. False,
     /// with a warning and <paramref name="stream"/> closed, when that could not be done.
     /// </summary>
-    private bool StartsAfresh(ref Stream stream, MatchResult result)
+    private bool EnsureAppendable(ref Stream stream, MatchResult result)
     {
         string? reason;
         try
@@ -336,7 +335,7 @@ public sealed class ResultsFile
         }
         catch (FileNotFoundException)
         {
-            // Another copy of the game set it aside a moment ago: nothing is left to move.
+            // Gone meanwhile (moved by hand, or by a copy that could not have the lock): nothing is left to move.
         }
         return aside;
     }
