@@ -22,10 +22,10 @@ public static class ReplayVerification
 {
     /// <summary>
     /// A match may run this many times its clock: freezes and open windows hold the clock (the
-    /// built-in player, which freezes whenever it can, takes up to 1.9 times).
+    /// built-in player, which freezes whenever it can, takes about twice as long).
     /// </summary>
     public const int ClockStretch = 3;
-    /// <summary>Seconds allowed beyond that for the loading bar, the countdown, the end alert and the game-over count-up (together about 15 s).</summary>
+    /// <summary>Seconds allowed beyond that for the loading bar, the countdown, the end alert and the game-over count-up (together about 16 s).</summary>
     public const int MarginSeconds = 120;
 
     /// <summary>The most frames a match of <paramref name="matchSeconds"/> can take from its scene's opening to its reported score.</summary>
