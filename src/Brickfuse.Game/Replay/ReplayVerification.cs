@@ -66,7 +66,7 @@ public static class ReplayVerification
         if (replay.Parameters.TryGetValue(Magistrate.LevelParameter, out var levelText) &&
             !TryParseCanonical(levelText, LocalTournamentSettings.MinLevel, Magistrate.MaxLevel, out level))
         {
-            problem = Invariant($"its level parameter \"{levelText}\" is not a level from {LocalTournamentSettings.MinLevel} to {Magistrate.MaxLevel} in plain digits");
+            problem = Invariant($"its level parameter {ReplayFile.Quoted(levelText)} is not a level from {LocalTournamentSettings.MinLevel} to {Magistrate.MaxLevel} in plain digits");
             return false;
         }
         if (replay.Level != level)
@@ -78,7 +78,7 @@ public static class ReplayVerification
         if (replay.Parameters.TryGetValue(Magistrate.SecondsParameter, out var secondsText) &&
             !TryParseCanonical(secondsText, 1, Magistrate.MaxMatchSeconds, out seconds))
         {
-            problem = Invariant($"its seconds parameter \"{secondsText}\" is not a match length from 1 to {Magistrate.MaxMatchSeconds} in plain digits");
+            problem = Invariant($"its seconds parameter {ReplayFile.Quoted(secondsText)} is not a match length from 1 to {Magistrate.MaxMatchSeconds} in plain digits");
             return false;
         }
         int maxFrames = MaxFrames(seconds);
