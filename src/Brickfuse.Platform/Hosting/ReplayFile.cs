@@ -230,7 +230,8 @@ public sealed class ReplayFile
         }
         catch (JsonException ex)
         {
-            throw new ReplayFormatException($"is truncated or damaged: it is not whole JSON ({ex.Message})", ex);
+            // The reader's message names characters and keys of the file itself.
+            throw new ReplayFormatException($"is truncated or damaged: it is not whole JSON ({Quoted(ex.Message, MaxReaderMessageLength)})", ex);
         }
         using (document)
         {
@@ -402,18 +403,19 @@ public sealed class ReplayFile
 
     /// <summary>Longest piece of a replay's own text a message shows.</summary>
     public const int MaxQuotedLength = 40;
+    private const int MaxReaderMessageLength = 200;
 
     /// <summary>
     /// A replay's own text as a message may show it, in double quotes: control and format
     /// characters (a terminal's escape sequences, a reversed direction) written as \uXXXX, and
-    /// cut after <see cref="MaxQuotedLength"/> characters, so a hostile file cannot take over the
+    /// cut after <paramref name="maxLength"/> characters, so a hostile file cannot take over the
     /// console or fill a log.
     /// </summary>
-    public static string Quoted(string text)
+    public static string Quoted(string text, int maxLength = MaxQuotedLength)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var shown = new System.Text.StringBuilder(MaxQuotedLength + 8).Append('"');
-        int end = Math.Min(text.Length, MaxQuotedLength);
+        var shown = new System.Text.StringBuilder(Math.Min(text.Length, maxLength) + 8).Append('"');
+        int end = Math.Min(text.Length, maxLength);
         for (int i = 0; i < end; i++)
         {
             char c = text[i];
