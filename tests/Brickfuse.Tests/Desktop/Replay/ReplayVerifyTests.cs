@@ -112,6 +112,11 @@ public sealed class ReplayVerifyTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.Contains(message, output.ToString() + error.ToString(), StringComparison.Ordinal);
         Assert.Equal(code == ReplayVerifier.ExitUnreadable, error.ToString().Length > 0);
+        // A server reads a request's body through the same checks.
+        if (file is "missing" or "an endless device" or "a 1 GB sparse file") return;
+        var body = File.ReadAllBytes(path);
+        if (code == ReplayVerifier.ExitUnreadable) Assert.Throws<ReplayFormatException>(() => ReplayVerification.Read(body));
+        else Assert.Equal(RecordedMatch.Seed, ReplayVerification.Read(body).Seed);
     }
 
     public static TheoryData<string, bool, bool, string?> Terms => new()
