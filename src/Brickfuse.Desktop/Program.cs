@@ -205,7 +205,7 @@ public static class Program
         if (!ReplayVerification.TryGetTerms(replay, out var terms, out var problem)) throw new InvalidOperationException(problem);
         var session = new ReplaySession(world, replay, ReplayVerification.MaxFrames(terms.MatchSeconds));
         session.Start(new TournamentMatchDelegate(world));
-        Console.Out.WriteLine($"Playing the replay {file}: match {replay.MatchId}, seed {terms.Seed}, level {terms.Level}, a {terms.MatchSeconds} s match, {replay.Frames} frames.");
+        Console.Out.WriteLine($"Playing the replay {file}: match {ReplayFile.Quoted(replay.MatchId)}, seed {terms.Seed}, level {terms.Level}, a {terms.MatchSeconds} s match, {replay.Frames} frames.");
         app.InputSource = () =>
         {
             if (!session.Finished)

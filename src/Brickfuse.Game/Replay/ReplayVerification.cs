@@ -23,10 +23,10 @@ public static class ReplayVerification
 {
     /// <summary>
     /// A match may run this many times its clock: freezes and open windows hold the clock (the
-    /// built-in player, which freezes whenever it can, takes up to 1.9 times).
+    /// built-in player, which freezes whenever it can, takes about twice as long).
     /// </summary>
     public const int ClockStretch = 3;
-    /// <summary>Seconds allowed beyond that for the loading bar, the countdown, the end alert and the game-over count-up (together about 15 s).</summary>
+    /// <summary>Seconds allowed beyond that for the loading bar, the countdown, the end alert and the game-over count-up (together about 16 s).</summary>
     public const int MarginSeconds = 120;
 
     /// <summary>The most frames a match of <paramref name="matchSeconds"/> can take from its scene's opening to its reported score.</summary>
@@ -67,7 +67,7 @@ public static class ReplayVerification
         if (replay.Parameters.TryGetValue(Magistrate.LevelParameter, out var levelText) &&
             !TryParseCanonical(levelText, LocalTournamentSettings.MinLevel, Magistrate.MaxLevel, out level))
         {
-            problem = Invariant($"its level parameter \"{levelText}\" is not a level from {LocalTournamentSettings.MinLevel} to {Magistrate.MaxLevel} in plain digits");
+            problem = Invariant($"its level parameter {ReplayFile.Quoted(levelText)} is not a level from {LocalTournamentSettings.MinLevel} to {Magistrate.MaxLevel} in plain digits");
             return false;
         }
         if (replay.Level != level)
@@ -79,7 +79,7 @@ public static class ReplayVerification
         if (replay.Parameters.TryGetValue(Magistrate.SecondsParameter, out var secondsText) &&
             !TryParseCanonical(secondsText, 1, Magistrate.MaxMatchSeconds, out seconds))
         {
-            problem = Invariant($"its seconds parameter \"{secondsText}\" is not a match length from 1 to {Magistrate.MaxMatchSeconds} in plain digits");
+            problem = Invariant($"its seconds parameter {ReplayFile.Quoted(secondsText)} is not a match length from 1 to {Magistrate.MaxMatchSeconds} in plain digits");
             return false;
         }
         int maxFrames = MaxFrames(seconds);

@@ -230,7 +230,8 @@ public sealed class ReplayFile
         }
         catch (JsonException ex)
         {
-            throw new ReplayFormatException($"is truncated or damaged: it is not whole JSON ({ex.Message})", ex);
+            // The reader's message names characters and keys of the file itself.
+            throw new ReplayFormatException($"is truncated or damaged: it is not whole JSON ({Quoted(ex.Message, MaxReaderMessageLength)})", ex);
         }
         using (document)
         {
@@ -256,8 +257,8 @@ public sealed class ReplayFile
         foreach (var p in Member(root, "parameters", JsonValueKind.Object).EnumerateObject())
         {
             string name = Decode(p, "a parameter's name");
-            if (p.Value.ValueKind != JsonValueKind.String) throw Damaged($"parameter \"{name}\" is not text");
-            parameters[name] = Decode(p.Value, $"parameter \"{name}\"");
+            if (p.Value.ValueKind != JsonValueKind.String) throw Damaged($"parameter {Quoted(name)} is not text");
+            parameters[name] = Decode(p.Value, $"parameter {Quoted(name)}");
         }
         var screen = Member(root, "screen", JsonValueKind.Object);
         var start = Member(root, "start", JsonValueKind.Object);
@@ -321,13 +322,13 @@ public sealed class ReplayFile
                 string name = Text(e, "key");
                 // One key by its own name: the enum's parser would also take numbers and comma lists of names.
                 if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || key.ToString() != name)
-                    throw Damaged($"an input names the unknown key \"{name}\"");
+                    throw Damaged($"an input names the unknown key {Quoted(name)}");
                 var keyKind = kind == "press" ? RecordedInputKind.KeyPress : kind == "hold" ? RecordedInputKind.KeyDown : RecordedInputKind.KeyUp;
                 return new RecordedInput(frame, keyKind, default, default, key);
             case "focus":
                 return new RecordedInput(frame, RecordedInputKind.Focus, default, InputInjector.FocusValue(Bool(e, "on")), default);
             default:
-                throw Damaged($"an input has the unknown kind \"{kind}\"");
+                throw Damaged($"an input has the unknown kind {Quoted(kind)}");
         }
     }
 
@@ -398,6 +399,34 @@ public sealed class ReplayFile
             JsonValueKind.False => false,
             _ => throw Damaged($"\"{name}\" is not true or false"),
         };
+    }
+
+    /// <summary>Longest piece of a replay's own text a message shows.</summary>
+    public const int MaxQuotedLength = 40;
+    private const int MaxReaderMessageLength = 200;
+
+    /// <summary>
+    /// A replay's own text as a message may show it, in double quotes: control and format
+    /// characters (a terminal's escape sequences, a reversed direction) written as \uXXXX, and
+    /// cut after <paramref name="maxLength"/> characters, so a hostile file cannot take over the
+    /// console or fill a log.
+    /// </summary>
+    public static string Quoted(string text, int maxLength = MaxQuotedLength)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var shown = new System.Text.StringBuilder(Math.Min(text.Length, maxLength) + 8).Append('"');
+        int end = Math.Min(text.Length, maxLength);
+        for (int i = 0; i < end; i++)
+        {
+            char c = text[i];
+            var category = char.GetUnicodeCategory(c);
+            if (char.IsControl(c) || category is UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator || c == '"' || c == '\\')
+                shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else
+                shown.Append(c);
+        }
+        if (text.Length > end) shown.Append("...");
+        return shown.Append('"').ToString();
     }
 
     private static ReplayFormatException Damaged(string what) =>

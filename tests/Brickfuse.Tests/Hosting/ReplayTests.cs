@@ -60,6 +60,29 @@ public sealed class ReplayTests
         }
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 600, 600)]
+    [InlineData(1000, 5000, 1600)]
+    public void A_replay_session_stops_at_what_the_match_can_take_whatever_the_replay_claims(int claimedFrames, int maxFrames, int limit)
+    {
+        var r = RecordedMatch.Instance.Replay;
+        // No inputs: the match plays on untouched, far past both limits.
+        var claims = new ReplayFile
+        {
+            MatchId = r.MatchId, Seed = r.Seed, Level = r.Level, Parameters = r.Parameters, ScreenWidth = r.ScreenWidth, ScreenHeight = r.ScreenHeight,
+            StartFrame = r.StartFrame, StartTime = r.StartTime, StartUnscaledTime = r.StartUnscaledTime, Frames = claimedFrames, Score = r.Score,
+        };
+        var world = new World();
+        GameSetup.Initialize(world, BoardFixture.Content);
+        using var session = new ReplaySession(world, claims, maxFrames);
+        session.Start(new TournamentMatchDelegate(world));
+        session.RunToEnd(HeadlessHost.DefaultDelta);
+        RecordedMatch.End(world);
+
+        Assert.Equal((limit, (float?)null), (session.FrameLimit, session.ReachedScore));
+        Assert.InRange(session.Frame, limit, limit + 2);
+    }
+
     private static Vector2 TrayPosition()
     {
         var p = GameController_Merged.Instance!.nextBrickController.Transform.Position;

@@ -24,6 +24,11 @@ public sealed class ReplayFuzzTests(ITestOutputHelper output)
     /// <summary>Seconds one verification may take: the longest a replay can ask for takes a few on this program.</summary>
     private const int TimeLimitSeconds = 30;
     private static readonly TimeSpan RecordingLimit = TimeSpan.FromMinutes(2);
+    /// <summary>Every this many replays is also played with --replay, as the window would.</summary>
+    private const int ReplayEvery = 10;
+    private const bool WithoutDisplay = false;
+    /// <summary>What the window run gives for a replay it could read: there is no display to play it on.</summary>
+    private const int NoDisplayExit = 1;
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Brickfuse.Desktop.dll");
 
@@ -54,15 +59,23 @@ public sealed class ReplayFuzzTests(ITestOutputHelper output)
         }
 
         var results = new ConcurrentDictionary<int, (int Code, string Err)>();
+        var played = new ConcurrentDictionary<int, (int Code, string Err)>();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) };
         var watch = Stopwatch.StartNew();
-        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) },
-            i => results[i] = Verify(cases[i].Path));
+        Parallel.For(0, cases.Count, parallel, i => results[i] = Verify(cases[i].Path));
+        // The window's --replay reads through the same checks: without a display it must refuse what verify refused, and only that.
+        Parallel.For(0, cases.Count, parallel, i =>
+        {
+            if (i % ReplayEvery == 0) played[i] = Limited(WithoutDisplay, "--replay", cases[i].Path);
+        });
         watch.Stop();
 
         var failures = Enumerable.Range(0, cases.Count)
             .Where(i => results[i].Code is not (ReplayVerifier.ExitEqual or ReplayVerifier.ExitNotEqual or ReplayVerifier.ExitUnreadable)
                         || results[i].Err.Contains("Unhandled exception", StringComparison.Ordinal))
             .Select(i => $"{cases[i].What}: exit {results[i].Code}: {FirstLines(results[i].Err)}")
+            .Concat(played.Where(p => p.Value.Code != (results[p.Key].Code == ReplayVerifier.ExitUnreadable ? ReplayVerifier.ExitUnreadable : NoDisplayExit))
+                .Select(p => $"{cases[p.Key].What}: --replay exit {p.Value.Code} where verify gave {results[p.Key].Code}: {FirstLines(p.Value.Err)}"))
             .ToList();
         var codes = results.Values.GroupBy(r => r.Code).OrderBy(g => g.Key).Select(g => $"exit {g.Key}: {g.Count()}");
         output.WriteLine($"seed {seed}: {cases.Count} replays verified in {watch.Elapsed.TotalSeconds:F1} s ({string.Join(", ", codes)})");
@@ -81,16 +94,21 @@ public sealed class ReplayFuzzTests(ITestOutputHelper output)
         return Assert.Single(Directory.GetFiles(folder.Path, "*" + ReplayFile.FileSuffix));
     }
 
-    private static (int Code, string Err) Verify(string path)
+    private static (int Code, string Err) Verify(string path) => Limited(display: true, ReplayVerifier.CommandName, path);
+
+    /// <summary>Runs the program with <paramref name="args"/> under the address-space, heap and time limits.</summary>
+    private static (int Code, string Err) Limited(bool display, params string[] args)
     {
-        var (code, _, err) = Run(TimeSpan.FromSeconds(TimeLimitSeconds * 2), "prlimit",
-            string.Create(CultureInfo.InvariantCulture, $"--as={AddressSpaceBytes}"), "--",
-            "timeout", "--signal=KILL", TimeLimitSeconds.ToString(CultureInfo.InvariantCulture),
-            "dotnet", Program, ReplayVerifier.CommandName, path);
+        var (code, _, err) = Run(TimeSpan.FromSeconds(TimeLimitSeconds * 2), display, "prlimit",
+            [string.Create(CultureInfo.InvariantCulture, $"--as={AddressSpaceBytes}"), "--",
+             "timeout", "--signal=KILL", TimeLimitSeconds.ToString(CultureInfo.InvariantCulture),
+             "dotnet", Program, .. args]);
         return (code, err);
     }
 
-    private static (int Code, string Out, string Err) Run(TimeSpan limit, string program, params string[] args)
+    private static (int Code, string Out, string Err) Run(TimeSpan limit, string program, params string[] args) => Run(limit, display: true, program, args);
+
+    private static (int Code, string Out, string Err) Run(TimeSpan limit, bool display, string program, string[] args)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -101,6 +119,11 @@ public sealed class ReplayFuzzTests(ITestOutputHelper output)
         };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_GCHeapHardLimit"] = HeapLimit;
+        if (!display)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var process = Process.Start(info)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();

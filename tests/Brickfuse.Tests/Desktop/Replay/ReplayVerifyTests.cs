@@ -93,6 +93,10 @@ public sealed class ReplayVerifyTests : IDisposable
         { "level parameter in Arabic-Indic digits, checksum recomputed", ReplayVerifier.ExitUnreadable, "damaged" },
         { "level parameter with a space, checksum recomputed", ReplayVerifier.ExitUnreadable, "damaged" },
         { "no level parameter under a level 3 header, checksum recomputed", ReplayVerifier.ExitUnreadable, "match plays level 0" },
+        // The file's own text reaches the message only escaped and cut short.
+        { "level parameter with a terminal's escape sequence, checksum recomputed", ReplayVerifier.ExitUnreadable, "\"\\u001B[2J\\u202E3\"" },
+        { "a key with an escape sequence given twice", ReplayVerifier.ExitUnreadable, "\\u001B[2J" },
+        { "level parameter of a hundred thousand characters, checksum recomputed", ReplayVerifier.ExitUnreadable, "\"" + new string('7', ReplayFile.MaxQuotedLength) + "...\" is not" },
     };
 
     [Theory]
@@ -108,6 +112,11 @@ public sealed class ReplayVerifyTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.Contains(message, output.ToString() + error.ToString(), StringComparison.Ordinal);
         Assert.Equal(code == ReplayVerifier.ExitUnreadable, error.ToString().Length > 0);
+        // A server reads a request's body through the same checks.
+        if (file is "missing" or "an endless device" or "a 1 GB sparse file") return;
+        var body = File.ReadAllBytes(path);
+        if (code == ReplayVerifier.ExitUnreadable) Assert.Throws<ReplayFormatException>(() => ReplayVerification.Read(body));
+        else Assert.Equal(RecordedMatch.Seed, ReplayVerification.Read(body).Seed);
     }
 
     public static TheoryData<string, bool, bool, string?> Terms => new()
@@ -226,6 +235,10 @@ public sealed class ReplayVerifyTests : IDisposable
             case "level parameter abc, checksum recomputed": return WithParameter(r, "level", "abc", level: 0);
             case "level parameter in Arabic-Indic digits, checksum recomputed": return WithParameter(r, "level", "\u0663", level: 3);
             case "level parameter with a space, checksum recomputed": return WithParameter(r, "level", " 3", level: 3);
+            case "level parameter with a terminal's escape sequence, checksum recomputed": return WithParameter(r, "level", "\u001B[2J\u202E3");
+            case "a key with an escape sequence given twice":
+                return Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(recorded).Replace("\"score\": ", "\"\\u001b[2J\": 1, \"\\u001b[2J\": 1, \"score\": ", StringComparison.Ordinal));
+            case "level parameter of a hundred thousand characters, checksum recomputed": return WithParameter(r, "level", new string('7', 100_000));
             case "no level parameter under a level 3 header, checksum recomputed":
                 return Copy(r, parameters: new SortedDictionary<string, string>(StringComparer.Ordinal)).ToBytes();
             default: return null;
