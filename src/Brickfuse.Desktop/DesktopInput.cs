@@ -37,7 +37,12 @@ public sealed class DesktopInput : IDisposable
         (KeyboardKey.Kp4, Key.Digit4),
     };
 
+    /// <summary>The most keys of one frame kept for reading chords; a frame rarely sees more than two.</summary>
+    private const int MaxPressedPerFrame = 32;
+
     private readonly bool[] _gameKeyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly int[] _pressed = new int[MaxPressedPerFrame];
+    private int _pressedCount;
     private readonly DesktopPointerFeed _pointer = new();
     private X11RawClicks? _rawClicks;
     private bool _rawClicksTried;
@@ -79,8 +84,10 @@ public sealed class DesktopInput : IDisposable
 
         // A key pressed and released between two frames is no longer down: it still counts as a press.
         int pressed;
+        _pressedCount = 0;
         while ((pressed = Raylib.GetKeyPressed()) != 0)
         {
+            if (_pressedCount < _pressed.Length) _pressed[_pressedCount++] = pressed;
             for (int i = 0; i < KeyMap.Length; i++)
             {
                 if ((int)KeyMap[i].Raylib != pressed) continue;
@@ -91,14 +98,15 @@ public sealed class DesktopInput : IDisposable
         }
     }
 
-    /// <summary>Typed characters, and the clipboard's text on Ctrl+V, as the game's typed text.</summary>
-    private static void FeedText(InputState input)
+    /// <summary>Typed characters, and the clipboard's text on Ctrl+V (a quick one within a frame too), as the game's typed text.</summary>
+    private void FeedText(InputState input)
     {
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
             if (c is >= 0x20 and < 0xFFFF and not 0x7F) input.QueueText((char)c);
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted)
+        if (PasteChord.IsPaste(_pressed.AsSpan(0, _pressedCount), control, Raylib.IsKeyPressed(KeyboardKey.V))
+            && Raylib.GetClipboardText_() is { Length: > 0 } pasted)
             input.QueueText(pasted);
     }
 

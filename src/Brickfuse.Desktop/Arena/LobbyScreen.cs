@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Platform.Core;
@@ -35,6 +36,14 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
     public const string FieldPlaceholder = "type or paste a seed";
     public const string TooLargeHint = "too large: a seed is at most 18446744073709551615";
     public const string Caret = "_";
+    /// <summary>
+    /// The highest level the lobby offers. Level N places N + 1 bricks, so one more would fill
+    /// every cell before the first piece and end the match at once; the platform still takes
+    /// such a level (replays may carry it), the lobby just does not offer it.
+    /// </summary>
+    public const int HighestPlayableLevel = BaseGameController.DefaultColumns * BaseGameController.DefaultRows - 2;
+    /// <summary>Shown under the highest level's band: why the level stops there.</summary>
+    public const string FullestBoardNote = "the fullest board: one cell left free";
 
     private const float CardWidth = 640f;
     private const float CardHeight = 1040f;
@@ -161,10 +170,13 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         else if (input.GetKeyDown(Key.Escape)) Leave();
     }
 
+    /// <summary>The highest level offered: the platform's, but never one with no free cell.</summary>
+    private static int TopLevel(LocalTournamentPlatform platform) => Math.Min(platform.Settings.MaxLevel, HighestPlayableLevel);
+
     private void ChangeLevel(int by)
     {
         if (_platform == null) return;
-        int level = Math.Clamp(Level + by, LocalTournamentSettings.MinLevel, _platform.Settings.MaxLevel);
+        int level = Math.Clamp(Level + by, LocalTournamentSettings.MinLevel, TopLevel(_platform));
         if (level == Level) return;
         Level = level;
         ShowLevel();
@@ -209,10 +221,13 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
     private void ShowLevel()
     {
         if (_levelLabel != null) _levelLabel.Text = Level.ToString(CultureInfo.InvariantCulture);
+        bool top = _platform != null && Level >= TopLevel(_platform);
+        // At the fullest board the band says why the level goes no higher.
+        string note = top && Level == HighestPlayableLevel ? "\n" + FullestBoardNote : "";
         if (_bandLabel != null)
-            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {StartingBricksText(Level)}");
+            _bandLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{BandOf(Level)}  ·  {StartingBricksText(Level)}{note}");
         if (_minus != null) _minus.Interactable = Level > LocalTournamentSettings.MinLevel;
-        if (_plus != null && _platform != null) _plus.Interactable = Level < _platform.Settings.MaxLevel;
+        if (_plus != null) _plus.Interactable = !top;
     }
 
     private void ShowField()
@@ -284,7 +299,7 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         screen._platform = platform;
         screen._play = play;
         screen._leave = leave;
-        screen.Level = Math.Clamp(level, LocalTournamentSettings.MinLevel, platform.Settings.MaxLevel);
+        screen.Level = Math.Clamp(level, LocalTournamentSettings.MinLevel, TopLevel(platform));
         screen.ShownSeed = seed;
         screen._seedLabel.Text = seed.ToString(CultureInfo.InvariantCulture);
         screen.ShowLevel();

@@ -62,6 +62,8 @@ public sealed class LocalArena
     {
         var lobby = Lobby;
         Lobby = null;
+        // A level chosen but not played is the one the lobby offers next time.
+        if (lobby != null) _level = lobby.Level;
         if (_world.Scenes.ActiveScene?.BuildIndex != MenuSceneIndex) _world.Scenes.LoadScene(MenuSceneIndex);
         else if (lobby != null) Close(lobby.GameObject);
     }

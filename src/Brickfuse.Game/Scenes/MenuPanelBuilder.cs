@@ -121,11 +121,14 @@ internal static class MenuPanelBuilder
         balloon.Transform.LocalEulerAngles = new Vector3(0f, 0f, BalloonAngle);
         Themed.Paint(Picture(balloon, content.GetSprite(ContentPaths.Balloon), BrickColor(theme, 0), raycast: true), Kind.Sprite, 0);
         manager._balloonButton = balloon.AddComponent<Button>();
+        // Decorations shake when tapped but are no stops for the keyboard.
+        manager._balloonButton.Navigable = false;
 
         var logo = Node("Logo", top);
         PlaceFromTop(logo, MenuScene.ScreenWidth / 2f, LogoFromTop, new Vector2(LogoSide, LogoSide), MenuScene.ScreenHeight);
         Picture(logo, content.GetSprite(ContentPaths.XBrick), Color.White, raycast: true);
         manager._logoButton = logo.AddComponent<Button>();
+        manager._logoButton.Navigable = false;
         LogoSparkle(top, content);
 
         var title = Node("Title", top);
@@ -150,7 +153,7 @@ internal static class MenuPanelBuilder
         var startLabel = Text(Node("Label", start), StartText, StartFontSize, Color.White, bold: true);
         startLabel.Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         manager._startButton = start.AddComponent<CustomButton>();
-        // The keyboard's first stop is START, before the decorations above it.
+        // The keyboard's first stop is START, the menu's main action.
         manager._startButton.TabOrder = -1;
 
         var themes = Node("Themes", body);

@@ -163,7 +163,8 @@ internal static class SettingsPanelBuilder
 
         var sw = Node("Switch", row);
         Place(sw, new Vector2(SwitchX, 0f), new Vector2(SwitchWidth, SwitchHeight));
-        Themed.Paint(Picture(sw, content.GetSprite(ContentPaths.Pill), colors.Text.WithAlpha(SwitchTrackAlpha), type: ImageType.Sliced), Kind.Text, setAlpha: false);
+        // The whole track takes the press, as a switch does: a tap anywhere flips it.
+        Themed.Paint(Picture(sw, content.GetSprite(ContentPaths.Pill), colors.Text.WithAlpha(SwitchTrackAlpha), raycast: true, ImageType.Sliced), Kind.Text, setAlpha: false);
         var onTrack = Node("OnTrack", sw);
         onTrack.Transform.Stretch();
         var onImage = Picture(onTrack, content.GetSprite(ContentPaths.Pill), ScenePalette.CountGo, type: ImageType.Sliced);
@@ -180,9 +181,10 @@ internal static class SettingsPanelBuilder
         kt.Pivot = Centre;
         kt.SizeDelta = new Vector2(KnobSide, KnobSide);
         kt.AnchoredPosition = Vector2.Zero;
-        // Only the knob takes the press: wherever it stands, a tap on it flips the switch.
         Picture(knob, content.GetSprite(ContentPaths.Circle), Color.White, raycast: true);
         var slider = sw.AddComponent<Slider>();
+        // A press leaves the knob where it stands, so the tap flips the state the switch had.
+        slider.FollowsPress = false;
         slider.FillRect = fill.Transform;
         var toggle = sw.AddComponent<CustomToggle>();
         toggle._toggle._type = type;

@@ -106,7 +106,12 @@ public sealed class FocusNavigator
         if (input.GetKeyDown(Key.Tab) && Step(forward: true)) input.ConsumeKeyDown(Key.Tab);
         if (input.GetKeyDown(Key.ShiftTab) && Step(forward: false)) input.ConsumeKeyDown(Key.ShiftTab);
         if (input.GetKeyDown(Key.Escape) && Cancel()) input.ConsumeKeyDown(Key.Escape);
-        else if (input.GetKeyDown(Key.Escape) && Focused != null) Focused = null;
+        else if (input.GetKeyDown(Key.Escape) && Focused != null)
+        {
+            // Taking the focus off is all this Escape does: the scene's own Escape (leaving the lobby, say) waits for the next.
+            Focused = null;
+            input.ConsumeKeyDown(Key.Escape);
+        }
 
         if (Focused != null)
         {

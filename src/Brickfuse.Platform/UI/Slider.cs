@@ -59,7 +59,17 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     /// <summary>Sets the value (clamped) and moves the fill without raising the event.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public void OnPointerDown(PointerEventData eventData) => FollowPointer(eventData.Position);
+    /// <summary>
+    /// Whether a press sets the value from the pointer's place (on by default). Off, only a drag
+    /// moves it: a switch built on a slider reads a tap anywhere on it as a flip of the state it
+    /// had, which a value that jumped to the press would turn into "on where pressed".
+    /// </summary>
+    public bool FollowsPress { get; set; } = true;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (FollowsPress) FollowPointer(eventData.Position);
+    }
 
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData.Position);
 

@@ -58,6 +58,28 @@ public sealed class MenuKeyboardTests
     }
 
     [Fact]
+    public void Tab_goes_from_START_to_THEMES_and_round_the_buttons_without_stopping_at_the_decorations()
+    {
+        using var w = new MenuWorld();
+        w.RunToMenu();
+        var menu = w.Manager;
+        Press(w, Key.Tab);
+        Assert.Same(menu._startButton, w.World.Navigation.Focused);
+        Press(w, Key.Tab);
+        Assert.Same(menu._themesButton, w.World.Navigation.Focused);
+        var stops = new List<Selectable>();
+        for (int i = 0; i < 10; i++)
+        {
+            stops.Add(w.World.Navigation.Focused!);
+            Press(w, Key.Tab);
+        }
+        Assert.DoesNotContain(menu._balloonButton, stops);
+        Assert.DoesNotContain(menu._logoButton, stops);
+        // A tap still shakes them.
+        Assert.True(menu._logoButton!.Interactable && menu._balloonButton!.Interactable);
+    }
+
+    [Fact]
     public void In_the_settings_Enter_flips_the_focused_switch_both_ways_and_Escape_closes_the_panel()
     {
         using var w = new MenuWorld();

@@ -63,6 +63,48 @@ public sealed class SettingsPanelTests
         Assert.Equal(0f, toggle.timer);
     }
 
+    /// <summary>A point on the vibration switch, <paramref name="share"/> of the way along it, at half its height.</summary>
+    private static Vector2 AlongSwitch(CustomToggle toggle, float share)
+    {
+        var r = toggle.Transform.WorldRect;
+        return new Vector2(r.X + share * r.Width, r.Y + r.Height / 2f);
+    }
+
+    [Theory]
+    [InlineData(0.04f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    [InlineData(0.96f)]
+    public void A_tap_anywhere_on_a_switch_flips_it_both_ways(float share)
+    {
+        using var w = new MenuWorld();
+        var m = OpenMenuSettings(w);
+        var toggle = Switch(m, ESettings.Vibrations);
+        foreach (var on in new[] { false, true })
+        {
+            w.Host.Tap(AlongSwitch(toggle, share));
+            w.Host.Step(2);
+            Assert.Equal(on ? 1f : 0f, toggle._slider!.Value);
+            Assert.Equal(on ? 1 : 0, w.World.Preferences.GetInt("Vibrations"));
+        }
+    }
+
+    [Fact]
+    public void A_drag_along_a_switch_from_anywhere_on_it_leaves_it_at_the_nearer_end()
+    {
+        using var w = new MenuWorld();
+        var m = OpenMenuSettings(w);
+        var toggle = Switch(m, ESettings.Vibrations);
+        // Each drag starts on the track beside the knob (the knob covers about two fifths of it).
+        foreach (var (from, to, on) in new[] { (0.3f, 0.1f, false), (0.7f, 0.9f, true), (0.3f, 0.45f, false) })
+        {
+            w.Host.Drag(AlongSwitch(toggle, from), AlongSwitch(toggle, to), steps: 20);
+            Assert.Equal(on ? 1f : 0f, toggle._slider!.Value);
+            Assert.Equal(on ? 1 : 0, w.World.Preferences.GetInt("Vibrations"));
+        }
+    }
+
     [Fact]
     public void With_game_time_stopped_a_long_press_still_counts_as_a_tap()
     {
@@ -81,7 +123,7 @@ public sealed class SettingsPanelTests
     {
         using var w = new MenuWorld();
         var m = OpenMenuSettings(w);
-        var knob = Switch(m, ESettings.Music).GetComponentsInChildren<Image>().Single(i => i.RaycastTarget);
+        var knob = Switch(m, ESettings.Music).GetComponentsInChildren<Image>().Single(i => i.GameObject.Name == "Knob");
         var music = OutputController.Instance!._musicSource!;
 
         w.Tap(knob);

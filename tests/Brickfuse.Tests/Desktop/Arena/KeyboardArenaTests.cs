@@ -88,4 +88,28 @@ public sealed class KeyboardArenaTests
         w.RunToPlay();
         Assert.Equal(3, ArenaWorld.Magistrate.Level);
     }
+
+    [Fact]
+    public void In_the_lobby_one_Escape_takes_the_focus_off_a_button_and_the_next_one_leaves()
+    {
+        using var w = new ArenaWorld(seed: 3, level: 2);
+        PlayToCard(w);
+        var card = w.Arena.Card!;
+        while (w.World.Navigation.Focused != card.NewMatchButton) Press(w, Key.Tab);
+        Press(w, Key.Enter);
+        w.Host.RunFor(Brickfuse.Desktop.Arena.LobbyScreen.ShowDuration + 0.1f);
+        var lobby = w.Arena.Lobby!;
+        Press(w, Key.Tab);
+        Assert.Same(lobby.PlayButton, w.World.Navigation.Focused);
+
+        Press(w, Key.Escape);
+        Assert.Null(w.World.Navigation.Focused);
+        Assert.True(lobby.IsAlive && lobby.OwnsKeys, "The lobby is still up.");
+        Assert.Equal(Brickfuse.Game.Scenes.GameScene.BuildIndex, w.World.Scenes.ActiveScene!.BuildIndex);
+
+        Press(w, Key.Escape);
+        Assert.False(lobby.OwnsKeys);
+        w.Host.Step();
+        Assert.Equal(0, w.World.Scenes.ActiveScene!.BuildIndex);
+    }
 }
