@@ -10,7 +10,7 @@ namespace Brickfuse.Bench;
 /// Bytes allocated per frame (all threads, counted exactly), on average and in the worst single
 /// frame: steady play in the real game scene, a whole three-step chain dropped there by a pointer
 /// drag (the match's first, then the same chain once more with everything warmed up), a world of
-/// endlessly looping tweens, the theme shop, the menu's intro and a whole autoplayed match. Run with <c>dotnet run -c Release --project bench/Brickfuse.Bench -- allocations</c>.
+/// endlessly looping tweens, the theme shop, the menu's intro, the online arena's lobby card and results screen at rest, and a whole autoplayed match. Run with <c>dotnet run -c Release --project bench/Brickfuse.Bench -- allocations</c>.
 /// </summary>
 internal static class AllocationReport
 {
@@ -43,6 +43,10 @@ internal static class AllocationReport
         Report($"{Pulsers} endlessly looping pulses", Frames(LoopingWorld(), WarmUpFrames, MeasuredFrames));
         Report("the theme shop open", Frames(new ThemeShopBenchScene().World, WarmUpFrames, MeasuredFrames));
         Report("the menu with its intro playing", Frames(new MenuIntroBenchScene().World, WarmUpFrames * 2, MeasuredFrames));
+        using var online = new OnlineScreensBenchScene();
+        Report("the lobby's online card at rest", Frames(online.World, WarmUpFrames, MeasuredFrames));
+        online.ShowResults();
+        Report("the online results screen verifying", Frames(online.World, WarmUpFrames, MeasuredFrames));
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ public sealed class OnlineArena : IDisposable
         _client = new ArenaClient(address, handler);
         Outbox = Outbox.For(dataDirectory, address);
         _submitter = new ArenaSubmitter(_client, Outbox, () => _player, s => world.Post(() => OnStatus(s)),
-            line => world.Post(() => world.Log.Warn(line)), timings);
+            line => world.Post(() => announcements.WriteLine(line)), timings);
         local.LobbyShown += OnLobbyShown;
         platform.TicketMatchEnded += OnTicketMatchEnded;
         // Results kept from an earlier run go out now, in the background.

@@ -73,7 +73,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
     private Action? _onLocalTab, _onOnlineTab, _onPlay, _onRefresh, _onMenu;
 
     internal Button? _localTab, _onlineTab, _playButton, _refreshButton, _menuButton;
-    internal TextLabel? _line, _nameCaption, _nameLabel, _onlineTabLabel;
+    internal TextLabel? _line, _nameCaption, _nameLabel, _localTabLabel, _onlineTabLabel;
     internal GameObject? _nameField;
 
     /// <summary>Whether the online card shows (else the local one).</summary>
@@ -159,12 +159,20 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
         _localCard?.SetActive(!online);
         // The local lobby's keys and typing stay with it only while its card shows.
         if (_lobby != null) _lobby.Enabled = !online;
-        if (_localTab != null) _localTab.Interactable = online;
-        if (_onlineTab != null) _onlineTab.Interactable = !online;
+        MarkTab(_localTab, _localTabLabel, chosen: !online);
+        MarkTab(_onlineTab, _onlineTabLabel, chosen: online);
         if (_arena != null)
         {
             _arena.ShowOnlineTab = online;
         }
+    }
+
+    private static void MarkTab(Button? tab, TextLabel? label, bool chosen)
+    {
+        if (tab == null) return;
+        tab.Interactable = !chosen;
+        if (tab.GetComponent<Image>() is { } face) face.Color = chosen ? OnlinePalette.Picked : ArenaPalette.Inset;
+        if (label != null) label.Color = chosen ? ArenaPalette.Gold : ArenaPalette.Quiet;
     }
 
     /// <summary>Asks the arena again for its tournaments.</summary>
@@ -292,7 +300,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
         panel._lobby = lobby;
         panel._localCard = veil.Find("Card");
 
-        panel._localTab = Button(world, holder, "LocalTab", LocalTab, ArenaPalette.Inset, new Vector2(-TabX, TabY), new Vector2(TabWidth, TabHeight), TabFontSize, ContentPaths.Pill);
+        panel._localTab = Button(world, holder, "LocalTab", LocalTab, ArenaPalette.Inset, new Vector2(-TabX, TabY), new Vector2(TabWidth, TabHeight), TabFontSize, ContentPaths.Pill, out panel._localTabLabel);
         panel._onlineTab = Button(world, holder, "OnlineTab", OnlineTab, ArenaPalette.Inset, new Vector2(TabX, TabY), new Vector2(TabWidth, TabHeight), TabFontSize, ContentPaths.Pill, out panel._onlineTabLabel);
 
         var card = Node("OnlineCard", holder, Vector2.Zero, new Vector2(CardWidth, CardHeight));

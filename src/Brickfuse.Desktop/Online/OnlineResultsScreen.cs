@@ -25,7 +25,8 @@ public sealed class OnlineResultsScreen : Behaviour
     /// <summary>The top ten, a gap row and the player's own.</summary>
     public const int MaxRows = TopRows + 2;
     public const float ShowDuration = 0.35f;
-    public const string Gap = "…";
+    /// <summary>The gap row between the top ten and the player's own, under the rank column.</summary>
+    public const string Gap = "  …";
     /// <summary>Degrees a second the verifying spinner turns.</summary>
     public const float SpinnerSpeed = 300f;
     private const int NameColumn = 14;

@@ -115,6 +115,34 @@ public sealed class OnlineLobbyTests
         w.Await(() => screen.RowTexts().Count() == 2, "the standings");
         Assert.Equal(["  1  Grace              20,500", "  2  Ada                 1,234"], screen.RowTexts());
         Assert.Equal(0, w.World.ErrorCount);
+        if (submitStatus == 202) WatchTheLeader(w, arena, sent.Replay);
+    }
+
+    /// <summary>WATCH on the leader's row fetches the replay, the window plays it, and the results come back with what it reached.</summary>
+    private static void WatchTheLeader(OnlineArenaWorld w, LoopbackArena arena, string replayText)
+    {
+        (ReplayFile Replay, Action Done)? asked = null;
+        w.Online.Watcher = (replay, done) => asked = (replay, done);
+        var answer = arena.Answer;
+        arena.Answer = seen => seen.Path == "/v1/entries/e-9/replay" ? new LoopbackArena.Reply(200, Raw: replayText) : answer(seen);
+
+        w.Tap(w.Online.Results!.WatchButton(0));
+        w.Await(() => asked != null, "the replay to watch");
+
+        // As the window does: between frames, the replay's match plays to its end.
+        using (var session = new ReplaySession(w.World, asked!.Value.Replay))
+        {
+            session.Start(new Brickfuse.Game.Frontend.TournamentMatchDelegate(w.World));
+            session.RunToEnd(HeadlessHost.DefaultDelta);
+            Assert.Equal(asked.Value.Replay.Score, session.ReachedScore);
+        }
+        asked.Value.Done();
+        w.Host.Step();
+
+        Assert.Same(w.Platform, w.World.Tournament);
+        Assert.Contains("Grace's replay: ", w.Online.Results!.Detail, StringComparison.Ordinal);
+        Assert.Equal("VERIFIED · RANK 2", w.Online.Results.PillText);
+        Assert.Equal(2, w.Online.Results.RowTexts().Count());
     }
 
     [Fact]
