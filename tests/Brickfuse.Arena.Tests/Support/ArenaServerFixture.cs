@@ -80,6 +80,67 @@ public class ArenaServerFixture : IAsyncLifetime
         return (await response.Content.ReadFromJsonAsync<RegisterReply>(ArenaJson.Options))!;
     }
 
+    /// <summary>A tournament made through the admin API, open from a minute ago for an hour unless told otherwise.</summary>
+    public async Task<TournamentSummary> CreateTournamentAsync(ulong seed, int level, int seconds = Replays.Seconds, int attempts = 3,
+        DateTimeOffset? opens = null, DateTimeOffset? closes = null, string name = "Test cup")
+    {
+        using var client = Client();
+        var now = DateTimeOffset.UtcNow;
+        var request = new CreateTournamentRequest(name, seed, level, seconds, opens ?? now.AddMinutes(-1), closes ?? now.AddHours(1), attempts);
+        using var message = new HttpRequestMessage(HttpMethod.Post, ArenaApi.Tournaments) { Content = JsonContent.Create(request, options: ArenaJson.Options) };
+        message.Headers.Add(ArenaApi.AdminKeyHeader, AdminKey);
+        using var response = await client.SendAsync(message);
+        Assert.Equal(System.Net.HttpStatusCode.Created, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<TournamentSummary>(ArenaJson.Options))!;
+    }
+
+    /// <summary>A ticket for the player's next attempt.</summary>
+    public async Task<TicketReply> EnterAsync(string token, string tournamentId)
+    {
+        using var client = Client(token);
+        using var response = await client.PostAsync(ArenaApi.Enter(tournamentId), null);
+        Assert.Equal(System.Net.HttpStatusCode.Created, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<TicketReply>(ArenaJson.Options))!;
+    }
+
+    /// <summary>Sends a submission; the caller reads the reply.</summary>
+    public async Task<HttpResponseMessage> SubmitAsync(string token, string ticketId, float score, string replay)
+    {
+        using var client = Client(token);
+        return await client.PostAsJsonAsync(ArenaApi.Submissions, new SubmitRequest(ticketId, score, replay), ArenaJson.Options);
+    }
+
+    /// <summary>Sends a submission that must be accepted; its entry as the reply shows it.</summary>
+    public async Task<EntryView> SubmitAcceptedAsync(string token, string ticketId, float score, string replay)
+    {
+        using var response = await SubmitAsync(token, ticketId, score, replay);
+        Assert.Equal(System.Net.HttpStatusCode.Accepted, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<EntryView>(ArenaJson.Options))!;
+    }
+
+    /// <summary>The entry once its verdict is in (at most a minute).</summary>
+    public async Task<EntryView> WaitForVerdictAsync(string token, string entryId)
+    {
+        using var client = Client(token);
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (true)
+        {
+            var entry = (await client.GetFromJsonAsync<EntryView>(ArenaApi.MyEntry(entryId), ArenaJson.Options))!;
+            if (entry.State != EntryStates.Verifying) return entry;
+            Assert.True(DateTime.UtcNow < until, $"Entry {entryId} was still verifying after a minute.");
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>One number from this fixture's database.</summary>
+    public async Task<long> CountAsync(string sql, Guid? id = null)
+    {
+        await using var db = Database();
+        await using var command = db.CreateCommand(sql);
+        if (id is Guid value) command.Parameters.AddWithValue("id", value);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>A connection to this fixture's database, to look at what the server stored.</summary>
     public NpgsqlDataSource Database() => NpgsqlDataSource.Create(ConnectionString);
 }

@@ -16,7 +16,7 @@ namespace Brickfuse.Arena.Tests.Support;
 /// </summary>
 public static class ReplayMaker
 {
-    public static ReplayFile Play(ContentLibrary content, ulong seed, int level, int seconds)
+    public static ReplayFile Play(ContentLibrary content, ulong seed, int level, int seconds, IPlayChooser? chooser = null)
     {
         var world = new World(new ScreenInfo { Width = ScreenInfo.DefaultWidth, Height = ScreenInfo.DefaultHeight });
         world.Log.Enabled = false;
@@ -33,7 +33,7 @@ public static class ReplayMaker
         using var recorder = new MatchRecorder(world, tournament, directory: null);
         GameSetup.Initialize(world, content);
         var host = new HeadlessHost(world);
-        var player = new AutoPlayer(world, new LookAheadPlayer(), world.Input.QueuePointer);
+        var player = new AutoPlayer(world, chooser ?? new LookAheadPlayer(), world.Input.QueuePointer);
         tournament.LaunchTournament(new TournamentMatchDelegate(world));
         if (world.Scenes.LoadPending) world.Scenes.LoadPendingNow();
         int limit = (seconds * 5 + 120) * Magistrate.MatchFrameRate;

@@ -1,4 +1,5 @@
 using System.Text;
+using Brickfuse.Game.Autoplay;
 using Brickfuse.Game.Content;
 using Brickfuse.Platform.Hosting;
 
@@ -6,7 +7,8 @@ namespace Brickfuse.Arena.Tests.Support;
 
 /// <summary>
 /// The real replays the tests submit, played once before any test of the collection runs: two
-/// 20-second matches of different seeds and levels, as a tournament of those terms deals them.
+/// 20-second matches of different seeds and levels by the built-in player, as a tournament of
+/// those terms deals them, and the first one's match played by the random dropper (lower).
 /// </summary>
 public sealed class Replays
 {
@@ -22,10 +24,14 @@ public sealed class Replays
         content.GenerateAllInBackground().GetAwaiter().GetResult();
         A = ReplayMaker.Play(content, SeedA, LevelA, Seconds);
         B = ReplayMaker.Play(content, SeedB, LevelB, Seconds);
+        ALower = ReplayMaker.Play(content, SeedA, LevelA, Seconds, new RandomDropper(SeedA));
+        if (!(ALower.Score < A.Score))
+            throw new InvalidOperationException($"The random dropper scored {ALower.Score}, not below the built-in player's {A.Score}.");
     }
 
     public ReplayFile A { get; }
     public ReplayFile B { get; }
+    public ReplayFile ALower { get; }
 
     public static string Text(ReplayFile replay) => Encoding.UTF8.GetString(replay.ToBytes());
 }
