@@ -1,0 +1,76 @@
+using System.Globalization;
+using Brickfuse.Game.Match;
+using Brickfuse.Game.Replay;
+using Brickfuse.Platform.Hosting;
+using Brickfuse.Platform.Tournament;
+
+namespace Brickfuse.Arena.Verification;
+
+/// <summary>
+/// The server's whole judgement of a replay. At submission, <see cref="CheckTerms"/> refuses a
+/// replay of another match than its ticket's; the worker's <see cref="Judge"/> checks the terms
+/// again, then plays the replay with the game's own code and ranks it only when the match ended
+/// and its inputs reach exactly the reported score. The terms always come from the ticket: the
+/// file's header must name the same seed, level and clock, and carry no other match parameter,
+/// so nothing in the file can change the match it is judged as.
+/// </summary>
+public sealed class ReplayJudge
+{
+    /// <summary>
+    /// How many times its clock a match may run: each freeze stops the clock for ten seconds, so a
+    /// long match is possible, but not an endless one. Frames beyond it are refused unplayed.
+    /// </summary>
+    public const int ClockStretch = 5;
+    /// <summary>Seconds beyond the stretched clock for the loading bar, countdown and game-over count.</summary>
+    public const int SpareSeconds = 120;
+
+    /// <summary>The most frames a replay of a <paramref name="matchSeconds"/>-second match may claim.</summary>
+    public static long MaxFrames(int matchSeconds) => ((long)matchSeconds * ClockStretch + SpareSeconds) * Magistrate.MatchFrameRate;
+
+    /// <summary>Why <paramref name="replay"/> is not a replay of the ticket's match; null when it is.</summary>
+    public static string? CheckTerms(ReplayFile replay, TicketTerms terms)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        ArgumentNullException.ThrowIfNull(terms);
+        if (replay.Seed != terms.Seed)
+            return Text($"the replay was played with seed {replay.Seed}, not the tournament's seed {terms.Seed}.");
+        if (replay.Level != terms.Level)
+            return Text($"the replay was played at level {replay.Level}, not the tournament's level {terms.Level}.");
+        string level = terms.Level.ToString(CultureInfo.InvariantCulture);
+        if (!replay.Parameters.TryGetValue(LocalTournamentPlatform.LevelKey, out var levelText) || levelText != level)
+            return Text($"the replay's match parameter \"{LocalTournamentPlatform.LevelKey}\" is \"{levelText ?? "missing"}\", not the tournament's level {level}.");
+        string seconds = terms.MatchSeconds.ToString(CultureInfo.InvariantCulture);
+        if (replay.Parameters.TryGetValue(Magistrate.SecondsParameter, out var secondsText))
+        {
+            if (secondsText != seconds)
+                return Text($"the replay's match lasted \"{secondsText}\" seconds, not the tournament's {seconds}.");
+        }
+        else if (terms.MatchSeconds != Magistrate.DefaultMatchSeconds)
+        {
+            return Text($"the replay's match had the game's default clock of {Magistrate.DefaultMatchSeconds} seconds, not the tournament's {seconds}.");
+        }
+        foreach (var key in replay.Parameters.Keys)
+            if (key != LocalTournamentPlatform.LevelKey && key != Magistrate.SecondsParameter)
+                return Text($"the replay carries the match parameter \"{key}\", which no tournament sets.");
+        if (replay.Frames > MaxFrames(terms.MatchSeconds))
+            return Text($"the replay claims {replay.Frames} frames, more than a {seconds}-second match can last ({MaxFrames(terms.MatchSeconds)}).");
+        return null;
+    }
+
+    /// <summary>Plays the replay and judges it against the ticket's terms and the score its owner reported.</summary>
+    public Verdict Judge(ReplayFile replay, TicketTerms terms, float reportedScore)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (CheckTerms(replay, terms) is string wrongTerms) return Verdict.Reject(wrongTerms);
+        if (!replay.Score.Equals(reportedScore))
+            return Verdict.Reject(Text($"the replay records the score {replay.Score}, but {reportedScore} was reported."));
+        var outcome = ReplayVerification.Verify(replay);
+        if (outcome.ReachedScore is not float reached)
+            return Verdict.Reject(Text($"the replayed match never ended: it reported no score within {outcome.Frames} frames."));
+        if (!reached.Equals(reportedScore))
+            return Verdict.Reject(Text($"the replay's inputs reach the score {reached}, not the reported {reportedScore}."));
+        return Verdict.Accept(reached);
+    }
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
