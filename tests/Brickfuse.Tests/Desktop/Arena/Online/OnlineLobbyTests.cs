@@ -130,7 +130,7 @@ public sealed class OnlineLobbyTests
         w.Await(() => asked != null, "the replay to watch");
 
         // As the window does: between frames, the replay's match plays to its end.
-        using (var session = new ReplaySession(w.World, asked!.Value.Replay))
+        using (var session = new ReplaySession(w.World, asked!.Value.Replay, Brickfuse.Game.Replay.ReplayVerification.MaxFrames(Brickfuse.Game.Match.Magistrate.DefaultMatchSeconds)))
         {
             session.Start(new Brickfuse.Game.Frontend.TournamentMatchDelegate(w.World));
             session.RunToEnd(HeadlessHost.DefaultDelta);
