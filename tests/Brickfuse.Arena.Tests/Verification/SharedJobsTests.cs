@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Arena.Tests.Support;
 
@@ -38,7 +39,9 @@ public sealed class SharedJobsTests : IClassFixture<ApiOnlyFixture>
         }, port: null, "--worker-only");
         using (var client = new HttpClient { BaseAddress = worker.Address })
         {
-            Assert.Equal(HttpStatusCode.NotFound, (await client.GetAsync(ArenaApi.Info)).StatusCode);
+            using var info = await client.GetAsync(ArenaApi.Info);
+            Assert.Equal(HttpStatusCode.NotFound, info.StatusCode);
+            Assert.Contains("only verifies", (await info.Content.ReadFromJsonAsync<ApiError>(ArenaJson.Options))!.Message, StringComparison.Ordinal);
             Assert.Equal(HttpStatusCode.NotFound, (await client.PostAsync(ArenaApi.Players, new StringContent("{\"name\":\"x\"}"))).StatusCode);
         }
         foreach (var entry in entries)
