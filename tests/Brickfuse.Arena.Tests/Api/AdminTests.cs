@@ -14,7 +14,7 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
     public AdminTests(ArenaServerFixture server) => _server = server;
 
     private static CreateTournamentRequest Valid() =>
-        new("Cup", 7, 3, 60, DateTimeOffset.UtcNow, DateTimeOffset.UtcNow.AddHours(1), 2);
+        new("The Sunday cup, open to all players", 7, 3, 60, DateTimeOffset.UtcNow, DateTimeOffset.UtcNow.AddHours(1), 2);
 
     internal static async Task<HttpResponseMessage> CreateAsync(HttpClient client, CreateTournamentRequest request, string? key)
     {
@@ -37,7 +37,7 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
         using var created = await CreateAsync(client, Valid(), _server.AdminKey);
         Assert.Equal(HttpStatusCode.Created, created.StatusCode);
         var summary = (await created.Content.ReadFromJsonAsync<TournamentSummary>(ArenaJson.Options))!;
-        Assert.Equal(("Cup", 3, 60, 2, 0), (summary.Name, summary.Level, summary.MatchSeconds, summary.AttemptsPerPlayer, summary.Entrants));
+        Assert.Equal(("The Sunday cup, open to all players", 3, 60, 2, 0), (summary.Name, summary.Level, summary.MatchSeconds, summary.AttemptsPerPlayer, summary.Entrants));
         using var one = await client.GetAsync(ArenaApi.Tournament(summary.Id));
         Assert.Equal(HttpStatusCode.OK, one.StatusCode);
         // The listing never tells the seed: a ticket reveals it.
@@ -57,6 +57,8 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
             { "closes as it opens", new("Cup", 1, 0, 60, now, now, 1) },
             { "no attempts", new("Cup", 1, 0, 60, now, now.AddHours(1), 0) },
             { "no name", new("  ", 1, 0, 60, now, now.AddHours(1), 1) },
+            { "a name too long", new(new string('n', 73), 1, 0, 60, now, now.AddHours(1), 1) },
+            { "a name that does not print", new("Cup\u202E", 1, 0, 60, now, now.AddHours(1), 1) },
         };
     }
 

@@ -7,15 +7,19 @@ namespace Brickfuse.Arena.Tests.Verification;
 /// <summary>The terms a replay's header must share with its ticket before it is played at all.</summary>
 public sealed class ReplayJudgeTests
 {
-    private static ReplayFile Replay(ulong seed, int level, IDictionary<string, string> parameters, int frames = 100) => new()
-    {
-        Seed = seed,
-        Level = level,
-        Parameters = new SortedDictionary<string, string>(parameters, StringComparer.Ordinal),
-        ScreenWidth = 720,
-        ScreenHeight = 1280,
-        Frames = frames,
-    };
+    private static ReplayFile Replay(ulong seed, int level, IDictionary<string, string> parameters, int frames = 100,
+        int width = 720, int height = 1280, float timeScale = 1f) => new()
+        {
+            Seed = seed,
+            Level = level,
+            Parameters = new SortedDictionary<string, string>(parameters, StringComparer.Ordinal),
+            ScreenWidth = width,
+            ScreenHeight = height,
+            StartTimeScale = timeScale,
+            Frames = frames,
+        };
+
+    private static Dictionary<string, string> Level3For20 => new() { ["level"] = "3", ["seconds"] = "20" };
 
     public static TheoryData<string, ReplayFile, TicketTerms, string?> Cases => new()
     {
@@ -29,7 +33,10 @@ public sealed class ReplayJudgeTests
         { "a longer clock", Replay(5, 3, new Dictionary<string, string> { ["level"] = "3", ["seconds"] = "600" }), new(5, 3, 20), "\"600\" seconds" },
         { "the default clock for a short tournament", Replay(5, 3, new Dictionary<string, string> { ["level"] = "3" }), new(5, 3, 20), "default clock" },
         { "a parameter no tournament sets", Replay(5, 3, new Dictionary<string, string> { ["level"] = "3", ["seconds"] = "20", ["speed"] = "0.5" }), new(5, 3, 20), "\"speed\"" },
-        { "more frames than the match can last", Replay(5, 3, new Dictionary<string, string> { ["level"] = "3", ["seconds"] = "20" }, frames: 1_000_000), new(5, 3, 20), "1000000 frames" },
+        { "more frames than the match can last", Replay(5, 3, Level3For20, frames: 1_000_000), new(5, 3, 20), "1000000 frames" },
+        { "a screen too large to make", Replay(5, 3, Level3For20, width: 100_000), new(5, 3, 20), "100000x1280" },
+        { "a screen too small to play on", Replay(5, 3, Level3For20, height: 10), new(5, 3, 20), "720x10" },
+        { "a slowed clock", Replay(5, 3, Level3For20, timeScale: 0.25f), new(5, 3, 20), "0.25 times" },
     };
 
     [Theory]
