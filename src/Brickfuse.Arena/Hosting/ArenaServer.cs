@@ -68,6 +68,7 @@ public static class ArenaServer
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = HandleExceptionAsync, SuppressDiagnosticsCallback = _ => false });
+        app.UseStatusCodePages(WriteBareStatusAsync);
         app.UseRateLimiter();
         app.MapGet(ArenaApi.Health, () => Results.Text("ok"));
         if (!options.WorkerOnly)
@@ -109,6 +110,22 @@ public static class ArenaServer
     }
 
     private const string WebHostDefaultsUrlsKey = "urls";
+
+    /// <summary>A status the framework answered on its own (no such route, a method the route lacks) gets an <see cref="ApiError"/> body too.</summary>
+    private static Task WriteBareStatusAsync(StatusCodeContext status)
+    {
+        var context = status.HttpContext;
+        var response = context.Response;
+        bool workerOnly = context.RequestServices.GetRequiredService<IOptions<ArenaOptions>>().Value.WorkerOnly;
+        var (code, message) = response.StatusCode switch
+        {
+            StatusCodes.Status404NotFound when workerOnly => (ErrorCodes.NotFound, "This process only verifies replays; it serves no API besides " + ArenaApi.Health + "."),
+            StatusCodes.Status404NotFound => (ErrorCodes.NotFound, $"There is no such endpoint; the API lives under {ArenaApi.Prefix}."),
+            StatusCodes.Status405MethodNotAllowed => (ErrorCodes.InvalidRequest, $"{context.Request.Method} is not allowed here."),
+            _ => (ErrorCodes.InvalidRequest, "The request was refused."),
+        };
+        return ApiResults.WriteErrorAsync(response, response.StatusCode, code, message, context.RequestAborted);
+    }
 
     private static async Task HandleExceptionAsync(HttpContext context)
     {

@@ -23,6 +23,9 @@ public sealed class ReplayJudge
     public const int ClockStretch = 5;
     /// <summary>Seconds beyond the stretched clock for the loading bar, countdown and game-over count.</summary>
     public const int SpareSeconds = 120;
+    /// <summary>The logical screen sizes the game runs at (as its --screen option allows): a replay's world is made that large.</summary>
+    public const int MinScreenSide = 64;
+    public const int MaxScreenSide = 8192;
 
     /// <summary>The most frames a replay of a <paramref name="matchSeconds"/>-second match may claim.</summary>
     public static long MaxFrames(int matchSeconds) => ((long)matchSeconds * ClockStretch + SpareSeconds) * Magistrate.MatchFrameRate;
@@ -52,6 +55,11 @@ public sealed class ReplayJudge
         foreach (var key in replay.Parameters.Keys)
             if (key != LocalTournamentPlatform.LevelKey && key != Magistrate.SecondsParameter)
                 return Text($"the replay carries the match parameter \"{key}\", which no tournament sets.");
+        if (replay.ScreenWidth is < MinScreenSide or > MaxScreenSide || replay.ScreenHeight is < MinScreenSide or > MaxScreenSide)
+            return Text($"the replay's screen of {replay.ScreenWidth}x{replay.ScreenHeight} is not one the game runs at ({MinScreenSide} to {MaxScreenSide} a side).");
+        // A match opens at normal speed; a slowed clock would give its player more frames than the tournament's seconds.
+        if (replay.StartTimeScale != 1f)
+            return Text($"the replay's match opened at {replay.StartTimeScale} times normal speed.");
         if (replay.Frames > MaxFrames(terms.MatchSeconds))
             return Text($"the replay claims {replay.Frames} frames, more than a {seconds}-second match can last ({MaxFrames(terms.MatchSeconds)}).");
         return null;

@@ -35,10 +35,6 @@ public sealed class VerificationWorker : BackgroundService
         _log = log;
     }
 
-    /// <summary>Verdicts this process stored (a job done again after its lease ran out elsewhere is not counted).</summary>
-    public long Verified => Interlocked.Read(ref _verified);
-    private long _verified;
-
     protected override Task ExecuteAsync(CancellationToken stoppingToken)
     {
         int threads = Math.Max(0, _options.Threads);
@@ -111,9 +107,9 @@ public sealed class VerificationWorker : BackgroundService
                 await heartbeat.ConfigureAwait(false);
             }
         }
-        if (await _jobs.CompleteAsync(job.EntryId, verdict.Verified, verdict.Score, verdict.Reason, stop).ConfigureAwait(false))
+        // Stored even while the process shuts down: the verdict is made, and storing it takes a moment.
+        if (await _jobs.CompleteAsync(job.EntryId, verdict.Verified, verdict.Score, verdict.Reason, CancellationToken.None).ConfigureAwait(false))
         {
-            Interlocked.Increment(ref _verified);
             if (verdict.Verified) _log.EntryVerified(job.EntryId, verdict.Score ?? 0);
             else _log.EntryRejected(job.EntryId, verdict.Reason ?? "");
         }

@@ -83,5 +83,13 @@ public sealed class RegistrationTests : IClassFixture<ArenaServerFixture>
         Assert.True(Math.Abs((info.Now - DateTimeOffset.UtcNow).TotalMinutes) < 1);
         using var health = await client.GetAsync(ArenaApi.Health);
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+
+        // What the routes do not know is refused in the API's own error form too.
+        using var nowhere = await client.GetAsync(ArenaApi.Prefix + "/nowhere");
+        Assert.Equal(HttpStatusCode.NotFound, nowhere.StatusCode);
+        Assert.Equal("not-found", (await nowhere.Content.ReadFromJsonAsync<ApiError>(ArenaJson.Options))!.Code);
+        using var wrongMethod = await client.DeleteAsync(ArenaApi.Players);
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, wrongMethod.StatusCode);
+        Assert.Equal("invalid-request", (await wrongMethod.Content.ReadFromJsonAsync<ApiError>(ArenaJson.Options))!.Code);
     }
 }

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Brickfuse.Arena.Tests.Support;
+
+namespace Brickfuse.Arena.Tests.Admin;
+
+/// <summary>The admin command line as a shell runs it, finding its database through a state folder as scripts/arena.sh leaves one.</summary>
+[Collection(ArenaCollection.Name)]
+public sealed class AdminCommandLineTests : IClassFixture<ArenaServerFixture>, IDisposable
+{
+    private readonly ArenaServerFixture _server;
+    private readonly string _state = Path.Combine(Path.GetTempPath(), "brickfuse-state-" + Guid.NewGuid().ToString("N"));
+
+    public AdminCommandLineTests(ArenaServerFixture server) => _server = server;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_state)) Directory.Delete(_state, recursive: true);
+    }
+
+    private async Task<(int Code, string Output, string Errors)> RunAsync(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _state };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+
+    [SkippableFact]
+    public async Task Create_list_and_standings_work_with_no_settings_but_the_state_folder()
+    {
+        TestCluster.Require();
+        // The layout scripts/arena.sh leaves: .arena/postgres/connection-string, found from the working folder.
+        Directory.CreateDirectory(Path.Combine(_state, ".arena", "postgres"));
+        await File.WriteAllTextAsync(Path.Combine(_state, ".arena", "postgres", "connection-string"), _server.ConnectionString + "\n");
+
+        var created = await RunAsync("create-tournament", "--name", "Shell cup", "--seed", "4242", "--level", "3", "--seconds", "20",
+            "--opens", "now", "--closes", "+2h", "--attempts", "2");
+        Assert.True(created.Code == 0, created.Errors);
+        string id = created.Output.TrimEnd().Split('\n')[^1];
+        Assert.True(Guid.TryParse(id, out _), created.Output);
+
+        var list = await RunAsync("list-tournaments");
+        Assert.Equal(0, list.Code);
+        Assert.Contains(id, list.Output, StringComparison.Ordinal);
+        Assert.Contains("\"Shell cup\"  level 3, 20 s, seed 4242, 2 attempt(s), 0 entrant(s), open", list.Output, StringComparison.Ordinal);
+
+        var standings = await RunAsync("standings", id);
+        Assert.True(standings.Code == 0, standings.Errors);
+        Assert.Contains("\"Shell cup\": 0 player(s) ranked", standings.Output, StringComparison.Ordinal);
+
+        var invalid = await RunAsync("create-tournament", "--name", "Bad", "--level", "99", "--seconds", "0");
+        Assert.Equal(2, invalid.Code);
+        Assert.Contains("level is 99", invalid.Errors, StringComparison.Ordinal);
+        var unknown = await RunAsync("standings", Guid.NewGuid().ToString());
+        Assert.Equal(1, unknown.Code);
+    }
+
+    [SkippableFact]
+    public async Task Without_any_database_it_says_how_to_get_one()
+    {
+        Directory.CreateDirectory(_state);
+        var run = await RunAsync("list-tournaments", "--state-dir", Path.Combine(_state, "nothing-here"));
+        Assert.Equal(2, run.Code);
+        Assert.Contains("scripts/arena.sh", run.Errors, StringComparison.Ordinal);
+    }
+}
