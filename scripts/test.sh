@@ -9,6 +9,7 @@ set -euo pipefail
 
 cd "$(dirname "$0")/.."
 bash scripts/ensure-xvfb.sh
+bash scripts/ensure-chromium.sh
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 pg_root="$(mktemp -d)"

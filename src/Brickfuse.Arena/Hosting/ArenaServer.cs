@@ -3,6 +3,7 @@ using Brickfuse.Arena.Api;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Arena.Storage;
 using Brickfuse.Arena.Verification;
+using Brickfuse.Arena.Web;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Http;
@@ -77,6 +78,7 @@ public static class ArenaServer
             TournamentEndpoints.Map(app);
             SubmissionEndpoints.Map(app);
             EntryEndpoints.Map(app);
+            WebEndpoints.Map(app);
         }
         if (settings.AdminKeyProblem != null)
             app.Logger.AdminKeyProblem(settings.AdminKeyProblem);

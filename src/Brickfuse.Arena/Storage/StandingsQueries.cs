@@ -56,6 +56,45 @@ public sealed class StandingsQueries
         return new StandingsPage(rows, own, total);
     }
 
+    /// <summary>The spread of the ranked scores over <paramref name="bins"/> bins, counted by the database (every ranked player, not just the top).</summary>
+    public async Task<ScoreDistribution> DistributionAsync(Guid tournamentId, int bins, CancellationToken cancel)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(bins, 1);
+        await using var command = _database.CreateCommand(
+            "WITH best AS (" +
+            "  SELECT DISTINCT ON (e.player_id) e.verified_score AS score" +
+            "  FROM entries e WHERE e.tournament_id = @tournament AND e.state = @verified" +
+            "  ORDER BY e.player_id, e.verified_score DESC" +
+            "), stats AS (" +
+            "  SELECT count(*)::integer AS n, min(score) AS lo, max(score) AS hi," +
+            "         percentile_cont(0.5) WITHIN GROUP (ORDER BY score) AS median FROM best" +
+            "), binned AS (" +
+            // width_bucket puts the highest score one past the last bin; it belongs in the last.
+            "  SELECT CASE WHEN s.hi > s.lo THEN least(width_bucket(b.score, s.lo, s.hi, @bins), @bins) ELSE 1 END AS bin," +
+            "         count(*)::integer AS n" +
+            "  FROM best b CROSS JOIN stats s GROUP BY 1" +
+            ") " +
+            "SELECT s.n, s.lo, s.hi, s.median, b.bin, b.n FROM stats s LEFT JOIN binned b ON true ORDER BY b.bin");
+        command.Parameters.AddWithValue("tournament", tournamentId);
+        command.Parameters.AddWithValue("verified", EntryStates.Verified);
+        command.Parameters.AddWithValue("bins", bins);
+        var counts = new int[bins];
+        int total = 0;
+        float min = 0, max = 0;
+        double median = 0;
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        {
+            total = reader.GetInt32(0);
+            if (total == 0) break;
+            min = reader.GetFloat(1);
+            max = reader.GetFloat(2);
+            median = reader.GetDouble(3);
+            if (!reader.IsDBNull(4)) counts[reader.GetInt32(4) - 1] = reader.GetInt32(5);
+        }
+        return new ScoreDistribution(total, min, max, median, counts);
+    }
+
     /// <summary>The player's place in the tournament; null when none of their entries is verified.</summary>
     public async Task<int?> RankOfAsync(Guid tournamentId, Guid playerId, CancellationToken cancel)
     {
