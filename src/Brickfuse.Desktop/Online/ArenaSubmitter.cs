@@ -103,6 +103,12 @@ public sealed class ArenaSubmitter : IDisposable
                 // The game is closing: the entry stays kept for the next start.
                 return new SubmissionStatus(entry.TicketId, SubmissionState.Waiting);
             }
+            catch (Exception ex)
+            {
+                // A fault of this code, not the network's: the entry stays kept, and the fault is told.
+                _log($"Arena: sending {entry} failed unexpectedly; it stays kept: {ex}");
+                return Report(new SubmissionStatus(entry.TicketId, SubmissionState.Waiting, Reason: ArenaClient.OneLine(ex.Message)));
+            }
             finally
             {
                 lock (_gate) _inFlight.Remove(entry.TicketId);
@@ -183,7 +189,8 @@ public sealed class ArenaSubmitter : IDisposable
     private async Task<SubmissionStatus> AwaitVerdictAsync(ArenaPlayer player, OutboxEntry entry, EntryView taken, CancellationToken stop)
     {
         var latest = taken;
-        if (latest.State == EntryStates.Verifying)
+        // An entry without an id cannot be asked after: the standings show its verdict later.
+        if (latest.State == EntryStates.Verifying && !string.IsNullOrEmpty(latest.EntryId))
         {
             Report(new SubmissionStatus(entry.TicketId, SubmissionState.Verifying, latest.EntryId));
             try

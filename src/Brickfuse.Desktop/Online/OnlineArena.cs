@@ -67,6 +67,9 @@ public sealed class OnlineArena : IDisposable
         _ = _submitter.ResendKept();
     }
 
+    /// <summary>Tournaments kept of a list; the card shows the first few.</summary>
+    public const int MaxListed = 100;
+
     public ArenaAddress Address { get; }
     public Outbox Outbox { get; }
     /// <summary>This game's player on the arena; null until a name was given and registered.</summary>
@@ -92,6 +95,22 @@ public sealed class OnlineArena : IDisposable
         _client.Dispose();
     }
 
+    /// <summary>
+    /// Runs a call to the server on the thread pool. A fault of this code (never the network's,
+    /// which comes back as a failure) is told on the console instead of vanishing with its task.
+    /// </summary>
+    private void InBackground(Func<Task> work) => _ = Task.Run(async () =>
+    {
+        try
+        {
+            await work().ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            _world.Post(() => _world.ReportError(ex, "a call to the online arena"));
+        }
+    });
+
     private void OnLobbyShown(LobbyScreen lobby) => Panel = OnlineLobbyPanel.Attach(_world, lobby, this, ShowOnlineTab);
 
     // ---- the lobby ---------------------------------------------------------------------------------
@@ -99,7 +118,7 @@ public sealed class OnlineArena : IDisposable
     /// <summary>Asks the server which API it speaks and which tournaments are open; the panel hears back on the main thread.</summary>
     internal void RefreshTournaments(OnlineLobbyPanel panel)
     {
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var info = await _client.GetInfoAsync().ConfigureAwait(false);
             if (info.Failure is { } away)
@@ -111,10 +130,23 @@ public sealed class OnlineArena : IDisposable
             _world.Post(() =>
             {
                 if (!panel.IsAlive) return;
-                if (list.Value is { } open) panel.ShowTournaments(open.Tournaments ?? Array.Empty<TournamentSummary>());
+                if (list.Value is { } open) panel.ShowTournaments(Playable(open.Tournaments));
                 else panel.ShowLine(list.Failure!.Message, warning: true);
             });
         });
+    }
+
+    /// <summary>The listed tournaments that are whole (a server's list is outside input), at most <see cref="MaxListed"/>.</summary>
+    internal static List<TournamentSummary> Playable(IReadOnlyList<TournamentSummary>? listed)
+    {
+        var whole = new List<TournamentSummary>();
+        if (listed == null) return whole;
+        foreach (var t in listed)
+        {
+            if (whole.Count == MaxListed) break;
+            if (t is { Id.Length: > 0, Name: not null }) whole.Add(t);
+        }
+        return whole;
     }
 
     /// <summary>PLAY on the online card: registers the player when there is none yet, takes a ticket and starts its match.</summary>
@@ -133,7 +165,7 @@ public sealed class OnlineArena : IDisposable
 
     private void TakeTicket(TournamentSummary tournament, string? name, Action<string> failed)
     {
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var player = _player;
             if (player == null)
@@ -245,7 +277,7 @@ public sealed class OnlineArena : IDisposable
         var current = _current;
         if (current == null) return;
         var player = _player;
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var standings = await _client.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
             _world.Post(() =>
@@ -300,7 +332,7 @@ public sealed class OnlineArena : IDisposable
             return;
         }
         screen?.ShowDetail($"fetching {shownName}'s replay…", warning: false);
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var fetched = await _client.GetReplayAsync(entryId).ConfigureAwait(false);
             string? problem = fetched.Failure?.Message;

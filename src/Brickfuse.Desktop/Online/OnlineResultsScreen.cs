@@ -195,14 +195,17 @@ public sealed class OnlineResultsScreen : Behaviour
         ArgumentNullException.ThrowIfNull(standings);
         int shown = 0;
         bool ownShown = false;
-        for (int i = 0; i < standings.Rows.Count && shown < TopRows; i++)
+        var rows = standings.Rows ?? Array.Empty<StandingRow>();
+        for (int i = 0; i < rows.Count && shown < TopRows; i++)
         {
-            var r = standings.Rows[i];
+            var r = rows[i];
+            // A server's rows are outside input: one without a name or an entry is left out.
+            if (r is not { Name: not null, EntryId: not null }) continue;
             bool own = r.PlayerId == playerId;
             ownShown |= own;
             SetRow(shown++, r, own);
         }
-        if (standings.Own is { } mine && !ownShown)
+        if (standings.Own is { Name: not null, EntryId: not null } mine && !ownShown)
         {
             SetGap(shown++);
             SetRow(shown++, mine, own: true);
