@@ -76,6 +76,9 @@ public sealed class OnlineArena : IDisposable
     public ArenaPlayer? Player => _player;
     /// <summary>Whether the lobby opens on its online card (the last one chosen).</summary>
     public bool ShowOnlineTab { get; set; }
+    /// <summary>The name the card offers when it asks for one (<c>--name</c>); null offers none.</summary>
+    public string? SuggestedName { get; set; }
+
     /// <summary>The online card of the lobby showing now.</summary>
     public OnlineLobbyPanel? Panel { get; private set; }
     /// <summary>The results screen of the latest arena match, while its scene lasts.</summary>
