@@ -42,6 +42,11 @@ public sealed class OnlineLobbyTests
         Assert.DoesNotContain('\n', w.Panel.Line);
         Assert.Empty(w.Panel.Tournaments);
         Assert.Equal(0, w.World.ErrorCount);
+        // The keys are the online card's while it shows: Enter plays nothing, locally or online.
+        w.Host.Press(Key.Enter);
+        w.Host.Step();
+        Assert.Null(w.Local.CurrentMatch);
+        Assert.Empty(arena?.To("/v1/tournaments/tour-1/tickets") ?? []);
         // Back on the local card, the local arena plays as ever.
         w.Tap(w.Panel.LocalTabButton);
         w.Host.Press(Key.Enter);
