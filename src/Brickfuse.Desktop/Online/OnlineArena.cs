@@ -28,6 +28,8 @@ public sealed class OnlineArena : IDisposable
     private readonly string _playerPath;
     private readonly Dictionary<string, TournamentSummary> _tournamentOfTicket = new(StringComparer.Ordinal);
     private CurrentResult? _current;
+    /// <summary>What became of a result kept from before, until the lobby's online card has told it.</summary>
+    private (string Text, bool Warning)? _keptNews;
     private volatile ArenaPlayer? _player;
 
     /// <summary>The latest arena match's result as its screen shows it, kept to show again after a replay was watched.</summary>
@@ -133,10 +135,21 @@ public sealed class OnlineArena : IDisposable
             _world.Post(() =>
             {
                 if (!panel.IsAlive) return;
-                if (list.Value is { } open) panel.ShowTournaments(Playable(open.Tournaments));
+                if (list.Value is { } open)
+                {
+                    panel.ShowTournaments(Playable(open.Tournaments));
+                    TellKeptNews(panel);
+                }
                 else panel.ShowLine(list.Failure!.Message, warning: true);
             });
         });
+    }
+
+    private void TellKeptNews(OnlineLobbyPanel panel)
+    {
+        if (_keptNews is not { } news) return;
+        _keptNews = null;
+        panel.ShowLine(news.Text, news.Warning);
     }
 
     /// <summary>The listed tournaments that are whole (a server's list is outside input), at most <see cref="MaxListed"/>.</summary>
@@ -263,11 +276,16 @@ public sealed class OnlineArena : IDisposable
         var current = _current;
         if (current == null || current.TicketId != status.TicketId)
         {
-            // A result kept from before: its news goes to the console.
-            if (status.IsFinal)
-                _announcements.WriteLine(status.State == SubmissionState.Verified
-                    ? $"Arena: a kept result (ticket {ArenaClient.OneLine(status.TicketId)}) was verified{(status.Rank is int rank ? $", rank {rank}" : "")}."
-                    : $"Arena: a kept result (ticket {ArenaClient.OneLine(status.TicketId)}) was refused: {status.Reason}");
+            // A result kept from before: its news goes to the console, and to the lobby's online card.
+            if (!status.IsFinal) return;
+            var tournament = ArenaClient.OneLine(status.Tournament ?? status.TicketId);
+            var news = status.State == SubmissionState.Verified
+                ? $"Your kept result of {tournament} was verified{(status.Rank is int rank ? $": rank {rank}" : "")}."
+                : $"Your kept result of {tournament} was refused: {status.Reason}.";
+            _announcements.WriteLine("Arena: " + news);
+            _keptNews = (news, status.State == SubmissionState.Refused);
+            // A card still waiting for its list tells the news once the list is in, which would write over it now.
+            if (Panel is { IsAlive: true } panel && panel.Line != OnlineLobbyPanel.Loading) TellKeptNews(panel);
             return;
         }
         current.Status = status;

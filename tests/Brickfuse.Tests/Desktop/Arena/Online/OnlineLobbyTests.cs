@@ -151,6 +151,31 @@ public sealed class OnlineLobbyTests
     }
 
     [Fact]
+    public void A_result_kept_from_before_is_sent_at_the_start_and_its_refusal_is_told_on_the_online_card()
+    {
+        using var arena = new LoopbackArena(seen => seen.Path switch
+        {
+            ArenaApi.Info => LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)),
+            ArenaApi.Tournaments => LoopbackArena.Json(new TournamentList([Summary()], DateTimeOffset.UtcNow)),
+            ArenaApi.Submissions => LoopbackArena.Error(400, "late", "The ticket's deadline has passed."),
+            _ => LoopbackArena.Error(404, "nf", "Not found"),
+        });
+        using var w = new OnlineArenaWorld(arena.Address, folder =>
+        {
+            ArenaPlayerFile.Write(ArenaPlayerFile.PathFor(folder, arena.Address), arena.Address, Player, out _);
+            Assert.True(Outbox.For(folder, arena.Address).Keep(Entry("old"), out _));
+        });
+
+        w.Tap(w.Panel.OnlineTabButton);
+        w.Await(() => w.Panel.Line.Contains("refused", StringComparison.Ordinal) && w.Panel.Tournaments.Count == 1, "the list and the news of the kept result");
+
+        Assert.Equal("Your kept result of Friday cup was refused: The ticket's deadline has passed.", w.Panel.Line);
+        Assert.Single(w.Panel.Tournaments);
+        Assert.Empty(Directory.GetFiles(w.Online.Outbox.Folder));
+        Assert.Single(Directory.GetFiles(w.Online.Outbox.RejectedFolder));
+    }
+
+    [Fact]
     public void An_own_row_below_the_top_ten_comes_after_a_gap_row()
     {
         using var w = new OnlineArenaWorld(LoopbackArena.Nowhere());
