@@ -300,6 +300,6 @@ public static class Program
         // Ticket matches keep their replay next to the results too; the outbox sends its text.
         var platform = new ArenaTournamentPlatform(world, tournament, dataDirectory);
         world.Tournament = platform;
-        return new OnlineArena(world, arena, platform, arenaOptions.Address, dataDirectory, Console.Out);
+        return new OnlineArena(world, arena, platform, arenaOptions.Address, dataDirectory, Console.Out) { SuggestedName = arenaOptions.PlayerName };
     }
 }

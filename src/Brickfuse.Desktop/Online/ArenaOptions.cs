@@ -71,6 +71,8 @@ public sealed record ArenaOptions(ArenaAddress Address, string? Tournament, stri
         if (address == null) return null;
         if (headless && options.Tournament == null)
         {
+            // An address from the environment is for the window: headless runs without --tournament stay local, as ever.
+            if (options.Arena == null) return null;
             error = "--headless with an arena plays one tournament match: add --tournament ID (the lobby lists them in the window).";
             return null;
         }

@@ -103,6 +103,12 @@ public sealed class ArenaSubmitter : IDisposable
                 // The game is closing: the entry stays kept for the next start.
                 return new SubmissionStatus(entry.TicketId, SubmissionState.Waiting);
             }
+            catch (Exception ex)
+            {
+                // A fault of this code, not the network's: the entry stays kept, and the fault is told.
+                _log($"Arena: sending {entry} failed unexpectedly; it stays kept: {ex}");
+                return Report(entry, new SubmissionStatus(entry.TicketId, SubmissionState.Waiting, Reason: ArenaClient.OneLine(ex.Message)));
+            }
             finally
             {
                 lock (_gate) _inFlight.Remove(entry.TicketId);
@@ -116,6 +122,9 @@ public sealed class ArenaSubmitter : IDisposable
         return status;
     }
 
+    /// <summary>The last state of <paramref name="entry"/>'s trip, with its tournament's name.</summary>
+    private SubmissionStatus Report(OutboxEntry entry, SubmissionStatus status) => Report(status with { Tournament = entry.TournamentName });
+
     private async Task<SubmissionStatus> SendAsync(OutboxEntry entry, CancellationToken stop)
     {
         var player = _player();
@@ -125,7 +134,7 @@ public sealed class ArenaSubmitter : IDisposable
             const string Reason = "it was played by an arena player this game no longer has";
             _outbox.Reject(entry, Reason, out var keptProblem);
             if (keptProblem != null) _log(keptProblem);
-            return Report(new SubmissionStatus(entry.TicketId, SubmissionState.Refused, Reason: Reason));
+            return Report(entry, new SubmissionStatus(entry.TicketId, SubmissionState.Refused, Reason: Reason));
         }
         var request = new SubmitRequest(entry.TicketId, entry.Score, entry.Replay);
         var resend = new ResiliencePipelineBuilder<ArenaResult<EntryView>>()
@@ -168,10 +177,10 @@ public sealed class ArenaSubmitter : IDisposable
                 _outbox.Reject(entry, failure.Message, out var keptProblem);
                 if (keptProblem != null) _log(keptProblem);
                 _log($"Arena: {entry} was refused: {failure.Message}");
-                return Report(new SubmissionStatus(entry.TicketId, SubmissionState.Refused, Reason: failure.Message));
+                return Report(entry, new SubmissionStatus(entry.TicketId, SubmissionState.Refused, Reason: failure.Message));
             }
             _log($"Arena: {entry} is kept to send again: {failure.Message}");
-            return Report(new SubmissionStatus(entry.TicketId, SubmissionState.Waiting, Reason: failure.Message));
+            return Report(entry, new SubmissionStatus(entry.TicketId, SubmissionState.Waiting, Reason: failure.Message));
         }
 
         var taken = sent.Value!;
@@ -183,7 +192,8 @@ public sealed class ArenaSubmitter : IDisposable
     private async Task<SubmissionStatus> AwaitVerdictAsync(ArenaPlayer player, OutboxEntry entry, EntryView taken, CancellationToken stop)
     {
         var latest = taken;
-        if (latest.State == EntryStates.Verifying)
+        // An entry without an id cannot be asked after: the standings show its verdict later.
+        if (latest.State == EntryStates.Verifying && !string.IsNullOrEmpty(latest.EntryId))
         {
             Report(new SubmissionStatus(entry.TicketId, SubmissionState.Verifying, latest.EntryId));
             try
@@ -196,7 +206,7 @@ public sealed class ArenaSubmitter : IDisposable
                 // The server goes on verifying; the standings show the verdict later.
             }
         }
-        return Report(latest.State switch
+        return Report(entry, latest.State switch
         {
             EntryStates.Verified => new SubmissionStatus(entry.TicketId, SubmissionState.Verified, latest.EntryId, latest.Rank),
             EntryStates.Rejected => new SubmissionStatus(entry.TicketId, SubmissionState.Refused, latest.EntryId, Reason: ArenaClient.OneLine(latest.Reason ?? "the server did not say why")),

@@ -80,7 +80,7 @@ public sealed class ArenaTournamentPlatform : ITournamentPlatform
             return string.Create(CultureInfo.InvariantCulture, $"The arena's ticket asks for level {ticket.Level}; this game has levels {LocalTournamentSettings.MinLevel} to {maxLevel}.");
         if (ticket.MatchSeconds < 1 || ticket.MatchSeconds > DesktopOptions.MaxMatchSeconds)
             return string.Create(CultureInfo.InvariantCulture, $"The arena's ticket asks for a {ticket.MatchSeconds}-second match, which this game does not play.");
-        if (string.IsNullOrWhiteSpace(ticket.TicketId)) return "The arena's ticket has no id.";
+        if (string.IsNullOrWhiteSpace(ticket.TicketId) || string.IsNullOrWhiteSpace(ticket.TournamentId)) return "The arena's ticket has no id or no tournament.";
         return null;
     }
 

@@ -29,6 +29,8 @@ public sealed class OnlineArena : IDisposable
     private readonly string _playerPath;
     private readonly Dictionary<string, TournamentSummary> _tournamentOfTicket = new(StringComparer.Ordinal);
     private CurrentResult? _current;
+    /// <summary>What became of a result kept from before, until the lobby's online card has told it.</summary>
+    private (string Text, bool Warning)? _keptNews;
     private volatile ArenaPlayer? _player;
 
     /// <summary>The latest arena match's result as its screen shows it, kept to show again after a replay was watched.</summary>
@@ -68,12 +70,18 @@ public sealed class OnlineArena : IDisposable
         _ = _submitter.ResendKept();
     }
 
+    /// <summary>Tournaments kept of a list; the card shows the first few.</summary>
+    public const int MaxListed = 100;
+
     public ArenaAddress Address { get; }
     public Outbox Outbox { get; }
     /// <summary>This game's player on the arena; null until a name was given and registered.</summary>
     public ArenaPlayer? Player => _player;
     /// <summary>Whether the lobby opens on its online card (the last one chosen).</summary>
     public bool ShowOnlineTab { get; set; }
+    /// <summary>The name the card offers when it asks for one (<c>--name</c>); null offers none.</summary>
+    public string? SuggestedName { get; set; }
+
     /// <summary>The online card of the lobby showing now.</summary>
     public OnlineLobbyPanel? Panel { get; private set; }
     /// <summary>The results screen of the latest arena match, while its scene lasts.</summary>
@@ -93,6 +101,22 @@ public sealed class OnlineArena : IDisposable
         _client.Dispose();
     }
 
+    /// <summary>
+    /// Runs a call to the server on the thread pool. A fault of this code (never the network's,
+    /// which comes back as a failure) is told on the console instead of vanishing with its task.
+    /// </summary>
+    private void InBackground(Func<Task> work) => _ = Task.Run(async () =>
+    {
+        try
+        {
+            await work().ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            _world.Post(() => _world.ReportError(ex, "a call to the online arena"));
+        }
+    });
+
     private void OnLobbyShown(LobbyScreen lobby) => Panel = OnlineLobbyPanel.Attach(_world, lobby, this, ShowOnlineTab);
 
     // ---- the lobby ---------------------------------------------------------------------------------
@@ -100,7 +124,7 @@ public sealed class OnlineArena : IDisposable
     /// <summary>Asks the server which API it speaks and which tournaments are open; the panel hears back on the main thread.</summary>
     internal void RefreshTournaments(OnlineLobbyPanel panel)
     {
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var info = await _client.GetInfoAsync().ConfigureAwait(false);
             if (info.Failure is { } away)
@@ -112,10 +136,34 @@ public sealed class OnlineArena : IDisposable
             _world.Post(() =>
             {
                 if (!panel.IsAlive) return;
-                if (list.Value is { } open) panel.ShowTournaments(open.Tournaments ?? Array.Empty<TournamentSummary>());
+                if (list.Value is { } open)
+                {
+                    panel.ShowTournaments(Playable(open.Tournaments));
+                    TellKeptNews(panel);
+                }
                 else panel.ShowLine(list.Failure!.Message, warning: true);
             });
         });
+    }
+
+    private void TellKeptNews(OnlineLobbyPanel panel)
+    {
+        if (_keptNews is not { } news) return;
+        _keptNews = null;
+        panel.ShowLine(news.Text, news.Warning);
+    }
+
+    /// <summary>The listed tournaments that are whole (a server's list is outside input), at most <see cref="MaxListed"/>.</summary>
+    internal static List<TournamentSummary> Playable(IReadOnlyList<TournamentSummary>? listed)
+    {
+        var whole = new List<TournamentSummary>();
+        if (listed == null) return whole;
+        foreach (var t in listed)
+        {
+            if (whole.Count == MaxListed) break;
+            if (t is { Id.Length: > 0, Name: not null }) whole.Add(t);
+        }
+        return whole;
     }
 
     /// <summary>PLAY on the online card: registers the player when there is none yet, takes a ticket and starts its match.</summary>
@@ -134,7 +182,7 @@ public sealed class OnlineArena : IDisposable
 
     private void TakeTicket(TournamentSummary tournament, string? name, Action<string> failed)
     {
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var player = _player;
             if (player == null)
@@ -229,11 +277,16 @@ public sealed class OnlineArena : IDisposable
         var current = _current;
         if (current == null || current.TicketId != status.TicketId)
         {
-            // A result kept from before: its news goes to the console.
-            if (status.IsFinal)
-                _announcements.WriteLine(status.State == SubmissionState.Verified
-                    ? $"Arena: a kept result (ticket {ArenaClient.OneLine(status.TicketId)}) was verified{(status.Rank is int rank ? $", rank {rank}" : "")}."
-                    : $"Arena: a kept result (ticket {ArenaClient.OneLine(status.TicketId)}) was refused: {status.Reason}");
+            // A result kept from before: its news goes to the console, and to the lobby's online card.
+            if (!status.IsFinal) return;
+            var tournament = ArenaClient.OneLine(status.Tournament ?? status.TicketId);
+            var news = status.State == SubmissionState.Verified
+                ? $"Your kept result of {tournament} was verified{(status.Rank is int rank ? $": rank {rank}" : "")}."
+                : $"Your kept result of {tournament} was refused: {status.Reason}.";
+            _announcements.WriteLine("Arena: " + news);
+            _keptNews = (news, status.State == SubmissionState.Refused);
+            // A card still waiting for its list tells the news once the list is in, which would write over it now.
+            if (Panel is { IsAlive: true } panel && panel.Line != OnlineLobbyPanel.Loading) TellKeptNews(panel);
             return;
         }
         current.Status = status;
@@ -246,7 +299,7 @@ public sealed class OnlineArena : IDisposable
         var current = _current;
         if (current == null) return;
         var player = _player;
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var standings = await _client.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
             _world.Post(() =>
@@ -301,7 +354,7 @@ public sealed class OnlineArena : IDisposable
             return;
         }
         screen?.ShowDetail($"fetching {shownName}'s replay…", warning: false);
-        _ = Task.Run(async () =>
+        InBackground(async () =>
         {
             var fetched = await _client.GetReplayAsync(entryId).ConfigureAwait(false);
             string? problem = fetched.Failure?.Message;

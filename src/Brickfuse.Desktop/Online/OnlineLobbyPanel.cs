@@ -45,6 +45,8 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
     private const float RowNameOffset = 22f;
     private const float RowDetailOffset = -26f;
     private const float LineY = -130f;
+    /// <summary>Room for a message of two lines.</summary>
+    private const float LineHeight = 64f;
     private const float NameCaptionY = -185f;
     private const float NameY = -240f;
     private const float NameWidth = 560f;
@@ -212,6 +214,8 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
         if (_line == null) return;
         _line.Text = text;
         _line.Color = warning ? ArenaPalette.Warning : ArenaPalette.Quiet;
+        // With no list the line takes the list's place, where the eye looks for it.
+        _line.Transform.AnchoredPosition = new Vector2(0f, _tournaments.Count == 0 ? RowTop : LineY);
     }
 
     /// <summary>Whether the name is asked (no player is kept for this arena yet), and who plays otherwise.</summary>
@@ -322,7 +326,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
             panel._rowDetails[i] = Label(row.GameObject, "Details", "", 22f, ArenaPalette.Quiet, RowDetailOffset, RowWidth - LabelInset, bold: false);
             row.GameObject.SetActive(false);
         }
-        panel._line = Label(card, "Line", "", 24f, ArenaPalette.Quiet, LineY, width, bold: false);
+        panel._line = Label(card, "Line", "", 24f, ArenaPalette.Quiet, LineY, width, LineHeight, bold: false);
         panel._nameCaption = Label(card, "NameCaption", "", 24f, ArenaPalette.Quiet, NameCaptionY, width, bold: false);
         var field = Node("NameField", card, new Vector2(0f, NameY), new Vector2(NameWidth, NameHeight));
         Picture(field, Sprite(world, ContentPaths.Pill), ArenaPalette.Field, ImageType.Sliced);
@@ -333,6 +337,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
         panel._refreshButton = Button(world, card, "Refresh", "REFRESH", ArenaPalette.Inset, new Vector2(-BottomX, BottomY), new Vector2(BottomWidth, BottomHeight), 30f, ContentPaths.Button);
         panel._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(BottomX, BottomY), new Vector2(BottomWidth, BottomHeight), 30f, ContentPaths.Button);
 
+        if (arena.Player == null && arena.SuggestedName is { } suggested) panel._name.Append(suggested.AsSpan(0, Math.Min(suggested.Length, ArenaApi.MaxNameLength)));
         panel.ShowName();
         panel.ShowPlayer(arena.Player);
         panel.Pick(-1);

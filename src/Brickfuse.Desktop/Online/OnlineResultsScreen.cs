@@ -41,8 +41,11 @@ public sealed class OnlineResultsScreen : Behaviour
     private const float PillWidth = 560f;
     private const float PillHeight = 70f;
     private const float SpinnerSide = 40f;
-    private const float DetailY = 238f;
-    private const float StandingsY = 188f;
+    private const float DetailY = 234f;
+    /// <summary>Room for a reason of two lines between the pill and the standings.</summary>
+    private const float DetailHeight = 50f;
+    private const float DetailFontSize = 20f;
+    private const float StandingsY = 186f;
     private const float RowTop = 140f;
     private const float RowPitch = 42f;
     private const float RowWidth = 500f;
@@ -163,7 +166,7 @@ public sealed class OnlineResultsScreen : Behaviour
             SubmissionState.Verifying => "the arena plays your replay again to check the score",
             SubmissionState.Verified => "the arena played your replay and reached the same score",
             SubmissionState.Refused => status.Reason ?? "the arena refused it",
-            _ => "kept on this computer; sent again while the game runs and at the next start",
+            _ => "kept on this computer and sent again until the arena takes it",
         }, status.State == SubmissionState.Refused);
     }
 
@@ -195,14 +198,17 @@ public sealed class OnlineResultsScreen : Behaviour
         ArgumentNullException.ThrowIfNull(standings);
         int shown = 0;
         bool ownShown = false;
-        for (int i = 0; i < standings.Rows.Count && shown < TopRows; i++)
+        var rows = standings.Rows ?? Array.Empty<StandingRow>();
+        for (int i = 0; i < rows.Count && shown < TopRows; i++)
         {
-            var r = standings.Rows[i];
+            var r = rows[i];
+            // A server's rows are outside input: one without a name or an entry is left out.
+            if (r is not { Name: not null, EntryId: not null }) continue;
             bool own = r.PlayerId == playerId;
             ownShown |= own;
             SetRow(shown++, r, own);
         }
-        if (standings.Own is { } mine && !ownShown)
+        if (standings.Own is { Name: not null, EntryId: not null } mine && !ownShown)
         {
             SetGap(shown++);
             SetRow(shown++, mine, own: true);
@@ -289,7 +295,7 @@ public sealed class OnlineResultsScreen : Behaviour
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
         screen._spinner = spinner.Transform;
-        screen._detail = Label(card, "Detail", "", 22f, ArenaPalette.Quiet, DetailY, width, bold: false);
+        screen._detail = Label(card, "Detail", "", DetailFontSize, ArenaPalette.Quiet, DetailY, width, DetailHeight, bold: false);
         screen._standingsCaption = Label(card, "StandingsCaption", "STANDINGS · asking the arena…", 26f, ArenaPalette.Quiet, StandingsY, width);
         for (int i = 0; i < MaxRows; i++)
         {

@@ -69,4 +69,18 @@ public sealed class ArenaClientTests
         Assert.Equal("/v1/tournaments/tour%2F1%3Fx/tickets", seen.Path);
         Assert.Equal("Bearer token-abc", seen.Authorization);
     }
+
+    [Fact]
+    public void A_listed_tournament_without_an_id_or_a_name_is_left_out_and_the_list_is_bounded()
+    {
+        var listed = new List<TournamentSummary> { Summary(), Summary(id: ""), Summary() with { Name = null! }, null! };
+        listed.AddRange(Enumerable.Range(0, 200).Select(i => Summary("t" + i)));
+
+        var kept = OnlineArena.Playable(listed);
+
+        Assert.Equal(OnlineArena.MaxListed, kept.Count);
+        Assert.Equal("tour-1", kept[0].Id);
+        Assert.Equal("t0", kept[1].Id);
+        Assert.Empty(OnlineArena.Playable(null));
+    }
 }

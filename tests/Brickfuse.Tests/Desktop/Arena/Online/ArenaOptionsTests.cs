@@ -20,8 +20,10 @@ public sealed class ArenaOptionsTests
     [InlineData("", "https://arena.example.org", "https://arena.example.org/")]
     [InlineData("--arena http://a:1", "http://b:2", "http://a:1/")]
     [InlineData("--autoplay --headless --tournament t-1 --name Ada --arena http://a:1", null, "http://a:1/")]
-    // A replay keeps no results: an address set for every run does not stop it.
+    // A replay keeps no results, and a headless run without a tournament plays locally: an address set for every run stops neither.
     [InlineData("--replay x.replay.json", "http://b:2", null)]
+    [InlineData("--autoplay --headless --matches 50", "http://b:2", null)]
+    [InlineData("--autoplay --headless --tournament t-1", "http://b:2", "http://b:2/")]
     public void An_arena_is_named_by_the_option_or_the_environment_and_otherwise_the_game_plays_locally(string args, string? environment, string? root)
     {
         var arena = Resolve(args, environment, out var error);

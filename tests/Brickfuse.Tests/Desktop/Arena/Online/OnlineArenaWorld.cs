@@ -23,8 +23,11 @@ internal sealed class OnlineArenaWorld : IDisposable
     /// <summary>The longest a test waits for the stand-in server's answer to show.</summary>
     public static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(20);
 
-    public OnlineArenaWorld(ArenaAddress address)
+    /// <param name="address">The arena.</param>
+    /// <param name="before">Fills the data folder before the game starts (a player, an outbox kept from before).</param>
+    public OnlineArenaWorld(ArenaAddress address, Action<string>? before = null)
     {
+        before?.Invoke(Folder.Path);
         World = new World { DeviceRandom = new Random(5) };
         Local = new LocalTournamentPlatform(World, new LocalTournamentSettings
         {

@@ -42,6 +42,11 @@ public sealed class OnlineLobbyTests
         Assert.DoesNotContain('\n', w.Panel.Line);
         Assert.Empty(w.Panel.Tournaments);
         Assert.Equal(0, w.World.ErrorCount);
+        // The keys are the online card's while it shows: Enter plays nothing, locally or online.
+        w.Host.Press(Key.Enter);
+        w.Host.Step();
+        Assert.Null(w.Local.CurrentMatch);
+        Assert.Empty(arena?.To("/v1/tournaments/tour-1/tickets") ?? []);
         // Back on the local card, the local arena plays as ever.
         w.Tap(w.Panel.LocalTabButton);
         w.Host.Press(Key.Enter);
@@ -143,6 +148,31 @@ public sealed class OnlineLobbyTests
         Assert.Contains("Grace's replay: ", w.Online.Results!.Detail, StringComparison.Ordinal);
         Assert.Equal("VERIFIED · RANK 2", w.Online.Results.PillText);
         Assert.Equal(2, w.Online.Results.RowTexts().Count());
+    }
+
+    [Fact]
+    public void A_result_kept_from_before_is_sent_at_the_start_and_its_refusal_is_told_on_the_online_card()
+    {
+        using var arena = new LoopbackArena(seen => seen.Path switch
+        {
+            ArenaApi.Info => LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)),
+            ArenaApi.Tournaments => LoopbackArena.Json(new TournamentList([Summary()], DateTimeOffset.UtcNow)),
+            ArenaApi.Submissions => LoopbackArena.Error(400, "late", "The ticket's deadline has passed."),
+            _ => LoopbackArena.Error(404, "nf", "Not found"),
+        });
+        using var w = new OnlineArenaWorld(arena.Address, folder =>
+        {
+            ArenaPlayerFile.Write(ArenaPlayerFile.PathFor(folder, arena.Address), arena.Address, Player, out _);
+            Assert.True(Outbox.For(folder, arena.Address).Keep(Entry("old"), out _));
+        });
+
+        w.Tap(w.Panel.OnlineTabButton);
+        w.Await(() => w.Panel.Line.Contains("refused", StringComparison.Ordinal) && w.Panel.Tournaments.Count == 1, "the list and the news of the kept result");
+
+        Assert.Equal("Your kept result of Friday cup was refused: The ticket's deadline has passed.", w.Panel.Line);
+        Assert.Single(w.Panel.Tournaments);
+        Assert.Empty(Directory.GetFiles(w.Online.Outbox.Folder));
+        Assert.Single(Directory.GetFiles(w.Online.Outbox.RejectedFolder));
     }
 
     [Fact]
