@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Tournament;
@@ -36,9 +37,12 @@ public sealed class ResultsCard : Behaviour
     private const float BestFontSize = 36f;
     private const float StarSide = 40f;
     private const float StarInset = 40f;
-    private const float RecentTitleY = 25f;
+    private const float CoinsY = 52f;
+    private const float CoinsFontSize = 24f;
+    private const float CoinsHeight = 34f;
+    private const float RecentTitleY = 12f;
     private const float RecentFontSize = 26f;
-    private const float RowTop = -25f;
+    private const float RowTop = -34f;
     private const float RowPitch = 48f;
     private const float RowWidth = 540f;
     private const float RowHeight = 42f;
@@ -135,6 +139,10 @@ public sealed class ResultsCard : Behaviour
         ArenaUi.Picture(star, ArenaUi.Sprite(world, ContentPaths.IconStar), ArenaPalette.Gold);
         ArenaUi.Label(bestBox, "Label", "BEST  " + Number(best), BestFontSize, ArenaPalette.Gold, 0f, BestWidth - 2f * StarInset, BestHeight);
 
+        // What the match earned towards the locked themes, and by what rule.
+        int coins = MatchRewards.CoinsFor(result.Score);
+        ArenaUi.Label(card, "Coins", CoinsText(coins), CoinsFontSize, ArenaPalette.Gold, CoinsY, CardWidth, CoinsHeight, bold: false);
+
         ArenaUi.Label(card, "RecentTitle", "LATEST MATCHES", RecentFontSize, ArenaPalette.Quiet, RecentTitleY, CardWidth);
         int first = Math.Max(0, recent.Count - RecentRows);
         for (int i = recent.Count - 1, row = 0; i >= first; i--, row++)
@@ -164,6 +172,10 @@ public sealed class ResultsCard : Behaviour
         card.Transform.TweenScale(Vector3.One, ShowDuration).SetUpdate(true);
         return shown;
     }
+
+    /// <summary>The coins line: what was earned, and the rule that earned it.</summary>
+    public static string CoinsText(int coins) =>
+        string.Create(CultureInfo.InvariantCulture, $"+{coins} {(coins == 1 ? "COIN" : "COINS")}  ·  {MatchRewards.CoinRule}");
 
     /// <summary>A score as the platform keeps it: a float in its shortest form.</summary>
     public static string Number(float score) => score.ToString(CultureInfo.InvariantCulture);

@@ -130,27 +130,59 @@ public sealed class SceneRenderer
     public const float FocusRingWidth = 5f;
     /// <summary>A dark edge round the ring, so it reads on light and dark screens alike.</summary>
     public const float FocusRingEdge = 2f;
-    private static readonly Color FocusRingShadow = new(0f, 0f, 0f, 0.55f);
+    /// <summary>Logical pixels of arc per straight piece of a rounded corner, and the fewest and most pieces a corner takes.</summary>
+    private const float ArcPieceLength = 4f;
+    private const int MinArcPieces = 3;
+    private const int MaxArcPieces = 24;
+    // Opaque, so the pieces of a corner, which overlap a little, show no seams.
+    private static readonly Color FocusRingShadow = Color.FromHex("#1A1420");
 
-    /// <summary>The keyboard's focus: a ring over everything, around the focused control.</summary>
+    /// <summary>The keyboard's focus: a ring over everything, around the focused control and rounded as it is.</summary>
     private void DrawFocusRing(FocusNavigator navigation)
     {
         var focused = navigation.Focused;
         if (focused == null || !focused.IsAlive || !focused.GameObject.ActiveInHierarchy) return;
         var r = focused.Transform.WorldRect;
         float x0 = r.X - FocusRingGap, y0 = r.Y - FocusRingGap, x1 = r.XMax + FocusRingGap, y1 = r.Y + r.Height + FocusRingGap;
-        Frame(x0 - FocusRingEdge, y0 - FocusRingEdge, x1 + FocusRingEdge, y1 + FocusRingEdge, FocusRingWidth + 2f * FocusRingEdge, _quads.Tint(FocusRingShadow, 1f));
-        Frame(x0, y0, x1, y1, FocusRingWidth, _quads.Tint(navigation.RingColor, 1f));
+        float radius = FocusRingShape.CornerRadius(focused) + FocusRingGap;
+        RoundedRing(x0 + FocusRingEdge, y0 + FocusRingEdge, x1 - FocusRingEdge, y1 - FocusRingEdge, MathF.Max(0f, radius - FocusRingEdge),
+            FocusRingWidth + 2f * FocusRingEdge, _quads.Tint(FocusRingShadow, 1f));
+        RoundedRing(x0, y0, x1, y1, radius, FocusRingWidth, _quads.Tint(navigation.RingColor, 1f));
     }
 
-    private void Frame(float x0, float y0, float x1, float y1, float width, RayColor color)
+    /// <summary>
+    /// A ring of <paramref name="width"/> outside the rectangle (x0, y0)–(x1, y1), whose inner
+    /// corners have <paramref name="radius"/>: four straight sides and four arcs of short pieces.
+    /// </summary>
+    private void RoundedRing(float x0, float y0, float x1, float y1, float radius, float width, RayColor color)
     {
+        radius = MathF.Min(radius, MathF.Min(x1 - x0, y1 - y0) / 2f);
         var m = Matrix3x2.Identity;
         uint white = QuadPainter.WhiteTexture;
-        _quads.Quad(white, m, x0, y1 - width, x1, y1, 0f, 0f, 1f, 1f, color);
-        _quads.Quad(white, m, x0, y0, x1, y0 + width, 0f, 0f, 1f, 1f, color);
-        _quads.Quad(white, m, x0, y0 + width, x0 + width, y1 - width, 0f, 0f, 1f, 1f, color);
-        _quads.Quad(white, m, x1 - width, y0 + width, x1, y1 - width, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x0 + radius, y1, x1 - radius, y1 + width, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x0 + radius, y0 - width, x1 - radius, y0, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x0 - width, y0 + radius, x0, y1 - radius, 0f, 0f, 1f, 1f, color);
+        _quads.Quad(white, m, x1, y0 + radius, x1 + width, y1 - radius, 0f, 0f, 1f, 1f, color);
+        Arc(new Vector2(x1 - radius, y1 - radius), 0f, radius, width, color);
+        Arc(new Vector2(x0 + radius, y1 - radius), MathF.PI / 2f, radius, width, color);
+        Arc(new Vector2(x0 + radius, y0 + radius), MathF.PI, radius, width, color);
+        Arc(new Vector2(x1 - radius, y0 + radius), 3f * MathF.PI / 2f, radius, width, color);
+    }
+
+    /// <summary>A quarter of a ring round <paramref name="centre"/>, from angle <paramref name="from"/> on, between radius and radius + width.</summary>
+    private void Arc(Vector2 centre, float from, float radius, float width, RayColor color)
+    {
+        float outer = radius + width;
+        int pieces = Math.Clamp((int)MathF.Ceiling(outer * MathF.PI / 2f / ArcPieceLength), MinArcPieces, MaxArcPieces);
+        float step = MathF.PI / 2f / pieces;
+        // Each piece reaches half a step either side at the outer edge, so neighbours meet.
+        float half = outer * MathF.Tan(step / 2f);
+        uint white = QuadPainter.WhiteTexture;
+        for (int i = 0; i < pieces; i++)
+        {
+            var m = Matrix3x2.CreateRotation(from + (i + 0.5f) * step) * Matrix3x2.CreateTranslation(centre);
+            _quads.Quad(white, m, radius, -half, outer, half, 0f, 0f, 1f, 1f, color);
+        }
     }
 
     private void DrawCanvas(Canvas canvas)

@@ -128,11 +128,20 @@ public static class IconFactory
     }
 
     /// <summary>An advert: a screen with a play triangle cut out.</summary>
+    /// <summary>
+    /// The mark of an advert-priced item. No advert service exists, so such an item is earned
+    /// with finished matches instead, and its mark is a chequered finish flag.
+    /// </summary>
     public static Sprite Ad()
     {
         var c = Begin();
-        c.Fill(RoundedBox.FromEdges(0.1f, 0.2f, 0.9f, 0.8f, 0.12f), Color.White);
-        c.Erase(new Polygon([new(0.41f, 0.34f), new(0.66f, 0.5f), new(0.41f, 0.66f)], 0.025f));
+        c.Fill(new Capsule(new Vector2(0.24f, 0.12f), new Vector2(0.24f, 0.9f), Stroke * 0.8f), Color.White);
+        const float left = 0.3f, top = 0.14f, square = 0.16f;
+        const int across = 3, down = 2;
+        c.Fill(RoundedBox.FromEdges(left, top, left + across * square, top + down * square, 0.02f), Color.White);
+        for (int y = 0; y < down; y++)
+            for (int x = (y + 1) % 2; x < across; x += 2)
+                c.Erase(RoundedBox.FromEdges(left + x * square + 0.025f, top + y * square + 0.025f, left + (x + 1) * square - 0.025f, top + (y + 1) * square - 0.025f, 0.01f));
         return End(c, "Ad");
     }
 

@@ -112,7 +112,12 @@ public sealed class GameOver : Behaviour
         _background.TweenAlpha(1f, CoverFadeDuration).SetUpdate(true).OnComplete(_onCoverShown);
     }
 
-    private void ReportScore() => World.Tournament.SubmitScore(_mainScore);
+    /// <summary>The match's rewards go into the player's progress first, so whatever the tournament shows next can count them.</summary>
+    private void ReportScore()
+    {
+        Progress.MatchRewards.Award(_mainScore);
+        World.Tournament.SubmitScore(_mainScore);
+    }
 
     // The single-precision number's own shortest form: whole values show no decimals.
     private void Write()

@@ -5,10 +5,11 @@ using Brickfuse.Platform.UI;
 namespace Brickfuse.Game.Progress;
 
 /// <summary>
-/// The window round the theme shop: <see cref="Open"/> shows it and fills the tiles, the close
-/// button hides it again (a theme only tried on gives way to the kept one first), and the play
-/// button hides it and raises <see cref="Played"/> for whoever opened it. Every button and tile
-/// plays the click sound.
+/// The window round the theme shop: <see cref="Open"/> shows it and fills the tiles. The close
+/// button (and Escape) hides it again and puts the kept theme back, whatever was tried on; the
+/// play button keeps the theme tried on, hides the window and raises <see cref="Played"/> for
+/// whoever opened it; the buy button pays for a locked theme. Every button and tile plays the
+/// click sound.
 /// </summary>
 public sealed class ThemeShopWindow : Behaviour, ICancelHandler
 {
@@ -18,12 +19,14 @@ public sealed class ThemeShopWindow : Behaviour, ICancelHandler
     public IAnimations? owner;
     public Button? closeButton;
     public Button? playButton;
+    public Button? buyButton;
 
     /// <summary>Raised after the play button closed the window.</summary>
     public event Action Played = delegate { };
 
     private Action? _close;
     private Action? _play;
+    private Action? _buy;
     private Action<ThemePreview>? _tileSound;
 
     public bool IsOpen { get; private set; }
@@ -32,6 +35,7 @@ public sealed class ThemeShopWindow : Behaviour, ICancelHandler
     {
         _close = OnClose;
         _play = OnPlay;
+        _buy = OnBuy;
         _tileSound = _ => ClickSound();
     }
 
@@ -46,12 +50,14 @@ public sealed class ThemeShopWindow : Behaviour, ICancelHandler
     {
         if (_close != null) closeButton?.OnClick.AddListener(_close);
         if (_play != null) playButton?.OnClick.AddListener(_play);
+        if (_buy != null) buyButton?.OnClick.AddListener(_buy);
     }
 
     protected override void OnDisable()
     {
         if (_close != null) closeButton?.OnClick.RemoveListener(_close);
         if (_play != null) playButton?.OnClick.RemoveListener(_play);
+        if (_buy != null) buyButton?.OnClick.RemoveListener(_buy);
     }
 
     /// <summary>The shop while it shows: Escape closes it as its close button does.</summary>
@@ -71,12 +77,12 @@ public sealed class ThemeShopWindow : Behaviour, ICancelHandler
         AnimationsShow.Show(owner, window, true);
     }
 
-    /// <summary>Hides the window; a locked theme that was only tried on gives way to the kept one.</summary>
+    /// <summary>Hides the window and puts the kept theme back: what was only tried on is not kept.</summary>
     public void Close()
     {
         if (window == null || owner == null) return;
         IsOpen = false;
-        panel?.KeepUsableTheme();
+        panel?.RestoreKeptTheme();
         AnimationsShow.Show(owner, window, false);
     }
 
@@ -89,8 +95,15 @@ public sealed class ThemeShopWindow : Behaviour, ICancelHandler
     private void OnPlay()
     {
         ClickSound();
+        ThemePanel.KeepCurrentTheme();
         Close();
         Played();
+    }
+
+    private void OnBuy()
+    {
+        ClickSound();
+        panel?.Buy();
     }
 
     private static void ClickSound()

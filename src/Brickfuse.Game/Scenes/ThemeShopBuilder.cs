@@ -21,7 +21,8 @@ public static class ThemeShopBuilder
     public const string TitleText = "THEMES";
     public const string PlayText = "PLAY";
     public const string LockedText = "LOCKED";
-    public const string HintText = "Tap a theme to try it on";
+    public const string HintText = ThemePanel.TryOnHint;
+    public const string BuyText = "BUY";
 
     private const float CardWidth = 640f;
     private const float CardHeight = 1080f;
@@ -76,6 +77,8 @@ public static class ThemeShopBuilder
     private const float PlayFontSize = 52f;
     /// <summary>The theme's green-ish button colour: "go".</summary>
     private const int PlayColorIndex = 2;
+    /// <summary>The theme's blue-ish button colour, apart from PLAY's green.</summary>
+    private const int BuyColorIndex = 1;
     private const float LockedWidth = 440f;
     private const float LockedHeight = 100f;
     private const float LockedAlpha = 0.12f;
@@ -139,7 +142,7 @@ public static class ThemeShopBuilder
         grid.spacing = TileSpacing;
         grid.columns = GridColumns;
 
-        Themed.Paint(Text(card, "Hint", HintText, HintFontSize, Color.Black.WithAlpha(HintAlpha), new Vector2(0f, HintY),
+        var hint = Themed.Paint(Text(card, "Hint", HintText, HintFontSize, Color.Black.WithAlpha(HintAlpha), new Vector2(0f, HintY),
             new Vector2(CardWidth, HintHeight), bold: false), Kind.Text, setAlpha: false);
 
         var play = Node("Play", card);
@@ -150,6 +153,14 @@ public static class ThemeShopBuilder
         // The keyboard starts on PLAY, the shop's main action, not on its close button.
         playButton.TabOrder = -1;
 
+        var buy = Node("Buy", card);
+        Place(buy, new Vector2(0f, BottomY), new Vector2(PlayWidth, PlayHeight));
+        Themed.Paint(Picture(buy, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced), Kind.Button, BuyColorIndex);
+        Text(Node("Label", buy), BuyText, PlayFontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
+        var buyButton = buy.AddComponent<CustomButton>();
+        buyButton.TabOrder = -1;
+        buy.SetActive(false);
+
         var (locked, lockedPrice) = BuildLockedNotice(card, content);
 
         var panel = card.AddComponent<ThemePanel>();
@@ -158,6 +169,8 @@ public static class ThemeShopBuilder
         panel.playButton = play;
         panel.lockedNotice = locked;
         panel.lockedPrice = lockedPrice;
+        panel.buyButton = buy;
+        panel.hint = hint;
 
         var window = windowObject.AddComponent<ThemeShopWindow>();
         window.window = group;
@@ -165,6 +178,7 @@ public static class ThemeShopBuilder
         window.owner = owner;
         window.closeButton = closeButton;
         window.playButton = playButton;
+        window.buyButton = buyButton;
         return window;
     }
 

@@ -39,8 +39,8 @@ public sealed class FocusNavigator
     /// <summary>True from a key that moved or used the focus until the pointer is pressed.</summary>
     public bool KeyboardActive { get; private set; }
 
-    /// <summary>Colour of the ring drawn around the focused control.</summary>
-    public Color RingColor { get; set; } = Color.FromHex("#FFB627");
+    /// <summary>Colour of the ring drawn around the focused control: a clear blue, unlike the golds the game marks its choices with.</summary>
+    public Color RingColor { get; set; } = Color.FromHex("#2E86FF");
 
     /// <summary>Registers a scene part that may keep the arrows and Enter for itself (see <see cref="IKeyOwner"/>).</summary>
     public void AddKeyOwner(IKeyOwner owner)

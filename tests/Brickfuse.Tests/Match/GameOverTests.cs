@@ -105,6 +105,9 @@ public sealed class GameOverTests : IDisposable
 
         var (score, frame) = Assert.Single(_reports.Scores);
         Assert.Equal(1234f, score);
+        // The reported match earned its coin and counts towards the theme priced in matches.
+        Assert.Equal(1, Brickfuse.Game.Progress.UserProgress.Current.Coins);
+        Assert.Equal(1, Brickfuse.Game.Progress.UserProgress.Current.GetItemPurchaseProgress("Sunset"));
         Assert.InRange(frame - submittedAt, CoverFrames - 1, CoverFrames + 1);
         Assert.Equal(1f, Screen._background!.Alpha);
     }

@@ -66,6 +66,8 @@ internal sealed class ShopWorld : IDisposable
 
     public void TapPlay() => Host.Tap(Centre(Shop.playButton!.GameObject));
 
+    public void TapBuy() => Host.Tap(Centre(Panel.buyButton!));
+
     public void TapClose()
     {
         Host.Tap(Centre(Shop.closeButton!.GameObject));

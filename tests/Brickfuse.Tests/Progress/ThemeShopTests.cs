@@ -112,6 +112,9 @@ public sealed class ThemeShopTests
         {
             first.Open();
             first.TapTile("Night");
+            first.TapPlay(); // kept
+            first.Host.Step(ShopWorld.ShowFrames);
+            first.Open();
             first.TapTile("Ocean"); // tried on: current now, not kept
             Assert.Equal("Ocean", ShopWorld.Themes.CurrentTheme.name);
             first.TapClose();

@@ -68,7 +68,8 @@ public sealed class GameSceneThemeTests
         host.Step(ShopWorld.ShowFrames);
         var tile = shop.panel!.previews.Single(p => p.Theme?.name == "Contrast");
         host.Tap(ShopWorld.Centre(tile.GameObject));
-        shop.Close();
+        // PLAY keeps the theme tried on.
+        host.Tap(ShopWorld.Centre(shop.playButton!.GameObject));
 
         world.Scenes.LoadScene(GameScene.SceneName);
         host.Step(2);
