@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Brickfuse.Game.Board;
 
 /// <summary>
@@ -11,13 +13,15 @@ public class GameState
     /// <summary>Raised after the score was written.</summary>
     public event Action? StateUpdate;
 
-    private int score;
-    private int topScore;
-    private int[] field = Array.Empty<int>();
-    private bool isGameOver;
-    private string? themeId;
+    // Stored members (internal for the generated contract), ahead of a derived record's own.
+    [JsonInclude, JsonPropertyOrder(-1)] internal int score;
+    [JsonInclude, JsonPropertyOrder(-1)] internal int topScore;
+    [JsonInclude, JsonPropertyOrder(-1)] internal int[] field = Array.Empty<int>();
+    [JsonInclude, JsonPropertyOrder(-1)] internal bool isGameOver;
+    [JsonInclude, JsonPropertyOrder(-1)] internal string? themeId;
 
     /// <summary>Writing the score lifts the best score to it when it is higher, then notifies.</summary>
+    [JsonIgnore]
     public int Score
     {
         get => score;
@@ -29,8 +33,10 @@ public class GameState
         }
     }
 
+    [JsonIgnore]
     public int TopScore => topScore;
 
+    [JsonIgnore]
     public bool IsGameOver
     {
         get => isGameOver;
@@ -38,6 +44,7 @@ public class GameState
     }
 
     /// <summary>Name of the theme chosen for this game; none until one is chosen.</summary>
+    [JsonIgnore]
     public string? ThemeId
     {
         get => themeId;

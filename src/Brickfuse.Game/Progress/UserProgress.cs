@@ -42,16 +42,18 @@ public sealed class UserProgress
     public event Action ProgressUpdate = delegate { };
 
     [JsonIgnore] private readonly Dictionary<string, GameState> gameStates = new(StringComparer.Ordinal);
-    private int coins;
-    private List<string> purchasedItems = new();
-    private List<PurchaseProgress> purchaseInProgress = new();
-    private string? currentGameId;
+    // Stored members (internal for the generated contract).
+    [JsonInclude] internal int coins;
+    [JsonInclude] internal List<string> purchasedItems = new();
+    [JsonInclude] internal List<PurchaseProgress> purchaseInProgress = new();
+    [JsonInclude] internal string? currentGameId;
 
     [JsonIgnore] private Preferences store = Preferences.InMemory();
     [JsonIgnore] private Log? log;
 
     // Only Load makes instances (the JSON reader uses this constructor too).
-    private UserProgress()
+    [JsonConstructor]
+    internal UserProgress()
     {
     }
 
@@ -64,6 +66,7 @@ public sealed class UserProgress
     /// <summary>Whether a progress has been loaded for the world at work on this thread.</summary>
     public static bool IsLoaded => current != null;
 
+    [JsonIgnore]
     public int Coins
     {
         get => coins;
@@ -75,6 +78,7 @@ public sealed class UserProgress
     }
 
     /// <summary>Id of the current game; null or empty when there is none.</summary>
+    [JsonIgnore]
     public string? CurrentGameId
     {
         get => currentGameId;
@@ -89,6 +93,7 @@ public sealed class UserProgress
     /// The theme chosen for the current game, kept in that game's record. Reads as null, and
     /// writing changes nothing, while there is no current game record.
     /// </summary>
+    [JsonIgnore]
     public string? CurrentThemeId
     {
         get => GetGameState<GameState>(currentGameId)?.ThemeId;
@@ -147,7 +152,7 @@ public sealed class UserProgress
 
         var text = preferences.GetString(StoreKey, EmptyObject);
         log?.Info("UserProgress : " + text);
-        if (!Json.TryDeserialize<UserProgress>(text, out var progress) || progress == null)
+        if (!Json.TryDeserialize(text, StoredRecords.Reading.UserProgress, out var progress) || progress == null)
         {
             log?.Warn($"The stored progress is not readable; starting from a fresh progress. Its text is kept under \"{UnreadableKey}\".");
             // Kept once: the same damage met again on a later start is already there.
@@ -205,7 +210,7 @@ public sealed class UserProgress
         if (!store.HasKey(id)) return null;
         gameStates.Remove(id);
         var text = store.GetString(id, EmptyObject);
-        if (!Json.TryDeserialize<T>(text, out var state) || state == null)
+        if (!Json.TryDeserialize(text, ContractOf<T>(), out var state) || state == null)
         {
             log?.Warn($"The saved game \"{id}\" is not readable; it counts as no saved game.");
             return null;
@@ -231,7 +236,7 @@ public sealed class UserProgress
     {
         CheckGameId(id);
         if (!gameStates.TryGetValue(id, out var state)) return;
-        var text = Json.Serialize<object>(state);
+        var text = Json.SerializeAsItIs(state, StoredRecords.Writing);
         if (store.HasKey(id)) text = KeepExtraMembers(text, store.GetString(id, EmptyObject));
         store.SetString(id, text);
     }
@@ -253,7 +258,11 @@ public sealed class UserProgress
     }
 
     /// <summary>Writes the progress to the store.</summary>
-    public void Save() => store.SetString(StoreKey, Json.Serialize(this));
+    public void Save() => store.SetString(StoreKey, Json.Serialize(this, StoredRecords.Writing.UserProgress));
+
+    private static System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> ContractOf<T>() where T : GameState =>
+        StoredRecords.Reading.GetTypeInfo(typeof(T)) as System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not a stored board record.");
 
     private void Changed()
     {

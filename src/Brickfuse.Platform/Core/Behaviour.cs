@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brickfuse.Platform.Routines;
 
 namespace Brickfuse.Platform.Core;
@@ -8,6 +9,8 @@ namespace Brickfuse.Platform.Core;
 /// Order of hooks: Awake, OnEnable (when the object becomes active), Start (before the first
 /// Update), Update and LateUpdate every frame, OnDisable, OnDestroy.
 /// </summary>
+/// <remarks>Every behaviour type keeps its methods' descriptions in a trimmed or native build: which per-frame hooks it has is read from them.</remarks>
+[DynamicallyAccessedMembers(ComponentTypes.Methods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
@@ -36,14 +39,20 @@ public abstract class Behaviour : Component
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
-    protected Behaviour() => (hasUpdate, hasLateUpdate) = s_overrides.GetOrAdd(GetType(), static type => (Overrides(type, nameof(Update)), Overrides(type, nameof(LateUpdate))));
+    protected Behaviour()
+    {
+        var type = GetType();
+        if (!s_overrides.TryGetValue(type, out var overrides))
+        {
+            overrides = (ComponentTypes.Overrides(type, nameof(Update), typeof(Behaviour)), ComponentTypes.Overrides(type, nameof(LateUpdate), typeof(Behaviour)));
+            s_overrides.TryAdd(type, overrides);
+        }
+        (hasUpdate, hasLateUpdate) = overrides;
+    }
 
     // Which of the per-frame methods a type overrides: asked once per type, not once per object
     // (a scene makes hundreds of each). Scenes are built on other threads than the main one.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
-
-    private static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
 
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Brickfuse.Platform.Core;
@@ -21,12 +22,12 @@ internal sealed class CloneFields
     }
 
     /// <summary>The plan for <paramref name="type"/>: its own fields and those of its bases up to (not including) the engine's component classes.</summary>
-    public static CloneFields For(Type type)
+    public static CloneFields For([DynamicallyAccessedMembers(ComponentTypes.Fields)] Type type)
     {
         var getters = new List<Func<object, object?>>();
         var setters = new List<Action<object, object?>>();
-        for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        foreach (var t in ComponentTypes.Chain(type, static t => t == typeof(Component) || t == typeof(Behaviour)))
+            foreach (var f in ComponentTypes.DeclaredFields(t))
             {
                 if (!MayNeedRemap(f.FieldType)) continue;
                 getters.Add(Getter(f));
@@ -172,20 +173,22 @@ internal sealed class CloneFields
             return entry.Make != null;
         }
 
+        // A list of the very type of one the clone copies: its type exists, and the dependency
+        // keeps List's constructors for every instantiation the program makes. One argument array
+        // per maker (a world clones on one thread) and boxed small counts keep a copy to the list itself.
+        [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "List<T>'s constructors are kept by the dynamic dependency.")]
         private static Func<int, IList> Maker(Type listType)
         {
-            var factory = (ListFactory)Activator.CreateInstance(typeof(ListFactory<>).MakeGenericType(listType.GetGenericArguments()[0]))!;
-            return factory.Make;
+            var constructor = listType.GetConstructor([typeof(int)])!;
+            var arguments = new object?[1];
+            return capacity =>
+            {
+                arguments[0] = capacity < Counts.Length ? Counts[capacity] : capacity;
+                return (IList)constructor.Invoke(arguments);
+            };
         }
-    }
 
-    private abstract class ListFactory
-    {
-        public abstract IList Make(int capacity);
-    }
-
-    private sealed class ListFactory<T> : ListFactory
-    {
-        public override IList Make(int capacity) => new List<T>(capacity);
+        private static readonly object[] Counts = Enumerable.Range(0, 64).Select(static n => (object)n).ToArray();
     }
 }

@@ -1,9 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Brickfuse.Platform.Core;
 
 /// <summary>
 /// Base of everything attached to a <see cref="GameObject"/>. Plain components only wake and die;
 /// <see cref="Behaviour"/> adds enabling, the per-frame hooks and routines.
 /// </summary>
+/// <remarks>
+/// Every component type keeps its fields' descriptions in a trimmed or native build: cloning
+/// and reviving copies read and write them by type.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentTypes.Fields)]
 public abstract class Component
 {
     internal bool awoken;

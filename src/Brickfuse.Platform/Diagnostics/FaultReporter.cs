@@ -86,8 +86,14 @@ internal sealed class FaultReporter
     {
         string site = "";
         var frame = new StackTrace(exception, fNeedFileInfo: false).GetFrame(0);
-        if (frame?.GetMethod() is { } method)
-            site = $"{method.DeclaringType?.FullName}.{method.Name}@{frame.GetILOffset().ToString(CultureInfo.InvariantCulture)}";
+        // The method's name as the stack trace has it: a native build keeps no reflection data
+        // for every method, and no IL offsets (its code's offset is fixed there, unlike the JIT's).
+        if (frame != null && DiagnosticMethodInfo.Create(frame) is { } method)
+        {
+            int offset = frame.GetILOffset();
+            if (offset == StackFrame.OFFSET_UNKNOWN) offset = frame.GetNativeOffset();
+            site = $"{method.DeclaringTypeName}.{method.Name}@{offset.ToString(CultureInfo.InvariantCulture)}";
+        }
         return $"{exception.GetType().FullName}|{site}|{where}";
     }
 

@@ -1,4 +1,5 @@
 using Brickfuse.Game.Board;
+using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Storage;
 
 namespace Brickfuse.Tests.Board;
@@ -34,7 +35,7 @@ public sealed class GameStateTests
     [Fact]
     public void A_negative_stored_top_score_is_lifted_by_a_score_of_zero()
     {
-        var state = Json.Deserialize<GameState>("{\"score\":-9,\"topScore\":-5}")!;
+        var state = Json.Deserialize("{\"score\":-9,\"topScore\":-5}", StoredRecords.Reading.GameState)!;
         Assert.Equal(-5, state.TopScore);
         state.Score = 0;
         Assert.Equal(0, state.TopScore);
@@ -77,13 +78,13 @@ public sealed class GameStateTests
         state.SetNextBricks([2]);
 
         Assert.Equal("{\"score\":12,\"topScore\":12,\"field\":[0,3],\"isGameOver\":true,\"themeId\":\"Night\",\"nextBricks\":[2]}",
-            Json.Serialize(state));
+            Json.Serialize(state, StoredRecords.Writing.GameStateMerged));
     }
 
     [Fact]
     public void Stored_record_with_absent_arrays_reads_as_empty_ones()
     {
-        var state = Json.Deserialize<GameStateMerged>("{\"field\":null,\"nextBricks\":null}")!;
+        var state = Json.Deserialize("{\"field\":null,\"nextBricks\":null}", StoredRecords.Reading.GameStateMerged)!;
         Assert.Empty(state.GetField());
         Assert.Empty(state.GetNextBricks());
     }

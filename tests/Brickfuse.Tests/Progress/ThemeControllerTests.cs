@@ -32,7 +32,7 @@ public sealed class ThemeControllerTests
     {
         var state = new GameStateMerged { ThemeId = themeId };
         state.SetNextBricks([1]);
-        _prefs.SetString(id, Json.Serialize(state));
+        _prefs.SetString(id, Json.Serialize(state, StoredRecords.Writing.GameStateMerged));
     }
 
     private ThemeController Load() => ThemeController.Load(_resources, UserProgress.Load(_prefs));
@@ -106,7 +106,7 @@ public sealed class ThemeControllerTests
         themes.CurrentTheme = _night;
         themes.SaveCurrentTheme();
 
-        Assert.Equal("Night", Json.Deserialize<GameStateMerged>(_prefs.GetString("merge"))!.ThemeId);
+        Assert.Equal("Night", Json.Deserialize(_prefs.GetString("merge"), StoredRecords.Reading.GameStateMerged)!.ThemeId);
     }
 
     [Fact]

@@ -204,7 +204,7 @@ public sealed class UserProgressTests : IDisposable
         var saved = new GameStateMerged { ThemeId = "Classic" };
         saved.Score = 40;
         saved.SetNextBricks([3, 5]);
-        prefs.SetString("merge", Json.Serialize(saved));
+        prefs.SetString("merge", Json.Serialize(saved, StoredRecords.Writing.GameStateMerged));
         var progress = Fresh(prefs);
         progress.CurrentGameId = "merge";
         int raised = 0;
@@ -215,7 +215,7 @@ public sealed class UserProgressTests : IDisposable
 
         Assert.Equal(1, raised);
         Assert.Equal("Night", progress.CurrentThemeId);
-        var stored = Json.Deserialize<GameStateMerged>(prefs.GetString("merge"))!;
+        var stored = Json.Deserialize(prefs.GetString("merge"), StoredRecords.Reading.GameStateMerged)!;
         Assert.Equal("Night", stored.ThemeId);
         Assert.Equal(40, stored.TopScore);
         Assert.Equal([3, 5], stored.GetNextBricks());
@@ -289,7 +289,7 @@ public sealed class UserProgressTests : IDisposable
         Assert.Same(state, progress.GetGameState<GameStateMerged>("merge"));
 
         progress.SaveGameState("merge");
-        Assert.Equal("Night", Json.Deserialize<GameStateMerged>(prefs.GetString("merge"))!.ThemeId);
+        Assert.Equal("Night", Json.Deserialize(prefs.GetString("merge"), StoredRecords.Reading.GameStateMerged)!.ThemeId);
 
         progress.SaveGameState("nothing-held");
         Assert.False(prefs.HasKey("nothing-held"));

@@ -4,9 +4,20 @@ using Brickfuse.Platform.Storage;
 
 namespace Brickfuse.Tests.Storage;
 
-/// <summary>Plain records as JSON: declared fields in order, private ones included, and a clear failure on bad text.</summary>
-public sealed class JsonTests
+/// <summary>JsonTestRecords as JSON under the stored rules: the fields a record marks, in order, and a clear failure on bad text.</summary>
+public sealed partial class JsonTests
 {
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Account))]
+    [JsonSerializable(typeof(State))]
+    [JsonSerializable(typeof(MergedState))]
+    [JsonSerializable(typeof(Catalogue))]
+    [JsonSerializable(typeof(Point))]
+    private sealed partial class JsonTestRecords : JsonSerializerContext;
+
+    private static readonly JsonTestRecords Reading = new(Json.NewReadingOptions());
+    private static readonly JsonTestRecords Writing = new(Json.NewWritingOptions());
+
     private enum Kind { Coins = 0, Ads = 1 }
 
     private struct Progress
@@ -20,8 +31,8 @@ public sealed class JsonTests
     {
         private static int _instances;
         public event Action? Changed = delegate { };
-        [NonSerialized] private readonly Dictionary<string, int> _cache = new();
-        private int _coins = 10;
+        [JsonIgnore] public readonly Dictionary<string, int> _cache = new();
+        [JsonInclude] internal int _coins = 10;
         public List<string> purchasedItems = new();
         public List<Progress> purchaseInProgress = new();
         public string? currentGameId;
@@ -29,21 +40,21 @@ public sealed class JsonTests
         public Kind kind;
 
         public Account() => _instances++;
-        public int Coins { get => _coins; set => _coins = value; }
-        public int CacheSize => _cache.Count;
+        [JsonIgnore] public int Coins { get => _coins; set => _coins = value; }
+        [JsonIgnore] public int CacheSize => _cache.Count;
         public void Raise() => Changed?.Invoke();
         public static int Instances => _instances;
     }
 
     private class State
     {
-        public int score;
-        public int topScore = -1;
-        public int[] field = Array.Empty<int>();
+        [JsonPropertyOrder(-1)] public int score;
+        [JsonPropertyOrder(-1)] public int topScore = -1;
+        [JsonPropertyOrder(-1)] public int[] field = Array.Empty<int>();
 #pragma warning disable CS0649 // set by the serializer only
-        public bool isGameOver;
+        [JsonPropertyOrder(-1)] public bool isGameOver;
 #pragma warning restore CS0649
-        public string themeId = "";
+        [JsonPropertyOrder(-1)] public string themeId = "";
     }
 
     private sealed class MergedState : State
@@ -53,7 +64,7 @@ public sealed class JsonTests
 
     private sealed class Catalogue
     {
-        private Catalogue() { }
+        [JsonConstructor] internal Catalogue() { }
         public Entry[] entries = Array.Empty<Entry>();
         public List<List<Progress>> grid = new();
 #pragma warning disable CS0649 // set by the serializer only
@@ -78,7 +89,7 @@ public sealed class JsonTests
 
         Assert.Equal(
             "{\"_coins\":5,\"purchasedItems\":[\"Neon\"],\"purchaseInProgress\":[{\"item\":\"Neon\",\"value\":2}],\"currentGameId\":\"merge\",\"kind\":1}",
-            Json.Serialize(account));
+            Json.Serialize(account, Writing.Account));
     }
 
     [Fact]
@@ -88,7 +99,7 @@ public sealed class JsonTests
 
         Assert.Equal(
             "{\"score\":12,\"topScore\":40,\"field\":[0,3],\"isGameOver\":false,\"themeId\":\"Dark\",\"nextBricks\":[2]}",
-            Json.Serialize(state));
+            Json.Serialize(state, Writing.MergedState));
     }
 
     [Fact]
@@ -98,15 +109,15 @@ public sealed class JsonTests
                    "\"grid\":[[{\"item\":\"a\",\"value\":1}],[]]," +
                    "\"nested\":{\"score\":3,\"topScore\":9,\"field\":[1,2,3],\"isGameOver\":true,\"themeId\":\"x\",\"nextBricks\":[4,5]}}";
 
-        var catalogue = Json.Deserialize<Catalogue>(json)!;
+        var catalogue = Json.Deserialize(json, Reading.Catalogue)!;
 
         Assert.Equal(Kind.Ads, catalogue.entries[1].price);
         Assert.Equal(new Progress("a", 1), catalogue.grid[0][0]);
         Assert.Empty(catalogue.grid[1]);
         Assert.Equal([4, 5], catalogue.nested!.nextBricks);
         Assert.True(catalogue.nested.isGameOver);
-        Assert.Equal(json, Json.Serialize(catalogue));
-        Assert.Equal(new Point(3, -4), Json.Deserialize<Point>(Json.Serialize(new Point(3, -4))));
+        Assert.Equal(json, Json.Serialize(catalogue, Writing.Catalogue));
+        Assert.Equal(new Point(3, -4), Json.Deserialize(Json.Serialize(new Point(3, -4), Writing.Point), Reading.Point));
     }
 
     [Fact]
@@ -114,7 +125,7 @@ public sealed class JsonTests
     {
         int before = Account.Instances;
 
-        var account = Json.Deserialize<Account>("{\"purchasedItems\":[\"a\",\"a\"],\"somethingNew\":{\"x\":1}}")!;
+        var account = Json.Deserialize("{\"purchasedItems\":[\"a\",\"a\"],\"somethingNew\":{\"x\":1}}", Reading.Account)!;
 
         Assert.Equal(before + 1, Account.Instances); // built by its own constructor
         Assert.Equal(10, account.Coins);
@@ -123,7 +134,7 @@ public sealed class JsonTests
         Assert.Null(account.currentGameId);
         Assert.Equal(3, account.scratch);
         account.Raise(); // the event's empty handler is still there
-        Assert.Equal(-1, Json.Deserialize<State>("{}")!.topScore);
+        Assert.Equal(-1, Json.Deserialize("{}", Reading.State)!.topScore);
     }
 
     [Theory]
@@ -137,18 +148,18 @@ public sealed class JsonTests
     [InlineData("{\"purchasedItems\":\"Neon\"}")]
     public void Bad_text_throws_JsonException_and_TryDeserialize_says_no(string text)
     {
-        Assert.Throws<JsonException>(() => Json.Deserialize<Account>(text));
-        Assert.False(Json.TryDeserialize<Account>(text, out var value));
+        Assert.Throws<JsonException>(() => Json.Deserialize(text, Reading.Account));
+        Assert.False(Json.TryDeserialize(text, Reading.Account, out var value));
         Assert.Null(value);
     }
 
     [Fact]
     public void The_null_literal_reads_as_nothing()
     {
-        Assert.Null(Json.Deserialize<Account>("null"));
-        Assert.False(Json.TryDeserialize<Account>("null", out _));
-        Assert.False(Json.TryDeserialize<Account>(null, out _));
-        Assert.True(Json.TryDeserialize<Account>("{}", out var fresh));
+        Assert.Null(Json.Deserialize("null", Reading.Account));
+        Assert.False(Json.TryDeserialize("null", Reading.Account, out _));
+        Assert.False(Json.TryDeserialize(null, Reading.Account, out _));
+        Assert.True(Json.TryDeserialize("{}", Reading.Account, out var fresh));
         Assert.Equal(10, fresh!.Coins);
     }
 
@@ -157,9 +168,9 @@ public sealed class JsonTests
     {
         var account = new Account { currentGameId = "é \"q\" <b> ✓" };
 
-        var json = Json.Serialize(account);
+        var json = Json.Serialize(account, Writing.Account);
 
         Assert.Contains("é \\\"q\\\" <b> ✓", json);
-        Assert.Equal(account.currentGameId, Json.Deserialize<Account>(json)!.currentGameId);
+        Assert.Equal(account.currentGameId, Json.Deserialize(json, Reading.Account)!.currentGameId);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Serialization;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Progress;
 using Brickfuse.Game.Scenes;
@@ -14,8 +15,14 @@ namespace Brickfuse.Tests.Storage;
 /// back byte for byte.
 /// </summary>
 [Collection("Serial")]
-public sealed class StoredFormatTests : IDisposable
+public sealed partial class StoredFormatTests : IDisposable
 {
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Numbers))]
+    [JsonSerializable(typeof(Cell))]
+    [JsonSerializable(typeof(System.Text.Json.JsonElement))]
+    private sealed partial class StoredFormatRecords : JsonSerializerContext;
+
     private const string Progress =
         """{"coins":1234,"purchasedItems":["Ocean","Neon \"glow\" é ✓ <b>"],"purchaseInProgress":[{"item":"Sunset","value":2},{"item":"Forest","value":-7}],"currentGameId":"Merge"}""";
 
@@ -145,13 +152,13 @@ public sealed class StoredFormatTests : IDisposable
         progress.SaveGameState(GameSetup.PlayerGameId);
         Assert.Equal(Progress, store.GetString(UserProgress.StoreKey));
         Assert.Equal(MergedState, store.GetString(GameSetup.PlayerGameId));
-        Assert.Equal(PlainState, Json.Serialize<object>(Json.Deserialize<GameState>(PlainState)!));
+        Assert.Equal(PlainState, Json.SerializeAsItIs(Json.Deserialize(PlainState, StoredRecords.Reading.GameState)!, StoredRecords.Writing));
     }
 
     [Fact]
     public void Values_of_every_kind_keep_their_stored_form()
     {
-        var numbers = Json.Deserialize<Numbers>(NumbersText)!;
+        var numbers = Json.Deserialize(NumbersText, new StoredFormatRecords(Json.NewReadingOptions()).Numbers)!;
 
         Assert.True(float.IsNaN(numbers.ratio));
         Assert.Equal(double.NegativeInfinity, numbers.total);
@@ -160,7 +167,7 @@ public sealed class StoredFormatTests : IDisposable
         Assert.Equal(-2, numbers.counts["b"]);
         Assert.Equal(new System.Numerics.Vector2(1.5f, -2f), numbers.at);
         Assert.Equal(Tier.High, numbers.set.Single().tier);
-        Assert.Equal(NumbersText, Json.Serialize(numbers));
+        Assert.Equal(NumbersText, Json.Serialize(numbers, new StoredFormatRecords(Json.NewWritingOptions()).Numbers));
     }
 
     [Fact]
