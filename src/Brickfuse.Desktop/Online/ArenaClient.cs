@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Brickfuse.Arena.Contracts;
 using Polly;
 using Polly.Retry;
@@ -75,7 +76,7 @@ public sealed class ArenaClient : IDisposable
     /// <summary>Which API the server speaks; a newer one than this game's is a <see cref="ArenaFailureKind.NewerServer"/> failure.</summary>
     public async Task<ArenaResult<ServerInfo>> GetInfoAsync(CancellationToken cancel = default)
     {
-        var result = await SendAsync<ServerInfo>(HttpMethod.Get, ArenaApi.Info, null, null, repeatable: true, cancel).ConfigureAwait(false);
+        var result = await SendAsync(HttpMethod.Get, ArenaApi.Info, null, null, repeatable: true, ArenaJsonContext.Default.ServerInfo, cancel).ConfigureAwait(false);
         if (result.Value is { } info && info.ApiVersion > ArenaApi.Version)
             return new ArenaResult<ServerInfo>(new ArenaFailure(ArenaFailureKind.NewerServer,
                 $"The arena at {Address} speaks a newer version (API {info.ApiVersion}, this game {ArenaApi.Version}): update the game to play there."));
@@ -83,22 +84,22 @@ public sealed class ArenaClient : IDisposable
     }
 
     public Task<ArenaResult<TournamentList>> ListTournamentsAsync(CancellationToken cancel = default) =>
-        SendAsync<TournamentList>(HttpMethod.Get, ArenaApi.Tournaments, null, null, repeatable: true, cancel);
+        SendAsync(HttpMethod.Get, ArenaApi.Tournaments, null, null, repeatable: true, ArenaJsonContext.Default.TournamentList, cancel);
 
     public Task<ArenaResult<RegisterReply>> RegisterAsync(string name, CancellationToken cancel = default) =>
-        SendAsync<RegisterReply>(HttpMethod.Post, ArenaApi.Players, new RegisterRequest(name), null, repeatable: false, cancel);
+        SendAsync(HttpMethod.Post, ArenaApi.Players, new RegisterRequest(name), null, repeatable: false, ArenaJsonContext.Default.RegisterReply, cancel);
 
     public Task<ArenaResult<TicketReply>> EnterAsync(ArenaPlayer player, string tournamentId, CancellationToken cancel = default) =>
-        SendAsync<TicketReply>(HttpMethod.Post, ArenaApi.Enter(tournamentId), null, player, repeatable: false, cancel);
+        SendAsync(HttpMethod.Post, ArenaApi.Enter(tournamentId), null, player, repeatable: false, ArenaJsonContext.Default.TicketReply, cancel);
 
     public Task<ArenaResult<EntryView>> SubmitAsync(ArenaPlayer player, SubmitRequest submission, CancellationToken cancel = default) =>
-        SendAsync<EntryView>(HttpMethod.Post, ArenaApi.Submissions, submission, player, repeatable: true, cancel);
+        SendAsync(HttpMethod.Post, ArenaApi.Submissions, submission, player, repeatable: true, ArenaJsonContext.Default.EntryView, cancel);
 
     public Task<ArenaResult<EntryView>> GetEntryAsync(ArenaPlayer player, string entryId, CancellationToken cancel = default) =>
-        SendAsync<EntryView>(HttpMethod.Get, ArenaApi.MyEntry(entryId), null, player, repeatable: true, cancel);
+        SendAsync(HttpMethod.Get, ArenaApi.MyEntry(entryId), null, player, repeatable: true, ArenaJsonContext.Default.EntryView, cancel);
 
     public Task<ArenaResult<StandingsReply>> GetStandingsAsync(ArenaPlayer? player, string tournamentId, CancellationToken cancel = default) =>
-        SendAsync<StandingsReply>(HttpMethod.Get, ArenaApi.Standings(tournamentId), null, player, repeatable: true, cancel);
+        SendAsync(HttpMethod.Get, ArenaApi.Standings(tournamentId), null, player, repeatable: true, ArenaJsonContext.Default.StandingsReply, cancel);
 
     /// <summary>A verified entry's replay file, as its bytes.</summary>
     public async Task<ArenaResult<byte[]>> GetReplayAsync(string entryId, CancellationToken cancel = default)
@@ -109,14 +110,14 @@ public sealed class ArenaClient : IDisposable
 
     // ---- inside --------------------------------------------------------------------------------
 
-    private async Task<ArenaResult<T>> SendAsync<T>(HttpMethod method, string route, object? body, ArenaPlayer? player, bool repeatable, CancellationToken cancel)
+    private async Task<ArenaResult<T>> SendAsync<T>(HttpMethod method, string route, object? body, ArenaPlayer? player, bool repeatable, JsonTypeInfo<T> reply, CancellationToken cancel)
         where T : class
     {
         var (bytes, failure) = await ExchangeAsync(method, route, body, player, repeatable, MaxJsonReplyBytes, cancel).ConfigureAwait(false);
         if (failure != null) return new ArenaResult<T>(failure);
         try
         {
-            var value = JsonSerializer.Deserialize<T>(bytes!, ArenaJson.Options);
+            var value = JsonSerializer.Deserialize(bytes!, reply);
             if (value != null) return new ArenaResult<T>(value);
         }
         catch (JsonException)
@@ -129,7 +130,7 @@ public sealed class ArenaClient : IDisposable
     private async Task<(byte[]? Body, ArenaFailure? Failure)> ExchangeAsync(HttpMethod method, string route, object? body, ArenaPlayer? player,
         bool repeatable, int maxBytes, CancellationToken cancel)
     {
-        byte[]? payload = body == null ? null : JsonSerializer.SerializeToUtf8Bytes(body, body.GetType(), ArenaJson.Options);
+        byte[]? payload = body == null ? null : JsonSerializer.SerializeToUtf8Bytes(body, ArenaJsonContext.Default.GetTypeInfo(body.GetType()) ?? throw new ArgumentException($"{body.GetType().Name} is not one of the API's records.", nameof(body)));
         var uri = Address.Resolve(route);
         HttpResponseMessage response;
         try
@@ -210,7 +211,7 @@ public sealed class ArenaClient : IDisposable
         ApiError? error = null;
         try
         {
-            error = JsonSerializer.Deserialize<ApiError>(reply, ArenaJson.Options);
+            error = JsonSerializer.Deserialize(reply, ArenaJsonContext.Default.ApiError);
         }
         catch (JsonException)
         {

@@ -17,8 +17,6 @@ public static class ArenaPlayerFile
     public const int MaxBytes = 16 * 1024;
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private sealed record Stored(string Server, string PlayerId, string Name, string Token);
-
     public static string PathFor(string dataDirectory, ArenaAddress address)
     {
         ArgumentNullException.ThrowIfNull(address);
@@ -38,7 +36,7 @@ public static class ArenaPlayerFile
                 problem = $"The arena player file {path} is too large to be one; a new player will be registered.";
                 return null;
             }
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path), ArenaJson.Options);
+            var stored = JsonSerializer.Deserialize(File.ReadAllBytes(path), OnlineJsonContext.Default.StoredPlayer);
             if (stored is not { PlayerId.Length: > 0, Name.Length: > 0, Token.Length: > 0 })
             {
                 problem = $"The arena player file {path} is incomplete; a new player will be registered.";
@@ -64,7 +62,7 @@ public static class ArenaPlayerFile
         ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(player);
         problem = null;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored(address.ToString(), player.PlayerId, player.Name, player.Token), ArenaJson.Options);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new StoredPlayer(address.ToString(), player.PlayerId, player.Name, player.Token), OnlineJsonContext.Default.StoredPlayer);
         try
         {
             WriteOwnerOnly(path, bytes);

@@ -54,7 +54,7 @@ public sealed class Outbox
         problem = null;
         try
         {
-            ArenaPlayerFile.WriteOwnerOnly(PathFor(entry.TicketId), JsonSerializer.SerializeToUtf8Bytes(entry, ArenaJson.Options));
+            ArenaPlayerFile.WriteOwnerOnly(PathFor(entry.TicketId), JsonSerializer.SerializeToUtf8Bytes(entry, OnlineJsonContext.Default.OutboxEntry));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -79,7 +79,7 @@ public sealed class Outbox
         try
         {
             ArenaPlayerFile.WriteOwnerOnly(Path.Combine(RejectedFolder, FileNameFor(entry.TicketId)),
-                JsonSerializer.SerializeToUtf8Bytes(entry with { Reason = reason }, ArenaJson.Options));
+                JsonSerializer.SerializeToUtf8Bytes(entry with { Reason = reason }, OnlineJsonContext.Default.OutboxEntry));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -138,7 +138,7 @@ public sealed class Outbox
                 problem = $"The arena outbox file {file} is too large to be a result; it is set aside.";
                 return null;
             }
-            var entry = JsonSerializer.Deserialize<OutboxEntry>(File.ReadAllBytes(file), ArenaJson.Options);
+            var entry = JsonSerializer.Deserialize(File.ReadAllBytes(file), OnlineJsonContext.Default.OutboxEntry);
             if (entry is { TicketId.Length: > 0, TournamentId.Length: > 0, Replay.Length: > 0 }
                 && Path.GetFileName(file) == FileNameFor(entry.TicketId))
                 return entry with { TournamentName = entry.TournamentName ?? entry.TournamentId };
