@@ -75,9 +75,13 @@ public sealed class VerificationWorker : BackgroundService
             {
                 return;
             }
-            catch (Exception ex) when (StorageFaults.IsUnavailable(ex))
+            catch (Exception ex) when (!stop.IsCancellationRequested)
             {
-                _log.WorkerWaitsForDatabase(ex.Message, pause.TotalMilliseconds);
+                // A database that is down is waited out; any other failure is logged and tried
+                // again after the same pause, so one bad moment never stops this process's workers
+                // (a job that keeps failing is given up once it has been taken too often).
+                if (StorageFaults.IsUnavailable(ex)) _log.WorkerWaitsForDatabase(ex.Message, pause.TotalMilliseconds);
+                else _log.WorkerFailed(ex, pause.TotalMilliseconds);
                 try { await Task.Delay(pause, stop).ConfigureAwait(false); }
                 catch (OperationCanceledException) { return; }
                 pause = pause * 2 > MaxPause ? MaxPause : pause * 2;
