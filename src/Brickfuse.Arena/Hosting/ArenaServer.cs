@@ -140,6 +140,9 @@ public static class ArenaServer
         }
         if (failure != null && StorageFaults.IsUnavailable(failure))
         {
+            // The pool's idle connections went down with the database: drop them, so requests
+            // after it comes back open fresh ones instead of each meeting a dead one first.
+            context.RequestServices.GetRequiredService<NpgsqlDataSource>().Clear();
             response.Headers.RetryAfter = "2";
             await ApiResults.WriteErrorAsync(response, StatusCodes.Status503ServiceUnavailable, ErrorCodes.Unavailable,
                 "The arena's database is unavailable for a moment; try again shortly.", context.RequestAborted).ConfigureAwait(false);
