@@ -37,7 +37,4 @@ internal static partial class ArenaLog
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Verification: the lease on entry {Entry} was lost; its verdict is stored only if nobody stored one first.")]
     public static partial void LeaseLost(this ILogger log, Guid entry);
-
-    [LoggerMessage(Level = LogLevel.Error, Message = "Request {Method} {Path} failed.")]
-    public static partial void RequestFailed(this ILogger log, Exception exception, string method, string path);
 }

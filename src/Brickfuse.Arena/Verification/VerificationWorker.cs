@@ -47,9 +47,8 @@ public sealed class VerificationWorker : BackgroundService
         for (int i = 0; i < threads; i++)
         {
             string worker = _name + "#" + i.ToString(CultureInfo.InvariantCulture);
-            // Each loop on a thread of its own: a replay plays for a while without awaiting anything.
-            loops[i] = Task.Factory.StartNew(() => LoopAsync(worker, stoppingToken), stoppingToken,
-                TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+            // Off the host's start-up path; a replay then plays on a pool thread, a fraction of a second each.
+            loops[i] = Task.Run(() => LoopAsync(worker, stoppingToken), CancellationToken.None);
         }
         return Task.WhenAll(loops);
     }
