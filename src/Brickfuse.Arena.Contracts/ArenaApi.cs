@@ -45,6 +45,6 @@ public static class ArenaApi
     public const int MaxReplayBytes = 4 * 1024 * 1024;
     /// <summary>Largest request body any endpoint reads (a submission: the replay as JSON text, escaped, with the rest).</summary>
     public const long MaxRequestBytes = 2L * MaxReplayBytes + 64 * 1024;
-    /// <summary>Seconds past the match's own length that a ticket stays good for: loading, countdown, the game-over count-up and the trip.</summary>
+    /// <summary>Seconds past the longest its match can take (the clock held by freezes and open windows, the loading, countdown and game-over count-up) that a ticket stays good for: the trip and a resend.</summary>
     public const int TicketMarginSeconds = 120;
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Arena.Hosting;
 using Brickfuse.Arena.Storage;
+using Brickfuse.Arena.Verification;
+using Brickfuse.Game.Match;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -61,7 +63,8 @@ public static class TournamentEndpoints
         if (now >= tournament.Closes)
             return ApiResults.Error(StatusCodes.Status409Conflict, ErrorCodes.NotOpen,
                 string.Create(CultureInfo.InvariantCulture, $"The tournament \"{tournament.Name}\" closed at {tournament.Closes:u}."));
-        var deadline = now.AddSeconds(tournament.MatchSeconds + ArenaApi.TicketMarginSeconds);
+        // The longest the match can take (freezes and open windows hold its clock), then the margin for the trip.
+        var deadline = now.AddSeconds((double)ReplayJudge.MaxFrames(tournament.MatchSeconds) / Magistrate.MatchFrameRate + ArenaApi.TicketMarginSeconds);
         var ticket = await tickets.IssueAsync(tournament, player.Id, now, deadline, cancel).ConfigureAwait(false);
         if (ticket == null)
             return ApiResults.Error(StatusCodes.Status409Conflict, ErrorCodes.NoAttemptsLeft,

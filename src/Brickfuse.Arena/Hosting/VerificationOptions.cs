@@ -4,11 +4,11 @@ namespace Brickfuse.Arena.Hosting;
 public sealed class VerificationOptions
 {
     /// <summary>
-    /// Replays verified at once in this process; 0 verifies none (an API-only process). One for
-    /// now: the game's match components are still process-wide singletons, so two matches played
-    /// at once in one process would share them.
+    /// Replays verified at once in this process, each in a world of its own on a thread of its
+    /// own; 0 verifies none (an API-only process). One a core by default: a verification is pure
+    /// computation.
     /// </summary>
-    public int Threads { get; set; } = 1;
+    public int Threads { get; set; } = Environment.ProcessorCount;
     /// <summary>How long a taken job stays this process's without a heartbeat; a process that dies leaves it to others after this.</summary>
     public double LeaseSeconds { get; set; } = 30;
     /// <summary>How often an idle worker looks for jobs queued by other processes.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfuse.Game.Content;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Replay;
 using Brickfuse.Platform.Hosting;
@@ -16,19 +17,20 @@ namespace Brickfuse.Arena.Verification;
 /// </summary>
 public sealed class ReplayJudge
 {
-    /// <summary>
-    /// How many times its clock a match may run: each freeze stops the clock for ten seconds, so a
-    /// long match is possible, but not an endless one. Frames beyond it are refused unplayed.
-    /// </summary>
-    public const int ClockStretch = 5;
-    /// <summary>Seconds beyond the stretched clock for the loading bar, countdown and game-over count.</summary>
-    public const int SpareSeconds = 120;
     /// <summary>The logical screen sizes the game runs at (as its --screen option allows): a replay's world is made that large.</summary>
     public const int MinScreenSide = 64;
     public const int MaxScreenSide = 8192;
 
-    /// <summary>The most frames a replay of a <paramref name="matchSeconds"/>-second match may claim.</summary>
-    public static long MaxFrames(int matchSeconds) => ((long)matchSeconds * ClockStretch + SpareSeconds) * Magistrate.MatchFrameRate;
+    // Pictures and sounds never change once made: one library serves every replay this judge plays,
+    // on every worker thread, which saves drawing the scene's pictures again for each of them.
+    private readonly ContentLibrary _content = new();
+
+    /// <summary>
+    /// The most frames a replay of a <paramref name="matchSeconds"/>-second match may claim: the
+    /// game's own bound (freezes and open windows hold the clock, but not for ever). Frames beyond
+    /// it are refused unplayed.
+    /// </summary>
+    public static long MaxFrames(int matchSeconds) => ReplayVerification.MaxFrames(matchSeconds);
 
     /// <summary>Why <paramref name="replay"/> is not a replay of the ticket's match; null when it is.</summary>
     public static string? CheckTerms(ReplayFile replay, TicketTerms terms)
@@ -72,7 +74,8 @@ public sealed class ReplayJudge
         if (CheckTerms(replay, terms) is string wrongTerms) return Verdict.Reject(wrongTerms);
         if (!replay.Score.Equals(reportedScore))
             return Verdict.Reject(Text($"the replay records the score {replay.Score}, but {reportedScore} was reported."));
-        var outcome = ReplayVerification.Verify(replay);
+        var outcome = ReplayVerification.Verify(replay, new ReplayTerms(terms.Seed, terms.Level, terms.MatchSeconds), _content);
+        if (outcome.Rejection is string refused) return Verdict.Reject(refused);
         if (outcome.ReachedScore is not float reached)
             return Verdict.Reject(Text($"the replayed match never ended: it reported no score within {outcome.Frames} frames."));
         if (!reached.Equals(reportedScore))

@@ -32,7 +32,9 @@ public sealed class TournamentFlowTests : IClassFixture<ArenaServerFixture>
 
         var ticket = await _server.EnterAsync(ada.Token, tournament.Id);
         Assert.Equal((Replays.SeedA, Replays.LevelA, Replays.Seconds, 1), (ticket.Seed, ticket.Level, ticket.MatchSeconds, ticket.AttemptsLeft));
-        Assert.InRange((ticket.Deadline - DateTimeOffset.UtcNow).TotalSeconds, Replays.Seconds + ArenaApi.TicketMarginSeconds - 30, Replays.Seconds + ArenaApi.TicketMarginSeconds + 1);
+        // Good for the longest the match can take, held clock and all, and the trip.
+        double longest = (double)Brickfuse.Arena.Verification.ReplayJudge.MaxFrames(Replays.Seconds) / Brickfuse.Game.Match.Magistrate.MatchFrameRate + ArenaApi.TicketMarginSeconds;
+        Assert.InRange((ticket.Deadline - DateTimeOffset.UtcNow).TotalSeconds, longest - 30, longest + 1);
 
         var replay = _replays.A;
         var entry = await _server.SubmitAcceptedAsync(ada.Token, ticket.TicketId, replay.Score, Replays.Text(replay));
