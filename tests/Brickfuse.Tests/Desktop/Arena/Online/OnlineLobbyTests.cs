@@ -176,6 +176,30 @@ public sealed class OnlineLobbyTests
     }
 
     [Fact]
+    public void Arrows_pick_a_tournament_and_a_player_the_server_no_longer_knows_is_asked_for_a_name_again()
+    {
+        using var arena = new LoopbackArena(seen => seen.Path switch
+        {
+            ArenaApi.Info => LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)),
+            ArenaApi.Tournaments => LoopbackArena.Json(new TournamentList([Summary(), Summary("tour-2", "Late show")], DateTimeOffset.UtcNow)),
+            _ => LoopbackArena.Error(401, "unknown-player", "Unknown token."),
+        });
+        using var w = new OnlineArenaWorld(arena.Address, folder => ArenaPlayerFile.Write(ArenaPlayerFile.PathFor(folder, arena.Address), arena.Address, Player, out _));
+        w.Tap(w.Panel.OnlineTabButton);
+        w.Await(() => w.Panel.Tournaments.Count == 2, "the open tournaments");
+        Assert.False(w.Panel._nameField!.ActiveSelf);
+
+        w.Host.Press(Key.Down);
+        w.Host.Press(Key.Enter);
+        w.Await(() => w.Panel.Line.Contains("register again", StringComparison.Ordinal), "the ask for a name");
+
+        Assert.Equal("/v1/tournaments/tour-2/tickets", Assert.Single(arena.Requests, r => r.Method == "POST").Path);
+        Assert.True(w.Panel._nameField.ActiveSelf);
+        Assert.Null(w.Online.Player);
+        Assert.True(w.Panel.PlayButton!.Interactable);
+    }
+
+    [Fact]
     public void An_own_row_below_the_top_ten_comes_after_a_gap_row()
     {
         using var w = new OnlineArenaWorld(LoopbackArena.Nowhere());
