@@ -22,8 +22,9 @@ public sealed class OnlineArena : IDisposable
     private readonly World _world;
     private readonly LocalArena _local;
     private readonly ArenaTournamentPlatform _platform;
-    private readonly ArenaClient _client;
-    private readonly ArenaSubmitter _submitter;
+    // Made on first use, on the thread pool: the HTTP stack is not loaded on the way to the first frame.
+    private readonly Lazy<ArenaClient> _client;
+    private readonly Lazy<ArenaSubmitter> _submitter;
     private readonly TextWriter _announcements;
     private readonly string _playerPath;
     private readonly Dictionary<string, TournamentSummary> _tournamentOfTicket = new(StringComparer.Ordinal);
@@ -43,7 +44,7 @@ public sealed class OnlineArena : IDisposable
     }
 
     public OnlineArena(World world, LocalArena local, ArenaTournamentPlatform platform, ArenaAddress address, string dataDirectory,
-        TextWriter announcements, HttpMessageHandler? handler = null, SubmitterTimings? timings = null)
+        TextWriter announcements, SubmitterTimings? timings = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(local);
@@ -59,14 +60,19 @@ public sealed class OnlineArena : IDisposable
         _playerPath = ArenaPlayerFile.PathFor(dataDirectory, address);
         _player = ArenaPlayerFile.Read(_playerPath, out var problem);
         if (problem != null) world.Log.Warn(problem);
-        _client = new ArenaClient(address, handler);
+        _client = new Lazy<ArenaClient>(() => new ArenaClient(address));
         Outbox = Outbox.For(dataDirectory, address);
-        _submitter = new ArenaSubmitter(_client, Outbox, () => _player, s => world.Post(() => OnStatus(s)),
-            line => world.Post(() => announcements.WriteLine(line)), timings);
+        _submitter = new Lazy<ArenaSubmitter>(() => new ArenaSubmitter(_client.Value, Outbox, () => _player, s => world.Post(() => OnStatus(s)),
+            line => world.Post(() => announcements.WriteLine(line)), timings));
         local.LobbyShown += OnLobbyShown;
         platform.TicketMatchEnded += OnTicketMatchEnded;
-        // Results kept from an earlier run go out now, in the background.
-        _ = _submitter.ResendKept();
+        // Results kept from an earlier run go out in the background, once the game has started.
+        var keptDelay = (timings ?? new SubmitterTimings()).KeptResendDelay;
+        InBackground(async () =>
+        {
+            await Task.Delay(keptDelay).ConfigureAwait(false);
+            await Task.WhenAll(_submitter.Value.ResendKept()).ConfigureAwait(false);
+        });
     }
 
     /// <summary>Tournaments kept of a list; the card shows the first few.</summary>
@@ -96,8 +102,8 @@ public sealed class OnlineArena : IDisposable
     {
         _local.LobbyShown -= OnLobbyShown;
         _platform.TicketMatchEnded -= OnTicketMatchEnded;
-        _submitter.Dispose();
-        _client.Dispose();
+        if (_submitter.IsValueCreated) _submitter.Value.Dispose();
+        if (_client.IsValueCreated) _client.Value.Dispose();
     }
 
     /// <summary>
@@ -125,13 +131,13 @@ public sealed class OnlineArena : IDisposable
     {
         InBackground(async () =>
         {
-            var info = await _client.GetInfoAsync().ConfigureAwait(false);
+            var info = await _client.Value.GetInfoAsync().ConfigureAwait(false);
             if (info.Failure is { } away)
             {
                 _world.Post(() => { if (panel.IsAlive) panel.ShowLine(away.Message, warning: true); });
                 return;
             }
-            var list = await _client.ListTournamentsAsync().ConfigureAwait(false);
+            var list = await _client.Value.ListTournamentsAsync().ConfigureAwait(false);
             _world.Post(() =>
             {
                 if (!panel.IsAlive) return;
@@ -191,7 +197,7 @@ public sealed class OnlineArena : IDisposable
                     _world.Post(() => failed("Type your name first: it is shown in the standings."));
                     return;
                 }
-                var registered = await _client.RegisterAsync(name).ConfigureAwait(false);
+                var registered = await _client.Value.RegisterAsync(name).ConfigureAwait(false);
                 if (registered.Value is not { } reply)
                 {
                     _world.Post(() => failed(registered.Failure!.Message));
@@ -201,7 +207,7 @@ public sealed class OnlineArena : IDisposable
                 _player = player;
                 if (!ArenaPlayerFile.Write(_playerPath, Address, player, out var notSaved)) _world.Post(() => _world.Log.Warn(notSaved!));
             }
-            var entered = await _client.EnterAsync(player, tournament.Id).ConfigureAwait(false);
+            var entered = await _client.Value.EnterAsync(player, tournament.Id).ConfigureAwait(false);
             if (entered.Value is not { } ticket)
             {
                 var failure = entered.Failure!;
@@ -255,7 +261,8 @@ public sealed class OnlineArena : IDisposable
         }
         _current = new CurrentResult(tournament, ticket.TicketId, result.Score, status);
         ShowResults();
-        if (entry != null) _ = _submitter.Submit(entry);
+        // Keeping it in the outbox writes a file: that too happens off the game's thread.
+        if (entry != null) InBackground(() => _submitter.Value.Submit(entry));
         FetchStandings();
     }
 
@@ -300,7 +307,7 @@ public sealed class OnlineArena : IDisposable
         var player = _player;
         InBackground(async () =>
         {
-            var standings = await _client.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
+            var standings = await _client.Value.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
             _world.Post(() =>
             {
                 if (standings.Value is { } reply)
@@ -355,7 +362,7 @@ public sealed class OnlineArena : IDisposable
         screen?.ShowDetail($"fetching {shownName}'s replay…", warning: false);
         InBackground(async () =>
         {
-            var fetched = await _client.GetReplayAsync(entryId).ConfigureAwait(false);
+            var fetched = await _client.Value.GetReplayAsync(entryId).ConfigureAwait(false);
             string? problem = fetched.Failure?.Message;
             ReplayFile? replay = null;
             if (fetched.Value is { } bytes)
