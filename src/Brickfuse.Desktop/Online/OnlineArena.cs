@@ -247,22 +247,17 @@ public sealed class OnlineArena : IDisposable
         _tournamentOfTicket.Remove(ticket.TicketId);
         var replay = _platform.Recorder.LastReplay is { } r && r.MatchId == result.MatchId ? r : null;
         var player = _player;
-        SubmissionStatus status;
-        OutboxEntry? entry = null;
-        if (replay == null || player == null)
-        {
-            status = new SubmissionStatus(ticket.TicketId, SubmissionState.Refused, Reason: "no replay of this match was recorded, so the arena cannot check it");
-        }
-        else
-        {
-            entry = new OutboxEntry(ticket.TournamentId, tournament.Name, ticket.TicketId, player.PlayerId, result.Score,
-                Encoding.UTF8.GetString(replay.ToBytes()), result.MatchId, DateTimeOffset.UtcNow);
-            status = new SubmissionStatus(ticket.TicketId, SubmissionState.Sending);
-        }
+        var status = replay == null || player == null
+            ? new SubmissionStatus(ticket.TicketId, SubmissionState.Refused, Reason: "no replay of this match was recorded, so the arena cannot check it")
+            : new SubmissionStatus(ticket.TicketId, SubmissionState.Sending);
         _current = new CurrentResult(tournament, ticket.TicketId, result.Score, status);
         ShowResults();
-        // Keeping it in the outbox writes a file: that too happens off the game's thread.
-        if (entry != null) InBackground(() => _submitter.Value.Submit(entry));
+        if (replay != null && player != null)
+        {
+            // The replay's text, and keeping it in the outbox (a file written), are made off the game's thread.
+            InBackground(() => _submitter.Value.Submit(new OutboxEntry(ticket.TournamentId, tournament.Name, ticket.TicketId, player.PlayerId, result.Score,
+                Encoding.UTF8.GetString(replay.ToBytes()), result.MatchId, DateTimeOffset.UtcNow)));
+        }
         FetchStandings();
     }
 
