@@ -34,8 +34,9 @@ public sealed class OnlineArena : IDisposable
     private volatile ArenaPlayer? _player;
 
     /// <summary>The latest arena match's result as its screen shows it, kept to show again after a replay was watched.</summary>
-    private sealed class CurrentResult(TournamentSummary tournament, string ticketId, float score, SubmissionStatus status)
+    private sealed class CurrentResult(TournamentSummary tournament, string ticketId, float score, SubmissionStatus status, int attemptsLeft)
     {
+        public int AttemptsLeft { get; } = attemptsLeft;
         public TournamentSummary Tournament { get; } = tournament;
         public string TicketId { get; } = ticketId;
         public float Score { get; } = score;
@@ -250,7 +251,7 @@ public sealed class OnlineArena : IDisposable
         var status = replay == null || player == null
             ? new SubmissionStatus(ticket.TicketId, SubmissionState.Refused, Reason: "no replay of this match was recorded, so the arena cannot check it")
             : new SubmissionStatus(ticket.TicketId, SubmissionState.Sending);
-        _current = new CurrentResult(tournament, ticket.TicketId, result.Score, status);
+        _current = new CurrentResult(tournament, ticket.TicketId, result.Score, status, ticket.AttemptsLeft);
         ShowResults();
         if (replay != null && player != null)
         {
@@ -270,6 +271,8 @@ public sealed class OnlineArena : IDisposable
         screen.Menu = () => _world.Scenes.LoadScene(LocalArena.MenuSceneIndex);
         screen.Watch = Watch;
         if (current.Standings != null) screen.ShowStandings(current.Standings, _player?.PlayerId);
+        // The ticket said how many attempts were left after it: none, and PLAY AGAIN has nothing to take.
+        if (current.AttemptsLeft <= 0 && screen.PlayAgainButton is { } again) again.Interactable = false;
         Results = screen;
     }
 

@@ -119,6 +119,8 @@ public sealed class OnlineLobbyTests
         }
         w.Await(() => screen.RowTexts().Count() == 2, "the standings");
         Assert.Equal(["  1  Grace              20,500", "  2  Ada                 1,234"], screen.RowTexts());
+        // The ticket left two attempts: PLAY AGAIN can take one.
+        Assert.True(screen.PlayAgainButton!.Interactable);
         Assert.Equal(0, w.World.ErrorCount);
         if (submitStatus == 202) WatchTheLeader(w, arena, sent.Replay);
     }
