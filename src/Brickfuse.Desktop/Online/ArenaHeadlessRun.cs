@@ -18,7 +18,8 @@ namespace Brickfuse.Desktop.Online;
 /// One arena match without a window: the stored player (or a new one, registered with
 /// <c>--name</c>), a ticket of <c>--tournament</c>, the built-in player at full speed on the
 /// ticket's seed, level and clock, the result kept in the outbox and submitted, and the verdict
-/// awaited for at most <see cref="VerdictWait"/>. Exit codes: 0 verified (the rank is printed), 1
+/// awaited for at most <see cref="VerdictWait"/>; results kept from earlier runs are sent beside it,
+/// one line each. Exit codes: 0 verified (the rank is printed), 1
 /// refused (with the reason), 2 a bad command line, 3 the arena could not be reached (a result
 /// already played stays in the outbox for the next start), 4 taken but still verifying when the
 /// wait ran out.
@@ -79,6 +80,34 @@ public static class ArenaHeadlessRun
             output.WriteLine($"Playing as {ArenaClient.OneLine(player.Name)} on {arena.Address}.");
         }
 
+        var outbox = Outbox.For(dataDirectory, arena.Address);
+        var runTimings = timings ?? new SubmitterTimings { ResendAttempts = ResendAttempts, VerdictWait = VerdictWait, KeptResendDelay = TimeSpan.Zero };
+        var known = player;
+        using var submitter = new ArenaSubmitter(client, outbox, () => known, _ => { }, line => errors.WriteLine(line), runTimings);
+        // Results kept from earlier runs go out beside this one's match.
+        var kept = submitter.ResendKept();
+        try
+        {
+            return await EnterAndPlayAsync(options, arena, client, player, outbox, submitter, runTimings, dataDirectory, output, errors).ConfigureAwait(false);
+        }
+        finally
+        {
+            foreach (var earlier in await Task.WhenAll(kept).ConfigureAwait(false))
+                output.WriteLine($"A result kept from before (ticket {ArenaClient.OneLine(earlier.TicketId)}): {Describe(earlier)}");
+        }
+    }
+
+    private static string Describe(SubmissionStatus status) => status.State switch
+    {
+        SubmissionState.Verified => status.Rank is int rank ? string.Create(CultureInfo.InvariantCulture, $"verified, rank {rank}.") : "verified.",
+        SubmissionState.Refused => $"refused: {status.Reason}.",
+        SubmissionState.Verifying => "taken, still verifying.",
+        _ => "still kept to send at the next start.",
+    };
+
+    private static async Task<int> EnterAndPlayAsync(DesktopOptions options, ArenaOptions arena, ArenaClient client, ArenaPlayer player, Outbox outbox,
+        ArenaSubmitter submitter, SubmitterTimings runTimings, string dataDirectory, TextWriter output, TextWriter errors)
+    {
         var entered = await client.EnterAsync(player, arena.Tournament!).ConfigureAwait(false);
         if (entered.Value is not { } ticket) return Fail(errors, entered.Failure!);
         if (ArenaTournamentPlatform.TicketProblem(ticket, DesktopOptions.MaxLevel) is string unplayable)
@@ -98,11 +127,8 @@ public static class ArenaHeadlessRun
         var (score, replay, matchId) = played.Value;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Played: score {score}. Sending it with its replay…"));
 
-        var outbox = Outbox.For(dataDirectory, arena.Address);
         var entry = new OutboxEntry(ticket.TournamentId, arena.Tournament!, ticket.TicketId, player.PlayerId, score,
             Encoding.UTF8.GetString(replay.ToBytes()), matchId, DateTimeOffset.UtcNow);
-        var runTimings = timings ?? new SubmitterTimings { ResendAttempts = ResendAttempts, VerdictWait = VerdictWait };
-        using var submitter = new ArenaSubmitter(client, outbox, () => player, _ => { }, line => errors.WriteLine(line), runTimings);
         var status = await submitter.Submit(entry).ConfigureAwait(false);
         switch (status.State)
         {

@@ -23,8 +23,9 @@ public sealed class OnlineArena : IDisposable
     private readonly World _world;
     private readonly LocalArena _local;
     private readonly ArenaTournamentPlatform _platform;
-    private readonly ArenaClient _client;
-    private readonly ArenaSubmitter _submitter;
+    // Made on first use, on the thread pool: the HTTP stack is not loaded on the way to the first frame.
+    private readonly Lazy<ArenaClient> _client;
+    private readonly Lazy<ArenaSubmitter> _submitter;
     private readonly TextWriter _announcements;
     private readonly string _playerPath;
     private readonly Dictionary<string, TournamentSummary> _tournamentOfTicket = new(StringComparer.Ordinal);
@@ -34,8 +35,9 @@ public sealed class OnlineArena : IDisposable
     private volatile ArenaPlayer? _player;
 
     /// <summary>The latest arena match's result as its screen shows it, kept to show again after a replay was watched.</summary>
-    private sealed class CurrentResult(TournamentSummary tournament, string ticketId, float score, SubmissionStatus status)
+    private sealed class CurrentResult(TournamentSummary tournament, string ticketId, float score, SubmissionStatus status, int attemptsLeft)
     {
+        public int AttemptsLeft { get; } = attemptsLeft;
         public TournamentSummary Tournament { get; } = tournament;
         public string TicketId { get; } = ticketId;
         public float Score { get; } = score;
@@ -44,7 +46,7 @@ public sealed class OnlineArena : IDisposable
     }
 
     public OnlineArena(World world, LocalArena local, ArenaTournamentPlatform platform, ArenaAddress address, string dataDirectory,
-        TextWriter announcements, HttpMessageHandler? handler = null, SubmitterTimings? timings = null)
+        TextWriter announcements, SubmitterTimings? timings = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(local);
@@ -60,14 +62,19 @@ public sealed class OnlineArena : IDisposable
         _playerPath = ArenaPlayerFile.PathFor(dataDirectory, address);
         _player = ArenaPlayerFile.Read(_playerPath, out var problem);
         if (problem != null) world.Log.Warn(problem);
-        _client = new ArenaClient(address, handler);
+        _client = new Lazy<ArenaClient>(() => new ArenaClient(address));
         Outbox = Outbox.For(dataDirectory, address);
-        _submitter = new ArenaSubmitter(_client, Outbox, () => _player, s => world.Post(() => OnStatus(s)),
-            line => world.Post(() => announcements.WriteLine(line)), timings);
+        _submitter = new Lazy<ArenaSubmitter>(() => new ArenaSubmitter(_client.Value, Outbox, () => _player, s => world.Post(() => OnStatus(s)),
+            line => world.Post(() => announcements.WriteLine(line)), timings));
         local.LobbyShown += OnLobbyShown;
         platform.TicketMatchEnded += OnTicketMatchEnded;
-        // Results kept from an earlier run go out now, in the background.
-        _ = _submitter.ResendKept();
+        // Results kept from an earlier run go out in the background, once the game has started.
+        var keptDelay = (timings ?? new SubmitterTimings()).KeptResendDelay;
+        InBackground(async () =>
+        {
+            await Task.Delay(keptDelay).ConfigureAwait(false);
+            await Task.WhenAll(_submitter.Value.ResendKept()).ConfigureAwait(false);
+        });
     }
 
     /// <summary>Tournaments kept of a list; the card shows the first few.</summary>
@@ -97,8 +104,8 @@ public sealed class OnlineArena : IDisposable
     {
         _local.LobbyShown -= OnLobbyShown;
         _platform.TicketMatchEnded -= OnTicketMatchEnded;
-        _submitter.Dispose();
-        _client.Dispose();
+        if (_submitter.IsValueCreated) _submitter.Value.Dispose();
+        if (_client.IsValueCreated) _client.Value.Dispose();
     }
 
     /// <summary>
@@ -126,13 +133,13 @@ public sealed class OnlineArena : IDisposable
     {
         InBackground(async () =>
         {
-            var info = await _client.GetInfoAsync().ConfigureAwait(false);
+            var info = await _client.Value.GetInfoAsync().ConfigureAwait(false);
             if (info.Failure is { } away)
             {
                 _world.Post(() => { if (panel.IsAlive) panel.ShowLine(away.Message, warning: true); });
                 return;
             }
-            var list = await _client.ListTournamentsAsync().ConfigureAwait(false);
+            var list = await _client.Value.ListTournamentsAsync().ConfigureAwait(false);
             _world.Post(() =>
             {
                 if (!panel.IsAlive) return;
@@ -192,7 +199,7 @@ public sealed class OnlineArena : IDisposable
                     _world.Post(() => failed("Type your name first: it is shown in the standings."));
                     return;
                 }
-                var registered = await _client.RegisterAsync(name).ConfigureAwait(false);
+                var registered = await _client.Value.RegisterAsync(name).ConfigureAwait(false);
                 if (registered.Value is not { } reply)
                 {
                     _world.Post(() => failed(registered.Failure!.Message));
@@ -202,7 +209,7 @@ public sealed class OnlineArena : IDisposable
                 _player = player;
                 if (!ArenaPlayerFile.Write(_playerPath, Address, player, out var notSaved)) _world.Post(() => _world.Log.Warn(notSaved!));
             }
-            var entered = await _client.EnterAsync(player, tournament.Id).ConfigureAwait(false);
+            var entered = await _client.Value.EnterAsync(player, tournament.Id).ConfigureAwait(false);
             if (entered.Value is not { } ticket)
             {
                 var failure = entered.Failure!;
@@ -242,21 +249,17 @@ public sealed class OnlineArena : IDisposable
         _tournamentOfTicket.Remove(ticket.TicketId);
         var replay = _platform.Recorder.LastReplay is { } r && r.MatchId == result.MatchId ? r : null;
         var player = _player;
-        SubmissionStatus status;
-        OutboxEntry? entry = null;
-        if (replay == null || player == null)
-        {
-            status = new SubmissionStatus(ticket.TicketId, SubmissionState.Refused, Reason: "no replay of this match was recorded, so the arena cannot check it");
-        }
-        else
-        {
-            entry = new OutboxEntry(ticket.TournamentId, tournament.Name, ticket.TicketId, player.PlayerId, result.Score,
-                Encoding.UTF8.GetString(replay.ToBytes()), result.MatchId, DateTimeOffset.UtcNow);
-            status = new SubmissionStatus(ticket.TicketId, SubmissionState.Sending);
-        }
-        _current = new CurrentResult(tournament, ticket.TicketId, result.Score, status);
+        var status = replay == null || player == null
+            ? new SubmissionStatus(ticket.TicketId, SubmissionState.Refused, Reason: "no replay of this match was recorded, so the arena cannot check it")
+            : new SubmissionStatus(ticket.TicketId, SubmissionState.Sending);
+        _current = new CurrentResult(tournament, ticket.TicketId, result.Score, status, ticket.AttemptsLeft);
         ShowResults();
-        if (entry != null) _ = _submitter.Submit(entry);
+        if (replay != null && player != null)
+        {
+            // The replay's text, and keeping it in the outbox (a file written), are made off the game's thread.
+            InBackground(() => _submitter.Value.Submit(new OutboxEntry(ticket.TournamentId, tournament.Name, ticket.TicketId, player.PlayerId, result.Score,
+                Encoding.UTF8.GetString(replay.ToBytes()), result.MatchId, DateTimeOffset.UtcNow)));
+        }
         FetchStandings();
     }
 
@@ -269,6 +272,8 @@ public sealed class OnlineArena : IDisposable
         screen.Menu = () => _world.Scenes.LoadScene(LocalArena.MenuSceneIndex);
         screen.Watch = Watch;
         if (current.Standings != null) screen.ShowStandings(current.Standings, _player?.PlayerId);
+        // The ticket said how many attempts were left after it: none, and PLAY AGAIN has nothing to take.
+        if (current.AttemptsLeft <= 0 && screen.PlayAgainButton is { } again) again.Interactable = false;
         Results = screen;
     }
 
@@ -301,7 +306,7 @@ public sealed class OnlineArena : IDisposable
         var player = _player;
         InBackground(async () =>
         {
-            var standings = await _client.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
+            var standings = await _client.Value.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
             _world.Post(() =>
             {
                 if (standings.Value is { } reply)
@@ -356,7 +361,7 @@ public sealed class OnlineArena : IDisposable
         screen?.ShowDetail($"fetching {shownName}'s replay…", warning: false);
         InBackground(async () =>
         {
-            var fetched = await _client.GetReplayAsync(entryId).ConfigureAwait(false);
+            var fetched = await _client.Value.GetReplayAsync(entryId).ConfigureAwait(false);
             string? problem = fetched.Failure?.Message;
             ReplayFile? replay = null;
             if (fetched.Value is { } bytes)

@@ -180,7 +180,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
     /// <summary>Asks the arena again for its tournaments.</summary>
     public void Refresh()
     {
-        if (_arena == null) return;
+        if (_arena == null || _busy) return;
         ShowLine(Loading, warning: false);
         _arena.RefreshTournaments(this);
     }
@@ -230,6 +230,8 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
     {
         _busy = busy;
         if (_playButton != null) _playButton.Interactable = !busy && Picked >= 0;
+        // A new list now would write over the line that tells how the ticket went.
+        if (_refreshButton != null) _refreshButton.Interactable = !busy;
     }
 
     private void Pick(int index)

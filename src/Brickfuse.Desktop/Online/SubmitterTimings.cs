@@ -12,6 +12,11 @@ public sealed record SubmitterTimings
     public TimeSpan MaxVerdictPoll { get; init; } = TimeSpan.FromSeconds(10);
     /// <summary>The longest the game asks for a verdict; the server goes on and the standings show it later.</summary>
     public TimeSpan VerdictWait { get; init; } = TimeSpan.FromMinutes(10);
+    /// <summary>
+    /// How long after the start the results kept from an earlier run go out: the game's first
+    /// frames do not share the machine with loading the HTTP stack.
+    /// </summary>
+    public TimeSpan KeptResendDelay { get; init; } = TimeSpan.FromSeconds(1);
     /// <summary>Results sent at the same time, so a long outbox does not flood the server.</summary>
     public int ParallelSends { get; init; } = 2;
 }

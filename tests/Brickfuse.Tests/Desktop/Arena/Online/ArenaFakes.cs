@@ -15,6 +15,7 @@ internal static class ArenaFakes
         FirstVerdictPoll = TimeSpan.FromMilliseconds(20),
         MaxVerdictPoll = TimeSpan.FromMilliseconds(50),
         VerdictWait = TimeSpan.FromSeconds(10),
+        KeptResendDelay = TimeSpan.Zero,
     };
 
     public static ArenaClient Client(ArenaAddress address) =>

@@ -14,11 +14,11 @@ public sealed class ArenaHeadlessRunTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static Func<LoopbackArena.Seen, LoopbackArena.Reply> Server(int submitStatus) => seen => seen.Path switch
+    private static Func<LoopbackArena.Seen, LoopbackArena.Reply> Server(int submitStatus, string ticket = "tk-9") => seen => seen.Path switch
     {
         ArenaApi.Info => LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)),
         ArenaApi.Players => LoopbackArena.Json(new RegisterReply(Player.PlayerId, "Ada", Player.Token)),
-        "/v1/tournaments/tour-1/tickets" => LoopbackArena.Json(new TicketReply("tk-9", "tour-1", 31, 4, 3, DateTimeOffset.UtcNow.AddMinutes(3), 0)),
+        "/v1/tournaments/tour-1/tickets" => LoopbackArena.Json(new TicketReply(ticket, "tour-1", 31, 4, 3, DateTimeOffset.UtcNow.AddMinutes(3), 0)),
         ArenaApi.Submissions => submitStatus == 202 ? LoopbackArena.Json(View(EntryStates.Verified, "tk-9", rank: 5), 202)
             : LoopbackArena.Error(submitStatus, "late", "The ticket's deadline has passed."),
         _ => LoopbackArena.Error(404, "nf", "Not found"),
@@ -68,5 +68,20 @@ public sealed class ArenaHeadlessRunTests : IDisposable
         Assert.Contains("Playing as Ada", again.Output, StringComparison.Ordinal);
         Assert.Single(arena.To(ArenaApi.Players));
         Assert.Equal(ArenaHeadlessRun.ExitUnreachable, Run(LoopbackArena.Nowhere()).Code);
+    }
+
+    [Fact]
+    public void A_result_kept_by_an_earlier_run_goes_out_with_the_next_one()
+    {
+        using var arena = new LoopbackArena(Server(503));
+        Assert.Equal(ArenaHeadlessRun.ExitUnreachable, Run(arena.Address).Code);
+        arena.Answer = Server(202, ticket: "tk-10");
+
+        var (code, output, errors) = Run(arena.Address, extra: "");
+
+        Assert.True(code == 0, output + errors);
+        Assert.Contains("A result kept from before (ticket tk-9): verified, rank 5.", output, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Outbox.For(_folder.Path, arena.Address).Folder));
+        Assert.Contains(arena.To(ArenaApi.Submissions), s => s.Body.Contains("\"ticketId\":\"tk-10\"", StringComparison.Ordinal));
     }
 }

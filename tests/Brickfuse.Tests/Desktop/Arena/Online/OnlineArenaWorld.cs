@@ -31,7 +31,8 @@ internal sealed class OnlineArenaWorld : IDisposable
         World = new World { DeviceRandom = new Random(5) };
         Local = new LocalTournamentPlatform(World, new LocalTournamentSettings
         {
-            Level = 1, Seed = 9, MaxLevel = DesktopOptions.MaxLevel, ResultsDirectory = Folder.Path,
+            // Short local matches: a test that wanders into one is soon out of it.
+            Level = 1, Seed = 9, MaxLevel = DesktopOptions.MaxLevel, ResultsDirectory = Folder.Path, MatchSeconds = 3,
         });
         Arena = new LocalArena(World, Local, TextWriter.Null);
         Platform = new ArenaTournamentPlatform(World, Local);

@@ -119,6 +119,8 @@ public sealed class OnlineLobbyTests
         }
         w.Await(() => screen.RowTexts().Count() == 2, "the standings");
         Assert.Equal(["  1  Grace              20,500", "  2  Ada                 1,234"], screen.RowTexts());
+        // The ticket left two attempts: PLAY AGAIN can take one.
+        Assert.True(screen.PlayAgainButton!.Interactable);
         Assert.Equal(0, w.World.ErrorCount);
         if (submitStatus == 202) WatchTheLeader(w, arena, sent.Replay);
     }
@@ -173,6 +175,30 @@ public sealed class OnlineLobbyTests
         Assert.Single(w.Panel.Tournaments);
         Assert.Empty(Directory.GetFiles(w.Online.Outbox.Folder));
         Assert.Single(Directory.GetFiles(w.Online.Outbox.RejectedFolder));
+    }
+
+    [Fact]
+    public void Arrows_pick_a_tournament_and_a_player_the_server_no_longer_knows_is_asked_for_a_name_again()
+    {
+        using var arena = new LoopbackArena(seen => seen.Path switch
+        {
+            ArenaApi.Info => LoopbackArena.Json(new ServerInfo(ArenaApi.Version, "x", DateTimeOffset.UtcNow)),
+            ArenaApi.Tournaments => LoopbackArena.Json(new TournamentList([Summary(), Summary("tour-2", "Late show")], DateTimeOffset.UtcNow)),
+            _ => LoopbackArena.Error(401, "unknown-player", "Unknown token."),
+        });
+        using var w = new OnlineArenaWorld(arena.Address, folder => ArenaPlayerFile.Write(ArenaPlayerFile.PathFor(folder, arena.Address), arena.Address, Player, out _));
+        w.Tap(w.Panel.OnlineTabButton);
+        w.Await(() => w.Panel.Tournaments.Count == 2, "the open tournaments");
+        Assert.False(w.Panel._nameField!.ActiveSelf);
+
+        w.Host.Press(Key.Down);
+        w.Host.Press(Key.Enter);
+        w.Await(() => w.Panel.Line.Contains("register again", StringComparison.Ordinal), "the ask for a name");
+
+        Assert.Equal("/v1/tournaments/tour-2/tickets", Assert.Single(arena.Requests, r => r.Method == "POST").Path);
+        Assert.True(w.Panel._nameField.ActiveSelf);
+        Assert.Null(w.Online.Player);
+        Assert.True(w.Panel.PlayButton!.Interactable);
     }
 
     [Fact]
