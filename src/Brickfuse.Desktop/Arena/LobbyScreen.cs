@@ -275,7 +275,7 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         Picture(levelBox, Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
         var screen = root.AddComponent<LobbyScreen>();
         screen._levelLabel = Label(levelBox, "Level", "", LevelFontSize, ArenaPalette.Text, 0f, LevelBoxWidth, LevelBoxHeight);
-        screen._minus = Button(world, card, "Minus", "-", ArenaPalette.Inset, new Vector2(-StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
+        screen._minus = Button(world, card, "Minus", "\u2212", ArenaPalette.Inset, new Vector2(-StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
         screen._plus = Button(world, card, "Plus", "+", ArenaPalette.Inset, new Vector2(StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
         screen._bandLabel = Label(card, "Band", "", BandFontSize, ArenaPalette.Gold, BandY, labelWidth, bold: false);
 

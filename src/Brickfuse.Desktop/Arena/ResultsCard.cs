@@ -20,6 +20,8 @@ namespace Brickfuse.Desktop.Arena;
 public sealed class ResultsCard : Behaviour
 {
     public const int RecentRows = 3;
+    /// <summary>What the best line says when this score beats every earlier one.</summary>
+    public const string NewBestText = "NEW BEST";
     public const float ShowDuration = 0.35f;
 
     private const float CardWidth = 580f;
@@ -32,7 +34,7 @@ public sealed class ResultsCard : Behaviour
     private const float ScoreFontSize = 110f;
     private const float ScoreHeight = 130f;
     private const float BestY = 110f;
-    private const float BestWidth = 380f;
+    private const float BestWidth = 460f;
     private const float BestHeight = 70f;
     private const float BestFontSize = 36f;
     private const float StarSide = 40f;
@@ -46,7 +48,7 @@ public sealed class ResultsCard : Behaviour
     private const float RowPitch = 48f;
     private const float RowWidth = 540f;
     private const float RowHeight = 42f;
-    private const float RowFontSize = 24f;
+    private const float RowFontSize = 20f;
     private const float PlayY = -235f;
     private const float PlayWidth = 380f;
     private const float PlayHeight = 112f;
@@ -133,11 +135,14 @@ public sealed class ResultsCard : Behaviour
         ArenaUi.Label(card, "Caption", "YOUR SCORE", CaptionFontSize, ArenaPalette.Quiet, CaptionY, CardWidth);
         ArenaUi.Label(card, "Score", Number(result.Score), ScoreFontSize, ArenaPalette.Text, ScoreY, CardWidth, ScoreHeight);
 
+        // A score above every earlier one lights the best line up in gold.
+        bool newBest = IsNewBest(result, recent);
         var bestBox = ArenaUi.Node("Best", card, new Vector2(0f, BestY), new Vector2(BestWidth, BestHeight));
-        ArenaUi.Picture(bestBox, ArenaUi.Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
+        ArenaUi.Picture(bestBox, ArenaUi.Sprite(world, ContentPaths.Pill), newBest ? ArenaPalette.Gold : ArenaPalette.Inset, ImageType.Sliced);
+        var ink = newBest ? ArenaPalette.Night : ArenaPalette.Gold;
         var star = ArenaUi.Node("Star", bestBox, new Vector2(-BestWidth / 2f + StarInset, 0f), new Vector2(StarSide, StarSide));
-        ArenaUi.Picture(star, ArenaUi.Sprite(world, ContentPaths.IconStar), ArenaPalette.Gold);
-        ArenaUi.Label(bestBox, "Label", "BEST  " + Number(best), BestFontSize, ArenaPalette.Gold, 0f, BestWidth - 2f * StarInset, BestHeight);
+        ArenaUi.Picture(star, ArenaUi.Sprite(world, ContentPaths.IconStar), ink);
+        ArenaUi.Label(bestBox, "Label", (newBest ? NewBestText : "BEST") + "  " + Number(best), BestFontSize, ink, 0f, BestWidth - 2f * StarInset, BestHeight);
 
         // What the match earned towards the locked themes, and by what rule.
         int coins = MatchRewards.CoinsFor(result.Score);
@@ -149,8 +154,9 @@ public sealed class ResultsCard : Behaviour
         {
             var r = recent[i];
             var color = r.MatchId == result.MatchId ? ArenaPalette.Gold : ArenaPalette.Text;
-            // A seed has up to twenty digits: short labels keep a row on one line.
-            var text = string.Create(CultureInfo.InvariantCulture, $"L{r.Level}  ·  seed {r.Seed}  ·  {Number(r.Score)}");
+            // The time of day tells replays of one seed apart; a seed has up to twenty digits, so
+            // short labels keep a row on one line.
+            var text = string.Create(CultureInfo.InvariantCulture, $"{r.UtcTime.ToLocalTime():HH:mm} · L{r.Level} · seed {r.Seed} · {Number(r.Score)}");
             ArenaUi.Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false).Monospace = true;
         }
 
@@ -171,6 +177,17 @@ public sealed class ResultsCard : Behaviour
         group.TweenAlpha(1f, ShowDuration).SetUpdate(true);
         card.Transform.TweenScale(Vector3.One, ShowDuration).SetUpdate(true);
         return shown;
+    }
+
+    /// <summary>Whether <paramref name="result"/> beats every earlier result (a first score does).</summary>
+    public static bool IsNewBest(MatchResult result, IReadOnlyList<MatchResult> recent)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(recent);
+        if (!float.IsFinite(result.Score)) return false;
+        foreach (var r in recent)
+            if (r.MatchId != result.MatchId && float.IsFinite(r.Score) && r.Score >= result.Score) return false;
+        return true;
     }
 
     /// <summary>The coins line: what was earned, and the rule that earned it.</summary>

@@ -238,6 +238,9 @@ public sealed class SceneRenderer
                 case CanvasGroup group when group.IsAlive:
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     break;
+                case Selectable selectable when selectable.IsAlive:
+                    alpha *= selectable.LookAlpha;
+                    break;
                 case Mask m when m.IsActiveAndEnabled:
                     mask = m;
                     break;

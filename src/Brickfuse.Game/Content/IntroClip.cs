@@ -27,6 +27,8 @@ public static class IntroClip
     /// <summary>Room above the word for the bricks to fall through.</summary>
     private const int FallRoom = 6;
     public static readonly int Height = (GlyphRows + FallRoom) * Cell + 2 * Margin;
+    /// <summary>The fused word's middle, in the clip's pixels from its top: the letters stand under the room they fall through.</summary>
+    public static readonly float WordCentreFromTop = Margin + (FallRoom + GlyphRows / 2f) * Cell;
 
     private const float FallStart = 0.05f;
     private const float ColumnDelay = 0.028f;

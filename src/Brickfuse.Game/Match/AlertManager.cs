@@ -1,4 +1,5 @@
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Tweening;
 
 namespace Brickfuse.Game.Match;
 
@@ -12,6 +13,16 @@ public sealed class AlertManager : Behaviour
     public int ShownCount { get; private set; }
 
     protected override void Awake() => _alerts.AddRange(GetComponentsInChildren<AlertTween>());
+
+    /// <summary>Fades every banner away over <paramref name="seconds"/> of real time: at the end of a match the game-over screen takes their place.</summary>
+    public void HideAll(float seconds)
+    {
+        for (int i = 0; i < _alerts.Count; i++)
+        {
+            var group = _alerts[i].canvasGroup;
+            if (_alerts[i].IsAlive && group != null && group.Alpha > 0f) group.TweenAlpha(0f, seconds).SetUpdate(true);
+        }
+    }
 
     /// <summary>Shows every banner of type <paramref name="alert"/>, in list order; none of that type: nothing happens.</summary>
     public void Show(Enums.Alerts alert)

@@ -35,6 +35,10 @@ public sealed class GameOver : Behaviour
     internal float _score;
     /// <summary>A cover that fades in over the screen once the score is on its way.</summary>
     internal CanvasGroup? _background;
+    /// <summary>The cover's message ("SCORE SUBMITTED"), shown only once the cover hides most of the card (scene value).</summary>
+    internal CanvasGroup? _coverMessage;
+    /// <summary>The score card's own fade group: it goes while the cover comes (scene value).</summary>
+    internal CanvasGroup? _card;
     internal CustomButton? _submitScore;
 
     private bool _submitted;
@@ -110,6 +114,15 @@ public sealed class GameOver : Behaviour
         }
         _background.GameObject.SetActive(true);
         _background.TweenAlpha(1f, CoverFadeDuration).SetUpdate(true).OnComplete(_onCoverShown);
+        // One thing at a time: the card fades out in the cover's first half, the message fades
+        // in over its second, so the two never show through each other. The report keeps its time.
+        float half = CoverFadeDuration / 2f;
+        _card?.TweenAlpha(0f, half).SetUpdate(true);
+        if (_coverMessage != null)
+        {
+            _coverMessage.Alpha = 0f;
+            _coverMessage.TweenAlpha(1f, half).SetDelay(half).SetUpdate(true);
+        }
     }
 
     /// <summary>The match's rewards go into the player's progress first, so whatever the tournament shows next can count them.</summary>

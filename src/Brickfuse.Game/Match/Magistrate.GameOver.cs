@@ -33,6 +33,8 @@ public sealed partial class Magistrate
         _multiplicatorTime = 0;
         _timer = 0;
         _field?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true);
+        // The end banner goes with the board, so it does not stick out behind the game-over card.
+        _alertManager?.HideAll(EndFadeDuration);
         _onTopFadedOut ??= OnTopFadedOut;
         _top?.TweenAlpha(0f, EndFadeDuration).SetUpdate(true).OnComplete(_onTopFadedOut);
     }

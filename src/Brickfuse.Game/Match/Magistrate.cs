@@ -62,6 +62,8 @@ public sealed partial class Magistrate : Behaviour, IAnimations
     internal CustomButton? _doubleScoresBtn;
     /// <summary>Template cloned for each flying score.</summary>
     internal GameObject? _scoreExample;
+    /// <summary>Where the flying numbers fly (scene value): over the board, kept off the boosters and the score. Without one they fly on the board.</summary>
+    internal GameObject? _scoreLayer;
     internal Color FreezedTimerColor = Color.White;
     internal Color EndGameTimerColor = Color.White;
     /// <summary>Effect the board copies where merged top-number bricks clear their area.</summary>
@@ -306,6 +308,6 @@ public sealed partial class Magistrate : Behaviour, IAnimations
     }
 
     // Flying numbers live on the board, above its bricks; without a board, beside the block.
-    private static GameObject? ScoreParent(RectTransform block) =>
-        GameController_Merged.Instance?.fieldTransform?.GameObject ?? block.GameObject.Parent;
+    private GameObject? ScoreParent(RectTransform block) =>
+        _scoreLayer ?? GameController_Merged.Instance?.fieldTransform?.GameObject ?? block.GameObject.Parent;
 }

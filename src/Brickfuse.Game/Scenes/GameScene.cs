@@ -48,6 +48,7 @@ public static class GameScene
         BoosterRowBuilder.Build(scene);
         TimedEffectsBuilder.Build(scene);
         BoardBuilder.Build(scene);
+        ScoreLayerBuilder.Build(scene);
         TrayBuilder.Build(scene);
         KeyboardPlayBuilder.Build(scene);
         WarningBordersBuilder.Build(scene);

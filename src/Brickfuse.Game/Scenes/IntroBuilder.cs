@@ -14,9 +14,14 @@ namespace Brickfuse.Game.Scenes;
 /// </summary>
 internal static class IntroBuilder
 {
-    /// <summary>Centre of the clip's picture from the top of the screen: the title's place in the menu.</summary>
-    public const float PictureFromTop = MenuPanelBuilder.TitleFromTop;
     private const float PictureWidth = 700f;
+
+    /// <summary>
+    /// Centre of the clip's picture from the top of the screen: raised so that the fused word, low
+    /// in the picture, stands where the menu's title will, and the cross-fade shows one title.
+    /// </summary>
+    public static float PictureFromTop =>
+        MenuPanelBuilder.TitleFromTop - (IntroClip.WordCentreFromTop - IntroClip.Height / 2f) * PictureWidth / IntroClip.Width;
 
     public static void Build(GameObject root, ContentLibrary content, MenuManager manager)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;
 using Brickfuse.Game.Progress;
@@ -197,15 +198,29 @@ internal static class MenuPanelBuilder
         return go.AddComponent<CustomButton>();
     }
 
+    /// <summary>
+    /// An example brick: a numbered brick of its own, so it draws its number as the board's bricks
+    /// do in every theme (as text, or as the theme's pictures) and follows a theme change.
+    /// </summary>
     private static void Brick(GameObject parent, Sprite sprite, ThemePreset? theme, int number, float x, float side)
     {
         var go = Node("Brick" + number.ToString(CultureInfo.InvariantCulture), parent);
         PlaceFromTop(go, x, RowFromTop, new Vector2(side, side), MenuScene.ScreenHeight);
-        Themed.Paint(Picture(go, sprite, BrickColor(theme, number - 1)), Kind.Sprite, number - 1);
-        var label = Themed.Paint(Text(Node("Number", go), number.ToString(CultureInfo.InvariantCulture), side * LogoNumberShare,
-            theme?.GetLabelColor(number - 1) ?? Color.White, bold: true), Kind.Label, number - 1);
+        var face = Picture(go, sprite, BrickColor(theme, number - 1));
+        var label = Text(Node("Number", go), number.ToString(CultureInfo.InvariantCulture), side * LogoNumberShare,
+            theme?.GetLabelColor(number - 1) ?? Color.White, bold: true);
         // The number sits on the face, above the darker lip.
-        label.Transform.Stretch(0f, side * SpriteFactory.BrickLipHeight / SpriteFactory.BrickSize, 0f, 0f);
+        float lip = side * SpriteFactory.BrickLipHeight / SpriteFactory.BrickSize;
+        label.Transform.Stretch(0f, lip, 0f, 0f);
+        var picture = Picture(Node("Picture", go), null, Color.White);
+        picture.Transform.Stretch(0f, lip, 0f, 0f);
+        picture.GameObject.SetActive(false);
+        var brick = go.AddComponent<NumberedBrick>();
+        brick.sprite = face;
+        brick.label = label;
+        brick.labelImage = picture;
+        brick.Number = number;
+        brick.colorIndex = number - 1;
     }
 
     private static Color BrickColor(ThemePreset? theme, int index) => theme?.GetSpriteColor(index) ?? ScenePalette.Action;

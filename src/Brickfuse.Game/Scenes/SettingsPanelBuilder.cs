@@ -28,6 +28,7 @@ internal static class SettingsPanelBuilder
     public static readonly string[] SwitchTexts = { "SOUND", "MUSIC", "VIBRATION" };
     public const string EffectsText = "EFFECTS";
     private static readonly string[] OnIcons = { ContentPaths.IconSoundOn, ContentPaths.IconMusicOn, ContentPaths.IconVibrationOn };
+    private static readonly string[] OffIcons = { ContentPaths.IconSoundOff, ContentPaths.IconMusicOff, ContentPaths.IconVibrationOff };
 
     private const float CardWidth = 600f;
     private const float MenuCardHeight = 880f;
@@ -108,7 +109,7 @@ internal static class SettingsPanelBuilder
 
         float top = height / 2f;
         for (int i = 0; i < SwitchTexts.Length; i++)
-            SwitchRow(card, content, colors, (ESettings)i, SwitchTexts[i], OnIcons[i], top - FirstRowFromTop - i * RowPitch);
+            SwitchRow(card, content, colors, (ESettings)i, SwitchTexts[i], OnIcons[i], OffIcons[i], top - FirstRowFromTop - i * RowPitch);
         EffectsRow(card, content, colors, top - FirstRowFromTop - SwitchTexts.Length * RowPitch);
 
         float y = top - FirstRowFromTop - RowCount * RowPitch - ButtonGap;
@@ -152,11 +153,11 @@ internal static class SettingsPanelBuilder
     }
 
     /// <summary>One switch row: icon, label, and the switch (a slider whose knob rides on its fill).</summary>
-    private static void SwitchRow(GameObject card, ContentLibrary content, FrontColors colors, ESettings type, string label, string icon, float y)
+    private static void SwitchRow(GameObject card, ContentLibrary content, FrontColors colors, ESettings type, string label, string icon, string offIcon, float y)
     {
         var row = Node(label, card);
         Place(row, new Vector2(0f, y), new Vector2(CardWidth, RowPitch));
-        Picture(row, "Icon", content.GetSprite(icon), colors.Accent, new Vector2(RowIconX, 0f), new Vector2(RowIconSide, RowIconSide));
+        var rowIcon = Picture(row, "Icon", content.GetSprite(icon), colors.Accent, new Vector2(RowIconX, 0f), new Vector2(RowIconSide, RowIconSide));
         var text = Text(row, "Label", label, RowFontSize, colors.Text, new Vector2(RowLabelX, 0f), new Vector2(RowLabelWidth, RowPitch));
         text.Alignment = TextAlignment.Left;
         Themed.Paint(text, Kind.Text);
@@ -191,6 +192,9 @@ internal static class SettingsPanelBuilder
         var shows = sw.AddComponent<SwitchLook>();
         shows.OnTrack = onImage;
         shows.Slider = slider;
+        shows.Icon = rowIcon;
+        shows.OnIcon = rowIcon.Sprite;
+        shows.OffIcon = content.GetSprite(offIcon);
     }
 
     /// <summary>

@@ -25,25 +25,26 @@ public static class ThemeShopBuilder
     public const string BuyText = "BUY";
 
     private const float CardWidth = 640f;
-    private const float CardHeight = 1080f;
     private const float CardRim = 6f;
-    private const float HeaderY = 470f;
-    private const float TitleFontSize = 64f;
-    private const float TitleWidth = 340f;
+    // The card is as tall as its rows of tiles need: these are measured from its top edge.
+    private const float HeaderFromTop = 70f;
+    private const float GridFromTop = 140f;
+    private const float HintBelowGrid = 35f;
+    private const float BottomBelowGrid = 140f;
+    private const float CardBelowGrid = 240f;
+    private const float TitleFontSize = 52f;
+    private const float TitleWidth = 240f;
     private const float TitleHeight = 90f;
     private const float CloseX = 262f;
     private const float CloseSide = 80f;
     private const float CloseIconSide = 44f;
-    private const float CoinIconX = -262f;
-    private const float CoinIconSide = 50f;
-    private const float CoinLabelX = -170f;
-    private const float CoinLabelWidth = 130f;
-    private const float CoinFontSize = 38f;
+    // The balance keeps clear of the title up to six digits.
+    private const float CoinIconX = -280f;
+    private const float CoinIconSide = 40f;
+    public const float CoinLabelLeft = -254f;
+    public const float CoinLabelWidth = 130f;
+    public const float CoinFontSize = 30f;
 
-    /// <summary>The tiles' area: from under the header down to the hint.</summary>
-    private const float GridTop = 400f;
-    private const float GridBottom = -300f;
-    private const float HintY = -335f;
     private const float HintFontSize = 30f;
     private const float HintHeight = 50f;
     private const float HintAlpha = 0.6f;
@@ -71,7 +72,6 @@ public static class ThemeShopBuilder
     private const float BadgeSide = 52f;
     private const float BadgeIconSide = 34f;
 
-    private const float BottomY = -440f;
     private const float PlayWidth = 360f;
     private const float PlayHeight = 112f;
     private const float PlayFontSize = 52f;
@@ -108,24 +108,36 @@ public static class ThemeShopBuilder
         Picture(windowObject, null, ScenePalette.Veil, raycast: true);
         var group = HiddenGroup(windowObject);
 
+        // As many rows of tiles as the themes fill, so no empty band is left under them.
+        int themeCount = Math.Clamp(ThemeController.Instance?.GetThemes().Length ?? ThemePanel.DefaultMaxPresetsCount, 1, ThemePanel.DefaultMaxPresetsCount);
+        int rows = (themeCount + GridColumns - 1) / GridColumns;
+        float gridHeight = rows * TileSize.Y + (rows - 1) * TileSpacing.Y;
+        float cardHeight = GridFromTop + gridHeight + CardBelowGrid;
+        float top = cardHeight / 2f;
+        float headerY = top - HeaderFromTop;
+        float gridTop = top - GridFromTop;
+        float gridBottom = gridTop - gridHeight;
+        float bottomY = gridBottom - BottomBelowGrid;
+
         var card = Node("Panel", windowObject);
-        Place(card, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        Place(card, Vector2.Zero, new Vector2(CardWidth, cardHeight));
         card.Transform.LocalScale = Vector3.Zero;
         var panelSprite = content.GetSprite(ContentPaths.Panel);
-        Themed.Paint(Picture(card, "Rim", panelSprite, Color.Black.WithAlpha(RimAlpha), Vector2.Zero,
-            new Vector2(CardWidth + CardRim * 2f, CardHeight + CardRim * 2f), type: ImageType.Sliced), Kind.Text, setAlpha: false);
-        Themed.Paint(Picture(card, "Face", panelSprite, Color.White, Vector2.Zero, new Vector2(CardWidth, CardHeight), raycast: true, ImageType.Sliced),
+        // The card's rim is solid, in the board's colour: a see-through one let the menu's captions show at the card's edge.
+        Themed.Paint(Picture(card, "Rim", panelSprite, Color.White, Vector2.Zero,
+            new Vector2(CardWidth + CardRim * 2f, cardHeight + CardRim * 2f), type: ImageType.Sliced), Kind.Field);
+        Themed.Paint(Picture(card, "Face", panelSprite, Color.White, Vector2.Zero, new Vector2(CardWidth, cardHeight), raycast: true, ImageType.Sliced),
             Kind.Background);
 
-        Themed.Paint(Text(card, "Title", TitleText, TitleFontSize, Color.Black, new Vector2(0f, HeaderY), new Vector2(TitleWidth, TitleHeight)), Kind.Text);
-        Picture(card, "CoinIcon", content.GetSprite(ContentPaths.IconCoin), ScenePalette.DeepGold, new Vector2(CoinIconX, HeaderY), new Vector2(CoinIconSide, CoinIconSide));
+        Themed.Paint(Text(card, "Title", TitleText, TitleFontSize, Color.Black, new Vector2(0f, headerY), new Vector2(TitleWidth, TitleHeight)), Kind.Text);
+        Picture(card, "CoinIcon", content.GetSprite(ContentPaths.IconCoin), ScenePalette.DeepGold, new Vector2(CoinIconX, headerY), new Vector2(CoinIconSide, CoinIconSide));
         var coins = Text(Node("Coins", card), "0", CoinFontSize, Color.Black, alignment: TextAlignment.Left);
-        Place(coins.GameObject, new Vector2(CoinLabelX, HeaderY), new Vector2(CoinLabelWidth, TitleHeight));
+        Place(coins.GameObject, new Vector2(CoinLabelLeft + CoinLabelWidth / 2f, headerY), new Vector2(CoinLabelWidth, TitleHeight));
         Themed.Paint(coins, Kind.Text);
         coins.GameObject.AddComponent<CoinsCounter>();
 
         var close = Node("Close", card);
-        Place(close, new Vector2(CloseX, HeaderY), new Vector2(CloseSide, CloseSide));
+        Place(close, new Vector2(CloseX, headerY), new Vector2(CloseSide, CloseSide));
         Themed.Paint(Picture(close, content.GetSprite(ContentPaths.Circle), Color.White, raycast: true), Kind.Button);
         Picture(close, "Icon", content.GetSprite(ContentPaths.IconClose), Color.White, Vector2.Zero, new Vector2(CloseIconSide, CloseIconSide));
         var closeButton = close.AddComponent<CustomButton>();
@@ -135,18 +147,18 @@ public static class ThemeShopBuilder
         var tile = BuildTile(templates, content);
 
         var tiles = Node("Tiles", card);
-        var gridSize = new Vector2(GridColumns * TileSize.X + (GridColumns - 1) * TileSpacing.X, GridTop - GridBottom);
-        Place(tiles, new Vector2(0f, (GridTop + GridBottom) / 2f), gridSize);
+        var gridSize = new Vector2(GridColumns * TileSize.X + (GridColumns - 1) * TileSpacing.X, gridHeight);
+        Place(tiles, new Vector2(0f, (gridTop + gridBottom) / 2f), gridSize);
         var grid = tiles.AddComponent<GridLayout>();
         grid.cellSize = TileSize;
         grid.spacing = TileSpacing;
         grid.columns = GridColumns;
 
-        var hint = Themed.Paint(Text(card, "Hint", HintText, HintFontSize, Color.Black.WithAlpha(HintAlpha), new Vector2(0f, HintY),
+        var hint = Themed.Paint(Text(card, "Hint", HintText, HintFontSize, Color.Black.WithAlpha(HintAlpha), new Vector2(0f, gridBottom - HintBelowGrid),
             new Vector2(CardWidth, HintHeight), bold: false), Kind.Text, setAlpha: false);
 
         var play = Node("Play", card);
-        Place(play, new Vector2(0f, BottomY), new Vector2(PlayWidth, PlayHeight));
+        Place(play, new Vector2(0f, bottomY), new Vector2(PlayWidth, PlayHeight));
         Themed.Paint(Picture(play, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced), Kind.Button, PlayColorIndex);
         Text(Node("Label", play), PlayText, PlayFontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         var playButton = play.AddComponent<CustomButton>();
@@ -154,14 +166,14 @@ public static class ThemeShopBuilder
         playButton.TabOrder = -1;
 
         var buy = Node("Buy", card);
-        Place(buy, new Vector2(0f, BottomY), new Vector2(PlayWidth, PlayHeight));
+        Place(buy, new Vector2(0f, bottomY), new Vector2(PlayWidth, PlayHeight));
         Themed.Paint(Picture(buy, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced), Kind.Button, BuyColorIndex);
         Text(Node("Label", buy), BuyText, PlayFontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         var buyButton = buy.AddComponent<CustomButton>();
         buyButton.TabOrder = -1;
         buy.SetActive(false);
 
-        var (locked, lockedPrice) = BuildLockedNotice(card, content);
+        var (locked, lockedPrice) = BuildLockedNotice(card, content, bottomY);
 
         var panel = card.AddComponent<ThemePanel>();
         panel.themePreviewPrefab = tile;
@@ -228,10 +240,10 @@ public static class ThemeShopBuilder
     }
 
     /// <summary>What shows in the play button's place while the current theme is locked: a lock, a word and the remaining price.</summary>
-    private static (GameObject Notice, PriceLabel Price) BuildLockedNotice(GameObject card, ContentLibrary content)
+    private static (GameObject Notice, PriceLabel Price) BuildLockedNotice(GameObject card, ContentLibrary content, float bottomY)
     {
         var notice = Node("Locked", card);
-        Place(notice, new Vector2(0f, BottomY), new Vector2(LockedWidth, LockedHeight));
+        Place(notice, new Vector2(0f, bottomY), new Vector2(LockedWidth, LockedHeight));
         Themed.Paint(Picture(notice, content.GetSprite(ContentPaths.Pill), Color.Black.WithAlpha(LockedAlpha), type: ImageType.Sliced), Kind.Text, setAlpha: false);
         Themed.Paint(Picture(notice, "Lock", content.GetSprite(ContentPaths.IconLock), Color.Black, new Vector2(LockIconX, 0f), new Vector2(LockIconSide, LockIconSide)), Kind.Text);
         Themed.Paint(Text(notice, "Label", LockedText, LockedFontSize, Color.Black, new Vector2(LockedLabelX, 0f), new Vector2(LockedLabelWidth, LockedHeight)), Kind.Text);

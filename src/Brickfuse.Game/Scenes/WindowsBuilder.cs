@@ -80,6 +80,7 @@ internal static class WindowsBuilder
         Place(panel, new Vector2(0f, ResultCardY), new Vector2(ResultCardWidth, ResultCardHeight));
         panel.Transform.LocalScale = Vector3.Zero;
         panel.AddComponent<Panel>();
+        screen._card = panel.AddComponent<CanvasGroup>();
         Themed.Paint(Picture(panel, scene.Sprite(ContentPaths.Panel), scene.BackColor, type: ImageType.Sliced), Kind.Background);
 
         var ribbon = Node("Ribbon", panel);
@@ -113,23 +114,27 @@ internal static class WindowsBuilder
         screen._vfx = confetti.AddComponent<ParticleEffect>();
         ConfigureConfetti(screen._vfx, scene.Sprite(ContentPaths.Sparkle));
 
-        screen._background = BuildSubmittedCover(scene, window);
+        (screen._background, screen._coverMessage) = BuildSubmittedCover(scene, window);
         return group;
     }
 
     /// <summary>The cover over the whole screen once the score is sent: switched off and transparent until then.</summary>
-    private static CanvasGroup BuildSubmittedCover(GameSceneContext scene, GameObject window)
+    private static (CanvasGroup Cover, CanvasGroup Message) BuildSubmittedCover(GameSceneContext scene, GameObject window)
     {
         var cover = Node("Submitted", window);
         cover.Transform.Stretch();
         Themed.Background(Picture(cover, scene.Sprite(ContentPaths.Background), scene.BackColor, raycast: true));
-        var badge = Picture(cover, "Badge", scene.Sprite(ContentPaths.Circle), ScenePalette.Action, new Vector2(0f, CoverBadgeY), new Vector2(CoverBadgeSide, CoverBadgeSide));
+        var message = Node("Message", cover);
+        message.Transform.Stretch();
+        var messageGroup = message.AddComponent<CanvasGroup>();
+        messageGroup.Alpha = 0f;
+        var badge = Picture(message, "Badge", scene.Sprite(ContentPaths.Circle), ScenePalette.Action, new Vector2(0f, CoverBadgeY), new Vector2(CoverBadgeSide, CoverBadgeSide));
         Picture(badge.GameObject, "Check", scene.Sprite(ContentPaths.IconCheck), Color.White, Vector2.Zero, new Vector2(CoverIconSide, CoverIconSide));
-        Themed.Paint(Text(cover, "Label", "SCORE SUBMITTED", CoverFontSize, scene.TextColor, new Vector2(0f, CoverTextY), new Vector2(GameScene.ScreenWidth, CoverTextHeight)), Kind.Text);
+        Themed.Paint(Text(message, "Label", "SCORE SUBMITTED", CoverFontSize, scene.TextColor, new Vector2(0f, CoverTextY), new Vector2(GameScene.ScreenWidth, CoverTextHeight)), Kind.Text);
         var group = cover.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         cover.SetActive(false);
-        return group;
+        return (group, messageGroup);
     }
 
     private static void ConfigureConfetti(ParticleEffect effect, Sprite sprite)

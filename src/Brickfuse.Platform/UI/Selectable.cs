@@ -9,7 +9,16 @@ namespace Brickfuse.Platform.UI;
 /// </summary>
 public abstract class Selectable : Behaviour
 {
+    /// <summary>How strongly a switched-off control is drawn, so it does not look like one that works.</summary>
+    public const float DisabledAlpha = 0.4f;
+
     public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// The control's own alpha for its look: full while it is interactable itself, dimmed when it
+    /// is switched off. A fade group that only holds input during a window's fade does not dim it.
+    /// </summary>
+    public float LookAlpha => Interactable ? 1f : DisabledAlpha;
 
     /// <summary>Whether the keyboard's focus may land here (off for controls that have keys of their own, such as bricks).</summary>
     public bool Navigable { get; set; } = true;

@@ -69,6 +69,18 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void The_intros_fused_word_stands_where_the_menus_title_does_so_the_cross_fade_shows_one_title()
+    {
+        var picture = _w.Player.Transform.WorldRect;
+        // Where the word lies in the clip's picture (drawn top down), in the screen's units.
+        float wordY = picture.YMax - Brickfuse.Game.Content.IntroClip.WordCentreFromTop / Brickfuse.Game.Content.IntroClip.Height * picture.Height;
+        var title = _w.World.AllLiveRoots().SelectMany(r => r.GetComponentsInChildren<Brickfuse.Platform.UI.TextLabel>(includeInactive: true))
+            .Single(l => l.Text == "BRICKFUSE").Transform.WorldRect;
+        Assert.Equal(title.Center.Y, wordY, 1f);
+        Assert.Equal(title.Center.X, picture.Center.X, 1f);
+    }
+
+    [Fact]
     public void An_intro_that_never_becomes_ready_is_skipped_after_three_seconds()
     {
         using var stuck = new MenuWorld(before: w => w.Scenes.SceneLoaded += _ => { });

@@ -37,6 +37,27 @@ public sealed class MenuThemeTests
         Assert.Equal(theme.backgroundColor, w.World.MainCamera!.ClearColor);
     }
 
+    [Theory]
+    [InlineData("Contrast", true)]
+    [InlineData("Classic", false)]
+    public void The_example_bricks_draw_their_numbers_as_the_board_does(string name, bool pictures)
+    {
+        using var w = new MenuWorld();
+        w.RunToMenu();
+        var themes = ThemeController.Instance!;
+        var theme = themes.GetThemes().Single(t => t.name == name);
+        themes.CurrentTheme = theme;
+        var examples = w.Manager._menuPanel!.GetComponentsInChildren<Brickfuse.Game.Board.NumberedBrick>();
+        Assert.Equal(4, examples.Count);
+        Assert.All(examples, b =>
+        {
+            Assert.Equal(!pictures, b.label!.GameObject.ActiveSelf);
+            Assert.Equal(pictures, b.labelImage!.GameObject.ActiveSelf);
+            if (pictures) Assert.Same(theme.label.collection!.sprites[b.Number - 1], b.labelImage.Sprite);
+            else Assert.Equal(b.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), b.label.Text);
+        });
+    }
+
     [Fact]
     public void The_logo_sparkles_are_filmed_into_a_picture_over_the_logo()
     {

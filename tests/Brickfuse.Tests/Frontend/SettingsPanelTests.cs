@@ -105,6 +105,26 @@ public sealed class SettingsPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(ESettings.Sound)]
+    [InlineData(ESettings.Music)]
+    [InlineData(ESettings.Vibrations)]
+    public void A_row_shows_its_muted_icon_while_its_switch_is_off(ESettings type)
+    {
+        using var w = new MenuWorld();
+        var m = OpenMenuSettings(w);
+        var toggle = Switch(m, type);
+        var look = toggle.GetComponent<SwitchLook>()!;
+        Assert.Same(look.OnIcon, look.Icon!.Sprite);
+        w.Host.Tap(AlongSwitch(toggle, 0.5f));
+        w.Host.Step();
+        Assert.Same(look.OffIcon, look.Icon.Sprite);
+        Assert.NotSame(look.OnIcon, look.OffIcon);
+        w.Host.Tap(AlongSwitch(toggle, 0.5f));
+        w.Host.Step();
+        Assert.Same(look.OnIcon, look.Icon.Sprite);
+    }
+
     [Fact]
     public void With_game_time_stopped_a_long_press_still_counts_as_a_tap()
     {

@@ -69,9 +69,9 @@ public sealed class AlertTests
         Assert.Equal(Vector3.One, banner.Transform.LocalScale);
         f.Host.RunFor(0.1f);
         Assert.False(f.Magistrate.GameStarted);
-        // The banner stays for the rest of the scene.
+        // The banner stays until the match is over, then fades with the board for the game-over screen.
         f.Host.RunFor(2f);
-        Assert.Equal(1f, banner.canvasGroup.Alpha);
+        Assert.Equal(0f, banner.canvasGroup.Alpha);
         Assert.Equal(Vector3.One, banner.Transform.LocalScale);
     }
 

@@ -15,7 +15,7 @@ public sealed class FlyingScorePoolTests
 
     private static FlyingScore Newest(BoardFixture f)
     {
-        var children = f.Field.GameObject.Children;
+        var children = f.Magistrate._scoreLayer!.Children;
         return children[^1].GetComponent<FlyingScore>()!;
     }
 
@@ -34,7 +34,7 @@ public sealed class FlyingScorePoolTests
         f.Host.Step(Gone + 1);
         Assert.Equal(score + 300, f.Magistrate.Score);
         Assert.False(flying.GameObject.ActiveInHierarchy);
-        Assert.DoesNotContain(flying.GameObject, f.Field.GameObject.Children);
+        Assert.DoesNotContain(flying.GameObject, f.Magistrate._scoreLayer!.Children);
         Assert.Null(f.World.FindObjectOfType<FlyingScore>());
 
         f.Magistrate.CreateScoreTweener(second.Transform, 500);
@@ -75,8 +75,25 @@ public sealed class FlyingScorePoolTests
         f.Magistrate.CreateScoreTweener(brick.Transform, 300);
         var c = Newest(f);
         Assert.NotSame(a, c);
-        Assert.Contains(a.GameObject, f.Field.GameObject.Children);
+        Assert.Contains(a.GameObject, f.Magistrate._scoreLayer!.Children);
         Assert.Equal(200, a.Score);
         Assert.Equal(300, c.Score);
+    }
+
+    [Fact]
+    public void Numbers_fly_in_a_layer_clipped_below_the_boosters_and_the_score()
+    {
+        using var f = BoardFixture.Create();
+        var brick = f.Place(2, 4, 1);
+        f.Host.Step();
+        f.Magistrate.CreateScoreTweener(brick.Transform, 100);
+        var layer = f.Magistrate._scoreLayer!;
+        Assert.Same(layer, Newest(f).GameObject.Parent);
+        Assert.True(layer.GetComponent<Mask>()!.IsActiveAndEnabled);
+        float clipTop = layer.Transform.WorldRect.YMax;
+        Assert.All(f.Boosters.Values, b => Assert.True(b.Transform.WorldRect.Y >= clipTop - 0.5f, $"{b.GameObject.Name} lies under the numbers' layer"));
+        Assert.True(f.Magistrate.ScoreTarget!.WorldRect.Y >= clipTop, "the score lies under the numbers' layer");
+        // The board's top row, where numbers start, lies inside it.
+        Assert.True(BoardFixture.CellCentre(2, 4).Y < clipTop);
     }
 }

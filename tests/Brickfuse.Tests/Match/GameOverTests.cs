@@ -201,4 +201,31 @@ public sealed class GameOverTests : IDisposable
         _f.Host.RunUntil(() => !M.GameStarted, MaxFrames, "the end of the match");
         Assert.InRange(_f.World.Time.FrameCount - shownAt, 134, 137);
     }
+
+    [Fact]
+    public void The_end_banner_fades_with_the_board_and_the_submitted_message_shows_only_over_a_covered_card()
+    {
+        M.Score = 500;
+        M._alertManager!.Show(Enums.Alerts.Time);
+        var banner = M._alertManager._alerts.First(a => a.Type == Enums.Alerts.Time);
+        _f.Host.RunUntil(() => Window.Alpha > 0f, MaxFrames, "the game-over screen");
+        // By the time the card comes in the ribbon has gone: it no longer sticks out behind the card.
+        Assert.Equal(0f, banner.canvasGroup!.Alpha);
+        _f.Host.RunFor(1f);
+
+        TapSubmit();
+        var message = Screen._coverMessage!;
+        var card = Panel.GetComponent<CanvasGroup>()!;
+        for (int i = 0; i < CoverFrames; i++)
+        {
+            _f.Host.Step();
+            // The message shows only where the cover already hides most of the card.
+            if (message.Alpha > 0f)
+                Assert.True(Screen._background!.Alpha >= 0.5f && card.Alpha <= 0.5f,
+                    $"frame {i}: message {message.Alpha:0.00} over a cover of {Screen._background.Alpha:0.00} and a card of {card.Alpha:0.00}");
+        }
+        _f.Host.Step(2);
+        Assert.Equal(1f, message.Alpha);
+        Assert.Single(_reports.Scores);
+    }
 }

@@ -70,4 +70,16 @@ public sealed class LobbyLevelTests : IDisposable
         Assert.Contains("24 bricks", band);
         Assert.Contains(LobbyScreen.FullestBoardNote, band);
     }
+
+    [Fact]
+    public void A_step_button_that_can_go_no_further_looks_switched_off_and_minus_is_a_true_minus()
+    {
+        var lobby = OpenLobby();
+        Assert.Equal("\u2212", lobby.MinusButton!.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal(1f, lobby.MinusButton.LookAlpha);
+        for (int i = 0; i < 4; i++) TapOn(lobby.MinusButton);
+        Assert.Equal(0, lobby.Level);
+        Assert.True(lobby.MinusButton.LookAlpha < 1f, "the minus at level 0 looks like the plus");
+        Assert.Equal(1f, lobby.PlusButton!.LookAlpha);
+    }
 }

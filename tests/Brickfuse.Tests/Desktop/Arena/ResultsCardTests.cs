@@ -41,8 +41,9 @@ public sealed class ResultsCardTests : IDisposable
     {
         // Results of earlier runs of the game, one of them better.
         var earlier = new ResultsFile(_platform.ResultsFilePath!, _world.Log);
-        earlier.Append(new MatchResult("old-1", 2, 11, 5000f, DateTime.UtcNow));
-        earlier.Append(new MatchResult("old-2", 7, 12, 120.5f, DateTime.UtcNow));
+        var at = new DateTime(2026, 12, 30, 9, 15, 0, DateTimeKind.Utc);
+        earlier.Append(new MatchResult("old-1", 2, 11, 5000f, at));
+        earlier.Append(new MatchResult("old-2", 7, 12, 120.5f, at.AddMinutes(20)));
         _platform.LaunchTournament(_game);
 
         _platform.SubmitScore(1234f);
@@ -51,9 +52,13 @@ public sealed class ResultsCardTests : IDisposable
         var texts = Texts();
         Assert.Contains("1234", texts);
         Assert.Contains("BEST  5000", texts);
-        Assert.Equal(
-            ["L4  ·  seed 9  ·  1234", "L7  ·  seed 12  ·  120.5", "L2  ·  seed 11  ·  5000"],
-            texts.Where(t => t.StartsWith('L') && t.Contains("seed", StringComparison.Ordinal)));
+        Assert.DoesNotContain(texts, t => t.StartsWith(ResultsCard.NewBestText, StringComparison.Ordinal));
+        // Each row starts with its time of day, so replays of one seed can be told apart.
+        static string Clock(DateTime utc) => utc.ToLocalTime().ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+        var rows = texts.Where(t => t.Contains("seed", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, rows.Count);
+        Assert.Matches(@"^\d\d:\d\d · L4 · seed 9 · 1234$", rows[0]);
+        Assert.Equal([$"{Clock(at.AddMinutes(20))} · L7 · seed 12 · 120.5", $"{Clock(at)} · L2 · seed 11 · 5000"], rows.Skip(1));
         Assert.Equal(1f, _arena.Card!.GetComponent<CanvasGroup>()!.Alpha);
     }
 
@@ -112,7 +117,22 @@ public sealed class ResultsCardTests : IDisposable
 
         _platform.SubmitScore(321f);
 
-        Assert.Contains("BEST  321", Texts());
+        Assert.Contains($"{ResultsCard.NewBestText}  321", Texts());
         Assert.True(_world.Log.Contains("could not be saved"));
+    }
+
+    [Theory]
+    [InlineData(4000f, 5000f, false)]
+    [InlineData(5000f, 5000f, false)] // a tie is no new best
+    [InlineData(5000.5f, 5000f, true)]
+    [InlineData(10f, null, true)]    // the first score of all
+    public void A_score_above_every_earlier_one_is_cued_as_a_new_best(float score, float? earlierBest, bool cued)
+    {
+        if (earlierBest is float e)
+            new ResultsFile(_platform.ResultsFilePath!, _world.Log).Append(new MatchResult("old", 2, 11, e, DateTime.UtcNow));
+        _platform.LaunchTournament(_game);
+        _platform.SubmitScore(score);
+        _host.RunFor(ResultsCard.ShowDuration);
+        Assert.Equal(cued, Texts().Any(t => t.StartsWith(ResultsCard.NewBestText, StringComparison.Ordinal)));
     }
 }
