@@ -36,6 +36,8 @@ public static class Program
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         _ = NativeHeap.KeepLargeBlocksSeparate();
         if (args.Length > 0 && args[0] == ReplayVerifier.CommandName) return ReplayVerifier.Run(args[1..], Console.Out, Console.Error);
+        // The packaging script's way to the icon files (not shown in the usage).
+        if (args.Length > 0 && args[0] == AppIconFiles.OptionName) return AppIconFiles.Run(args[1..], Console.Out, Console.Error);
         // Where a display can be reached, the window library starts at once, its window hidden,
         // while another thread reads the command line and makes storage and the game ready: the
         // two take about as long, so the first frame comes that much sooner. A bad command line,
