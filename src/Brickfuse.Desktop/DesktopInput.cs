@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Desktop.Native;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Raylib_cs;

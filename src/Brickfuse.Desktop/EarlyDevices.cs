@@ -1,4 +1,5 @@
 using Brickfuse.Desktop.Audio;
+using Brickfuse.Desktop.Native;
 
 namespace Brickfuse.Desktop;
 

@@ -1,4 +1,5 @@
 using Brickfuse.Desktop.Arena;
+using Brickfuse.Desktop.Native;
 using Brickfuse.Desktop.Replay;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend;

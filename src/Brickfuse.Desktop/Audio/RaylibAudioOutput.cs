@@ -1,3 +1,4 @@
+using Brickfuse.Desktop.Native;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Raylib_cs;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Native;
 
 /// <summary>
 /// Counts the primary button's complete clicks (a press and then its release) straight from the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Native;
 
 /// <summary>
 /// Tunes the C library's allocator for how the game uses native memory. The start-up paints its

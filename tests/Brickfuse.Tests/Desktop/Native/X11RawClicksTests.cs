@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Native;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Native;
 
 /// <summary>
 /// The raw clicks read from a real X server (a virtual one): a click made in one go counts, a

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Native;
 
 /// <summary>
 /// Finds out, before the window library starts, whether an X display can be reached: the window

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brickfuse.Desktop.Audio;
+namespace Brickfuse.Desktop.Native;
 
 /// <summary>
 /// Runs a native call with the process's stderr sent to /dev/null (Linux only; elsewhere the
