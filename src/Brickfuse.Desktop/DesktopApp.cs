@@ -59,7 +59,6 @@ public sealed class DesktopApp : IDisposable
         else
         {
             _audio = early.Audio;
-            _input.UseRawClicks(early.RawClicks, early.RawClicksProblem);
             _firstStepTaken = early.FirstStepTaken;
         }
     }

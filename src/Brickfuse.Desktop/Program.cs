@@ -135,14 +135,13 @@ public static class Program
         var audio = DesktopApp.OpenAudio(world);
         // Sounds are synthesised only for a device that plays them.
         if (audio != null) _ = content.SynthesizeSoundsInBackground(StartupContentWorkers);
-        var clicks = X11RawClicks.TryOpen(null, out var clicksProblem);
         // A replay's first step must carry its recorded inputs: it starts in the window instead.
         if (replay == null)
         {
             world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
             world.Step(FixedStepClock.Step);
         }
-        var early = new EarlyDevices { Audio = audio, RawClicks = clicks, RawClicksProblem = clicksProblem, FirstStepTaken = replay == null };
+        var early = new EarlyDevices { Audio = audio, FirstStepTaken = replay == null };
         return new Prepared(options, null, world, replay, false, arena, early);
     }
 

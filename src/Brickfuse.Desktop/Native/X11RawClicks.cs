@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brickfuse.Desktop.Native;
 
 /// <summary>
@@ -10,43 +8,34 @@ namespace Brickfuse.Desktop.Native;
 /// to the game. It listens to the X input extension's raw button events, which any number of
 /// clients may select and which arrive whatever window the pointer is over (so the caller
 /// decides whether a click was on the game's window). Where the extension or its library is
-/// missing, it reports no clicks and the game keeps the window library's view.
+/// missing, or the server refuses, it reports no clicks and the game keeps the window library's view.
 /// </summary>
-public sealed class X11RawClicks : IDisposable
+/// <remarks>
+/// Xlib gives a connection to one thread at a time: the listener is used only from the thread
+/// that opened it. X errors on its connection are caught (<see cref="XErrorTrap"/>) and close it.
+/// </remarks>
+public sealed unsafe class X11RawClicks : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    private const string Xi = "libXi.so.6";
-    private const int GenericEvent = 35;
-    private const int XiRawButtonPress = 15;
-    private const int XiRawButtonRelease = 16;
-    private const int XiAllDevices = 0;
     private const int PrimaryButton = 1;
-    /// <summary>Room for one event as Xlib lays it out (24 longs).</summary>
-    private const int EventSize = 24 * sizeof(long);
-    // Offsets in XGenericEventCookie and XIRawEvent on 64-bit systems.
-    private const int CookieExtension = 32;
-    private const int CookieEvtype = 36;
-    private const int CookieData = 48;
-    private const int RawDeviceId = 48;
-    private const int RawSourceId = 52;
-    private const int RawDetail = 56;
     private const int MaxButtons = 32;
 
     private readonly IntPtr _display;
     private readonly int _opcode;
-    private readonly IntPtr _event;
-    private readonly byte[] _map = new byte[MaxButtons];
+    private readonly int _thread;
     private int _physicalPrimary = PrimaryButton;
     private bool _pressed; // the primary button, as the raw events tell
-    private bool _disposed;
+    private bool _closed;
 
     private X11RawClicks(IntPtr display, int opcode)
     {
         _display = display;
         _opcode = opcode;
-        _event = Marshal.AllocHGlobal(EventSize);
+        _thread = Environment.CurrentManagedThreadId;
         ReadButtonMapping();
     }
+
+    /// <summary>Why the listener stopped, once an X error closed it; null while it listens.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>
     /// Opens the listener on <paramref name="displayName"/> (null: the one DISPLAY names, as the
@@ -54,70 +43,57 @@ public sealed class X11RawClicks : IDisposable
     /// </summary>
     public static X11RawClicks? TryOpen(string? displayName, out string? problem)
     {
-        problem = null;
-        if (!OperatingSystem.IsLinux() || IntPtr.Size != 8)
+        if (!OperatingSystem.IsLinux())
         {
-            problem = "raw X input is read on 64-bit Linux only";
+            problem = "raw X input is read on Linux only";
             return null;
         }
-        IntPtr display = IntPtr.Zero;
-        try
+        if (!NativeLibraries.IsAvailable(NativeLibraries.X11) || !NativeLibraries.IsAvailable(NativeLibraries.XInput))
         {
-            display = XOpenDisplay(displayName);
-            if (display == IntPtr.Zero)
-            {
-                problem = "no X display";
-                return null;
-            }
-            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0)
-            {
-                problem = "the X server has no input extension";
-                XCloseDisplay(display);
-                return null;
-            }
-            int major = 2, minor = 2;
-            if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
-            {
-                problem = "the X input extension is older than 2.1";
-                XCloseDisplay(display);
-                return null;
-            }
-            if (!Select(display))
-            {
-                problem = "the X server refused raw button events";
-                XCloseDisplay(display);
-                return null;
-            }
-            return new X11RawClicks(display, opcode);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            problem = $"the X input library is missing ({ex.Message})";
-            if (display != IntPtr.Zero) XCloseDisplay(display);
+            problem = $"the X input library is missing ({NativeLibraries.X11}, {NativeLibraries.XInput})";
             return null;
         }
+        var display = Xlib.XOpenDisplay(displayName);
+        if (display == IntPtr.Zero)
+        {
+            problem = "no X display";
+            return null;
+        }
+        XErrorTrap.Watch(display);
+        problem = Listen(display, out int opcode);
+        if (problem == null) return new X11RawClicks(display, opcode);
+        Close(display);
+        return null;
     }
 
-    private static unsafe bool Select(IntPtr display)
+    /// <summary>Asks for the raw press and release of every device; null when the server agreed, else why not.</summary>
+    private static string? Listen(IntPtr display, out int opcode)
     {
+        if (Xlib.XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) return "the X server has no input extension";
+        int major = 2, minor = 2;
+        if (XInput2.XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
+            return "the X input extension is older than 2.1";
         // One bit per event type: the raw press and release.
         byte* bits = stackalloc byte[3];
         bits[0] = 0;
-        bits[1] = 1 << (XiRawButtonPress & 7);
-        bits[2] = 1 << (XiRawButtonRelease & 7);
-        var mask = new XIEventMask { DeviceId = XiAllDevices, MaskLength = 3, Mask = bits };
-        if (XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) != 0) return false;
-        XFlush(display);
-        return true;
+        bits[1] = 1 << (XIRawEvent.ButtonPress & 7);
+        bits[2] = 1 << (XIRawEvent.ButtonRelease & 7);
+        var mask = new XIEventMask { DeviceId = XIEventMask.AllDevices, MaskLength = 3, Mask = bits };
+        if (XInput2.XISelectEvents(display, Xlib.XDefaultRootWindow(display), &mask, 1) != 0) return "the X server refused raw button events";
+        // The server's answer to the selection arrives with the round trip.
+        _ = Xlib.XSync(display, 0);
+        int error = XErrorTrap.TakeError(display);
+        return error == 0 ? null : $"the X server refused raw button events (X error {error})";
     }
 
     /// <summary>The physical button that acts as the primary one (a left-handed mapping swaps them).</summary>
     private void ReadButtonMapping()
     {
-        int n = XGetPointerMapping(_display, _map, _map.Length);
+        byte* map = stackalloc byte[MaxButtons];
+        int n = Xlib.XGetPointerMapping(_display, map, MaxButtons);
         for (int i = 0; i < n; i++)
         {
-            if (_map[i] != PrimaryButton) continue;
+            if (map[i] != PrimaryButton) continue;
             _physicalPrimary = i + 1;
             return;
         }
@@ -130,28 +106,28 @@ public sealed class X11RawClicks : IDisposable
     /// </summary>
     public int TakeClicks()
     {
-        if (_disposed) return 0;
+        if (_closed) return 0;
+        CheckThread();
         int clicks = 0;
         bool pressedHere = false;
-        while (XPending(_display) > 0)
+        XEvent ev;
+        while (Xlib.XPending(_display) > 0)
         {
-            XNextEvent(_display, _event);
-            if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtension) != _opcode) continue;
-            if (XGetEventData(_display, _event) == 0) continue;
+            _ = Xlib.XNextEvent(_display, &ev);
+            if (ev.Type != XEvent.GenericEvent || ev.Cookie.Extension != _opcode) continue;
+            if (Xlib.XGetEventData(_display, &ev.Cookie) == 0) continue;
             try
             {
-                int type = Marshal.ReadInt32(_event, CookieEvtype);
-                var raw = Marshal.ReadIntPtr(_event, CookieData);
-                if (raw == IntPtr.Zero) continue;
+                var raw = (XIRawEvent*)ev.Cookie.Data;
+                if (raw == null) continue;
                 // A master device repeats its slave's event: count each once, from the device itself.
-                if (Marshal.ReadInt32(raw, RawDeviceId) != Marshal.ReadInt32(raw, RawSourceId)) continue;
-                if (Marshal.ReadInt32(raw, RawDetail) != _physicalPrimary) continue;
-                if (type == XiRawButtonPress)
+                if (raw->DeviceId != raw->SourceId || raw->Detail != _physicalPrimary) continue;
+                if (ev.Cookie.EventType == XIRawEvent.ButtonPress)
                 {
                     _pressed = true;
                     pressedHere = true;
                 }
-                else if (type == XiRawButtonRelease && _pressed)
+                else if (ev.Cookie.EventType == XIRawEvent.ButtonRelease && _pressed)
                 {
                     _pressed = false;
                     if (pressedHere) clicks++;
@@ -160,40 +136,35 @@ public sealed class X11RawClicks : IDisposable
             }
             finally
             {
-                XFreeEventData(_display, _event);
+                Xlib.XFreeEventData(_display, &ev.Cookie);
             }
+        }
+        int error = XErrorTrap.TakeError(_display);
+        if (error != 0)
+        {
+            Problem = $"the X server reported error {error} on the raw click connection";
+            Dispose();
         }
         return clicks;
     }
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        XCloseDisplay(_display);
-        Marshal.FreeHGlobal(_event);
+        if (_closed) return;
+        CheckThread();
+        _closed = true;
+        Close(_display);
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private unsafe struct XIEventMask
+    private static void Close(IntPtr display)
     {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
+        XErrorTrap.Forget(display);
+        _ = Xlib.XCloseDisplay(display);
     }
 
-    // Closing, flushing and taking the next event return nothing worth reading in Xlib.
-    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern IntPtr XOpenDisplay(string? name);
-    [DllImport(X11)] private static extern void XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] private static extern void XFlush(IntPtr display);
-    [DllImport(X11)] private static extern int XPending(IntPtr display);
-    [DllImport(X11)] private static extern void XNextEvent(IntPtr display, IntPtr ev);
-    [DllImport(X11)] private static extern int XGetEventData(IntPtr display, IntPtr cookie);
-    [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-    [DllImport(X11)] private static extern int XGetPointerMapping(IntPtr display, [Out] byte[] map, int count);
-    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-    [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, ref XIEventMask masks, int count);
+    private void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("The raw click listener is used only from the thread that opened it.");
+    }
 }
