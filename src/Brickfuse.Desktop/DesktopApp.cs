@@ -59,7 +59,6 @@ public sealed class DesktopApp : IDisposable
         else
         {
             _audio = early.Audio;
-            _input.UseRawClicks(early.RawClicks, early.RawClicksProblem);
             _firstStepTaken = early.FirstStepTaken;
         }
     }
@@ -124,7 +123,9 @@ public sealed class DesktopApp : IDisposable
         var fonts = OwnThread.Run("Fonts", FontLibrary.FromSystem);
         var (w, h) = WindowLayout.WindowSize(logicalWidth, logicalHeight, WindowLayout.FallbackScalePercent);
         Raylib.InitWindow(w, h, WindowTitle);
-        return Raylib.IsWindowReady() ? new PendingWindow(fonts) : null;
+        if (!Raylib.IsWindowReady()) return null;
+        AppIconFiles.SetWindowIcon();
+        return new PendingWindow(fonts);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfuse.Desktop.Native;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Raylib_cs;
@@ -58,16 +59,6 @@ public sealed class DesktopInput : IDisposable
         FeedFocus(world);
     }
 
-    /// <summary>Takes a raw click source opened beforehand (null: none, for <paramref name="problem"/>) instead of opening one at the first frame.</summary>
-    public void UseRawClicks(X11RawClicks? clicks, string? problem)
-    {
-        _rawClicks?.Dispose();
-        _rawClicks = clicks;
-        _rawClicksProblem = problem;
-        _rawClicksTried = true;
-        _rawClicksTold = false;
-    }
-
     public void Dispose()
     {
         _rawClicks?.Dispose();
@@ -117,7 +108,8 @@ public sealed class DesktopInput : IDisposable
     {
         if (!_rawClicksTried)
         {
-            // Opened once the window is up, on the display it uses.
+            // Opened once the window is up, on the display it uses, by the thread that reads it:
+            // an X connection serves one thread.
             _rawClicksTried = true;
             _rawClicks = X11RawClicks.TryOpen(null, out _rawClicksProblem);
             _rawClicksTold = false;

@@ -4,19 +4,13 @@ namespace Brickfuse.Desktop;
 
 /// <summary>
 /// What the preparing thread made ready for the window while the window library started: the
-/// sound device (or the news that there is none), the raw click source (or why there is none),
-/// and whether the world has already taken the step its first picture shows.
+/// sound device (or the news that there is none) and whether the world has already taken the step its first picture shows.
 /// <see cref="DesktopApp.Open(Brickfuse.Platform.Core.World, PendingWindow?, EarlyDevices?, out string?)"/> takes them over.
 /// </summary>
 public sealed class EarlyDevices
 {
     /// <summary>The open sound device; null when none could be opened.</summary>
     public RaylibAudioOutput? Audio { get; init; }
-
-    /// <summary>The raw X click source; null when there is none (<see cref="RawClicksProblem"/> says why).</summary>
-    public X11RawClicks? RawClicks { get; init; }
-
-    public string? RawClicksProblem { get; init; }
 
     /// <summary>True when the world has run its first step, so the first frame only draws.</summary>
     public bool FirstStepTaken { get; init; }
@@ -25,6 +19,5 @@ public sealed class EarlyDevices
     public void Close()
     {
         Audio?.Dispose();
-        RawClicks?.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Brickfuse.Desktop.Arena;
+using Brickfuse.Desktop.Native;
 using Brickfuse.Desktop.Online;
 using Brickfuse.Desktop.Replay;
 using Brickfuse.Game.Content;
@@ -37,6 +38,8 @@ public static class Program
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         _ = NativeHeap.KeepLargeBlocksSeparate();
         if (args.Length > 0 && args[0] == ReplayVerifier.CommandName) return ReplayVerifier.Run(args[1..], Console.Out, Console.Error);
+        // The packaging script's way to the icon files (not shown in the usage).
+        if (args.Length > 0 && args[0] == AppIconFiles.OptionName) return AppIconFiles.Run(args[1..], Console.Out, Console.Error);
         // Where a display can be reached, the window library starts at once, its window hidden,
         // while another thread reads the command line and makes storage and the game ready: the
         // two take about as long, so the first frame comes that much sooner. A bad command line,
@@ -141,14 +144,13 @@ public static class Program
         var audio = DesktopApp.OpenAudio(world);
         // Sounds are synthesised only for a device that plays them.
         if (audio != null) _ = content.SynthesizeSoundsInBackground(StartupContentWorkers);
-        var clicks = X11RawClicks.TryOpen(null, out var clicksProblem);
         // A replay's first step must carry its recorded inputs: it starts in the window instead.
         if (replay == null)
         {
             world.Scenes.LoadSceneNow(GameScenes.FirstSceneIndex);
             world.Step(FixedStepClock.Step);
         }
-        var early = new EarlyDevices { Audio = audio, RawClicks = clicks, RawClicksProblem = clicksProblem, FirstStepTaken = replay == null };
+        var early = new EarlyDevices { Audio = audio, FirstStepTaken = replay == null };
         return new Prepared(options, null, world, replay, false, arena, early) { ArenaOptions = arenaOptions, Online = online };
     }
 

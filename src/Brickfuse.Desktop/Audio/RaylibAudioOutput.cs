@@ -1,3 +1,4 @@
+using Brickfuse.Desktop.Native;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Raylib_cs;
@@ -38,7 +39,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         // The sound libraries complain on stderr when there is no card; the outcome is reported by the caller.
-        QuietStandardError.Run(Raylib.InitAudioDevice);
+        QuietSoundLibrary.Run(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady()) return null;
         return new RaylibAudioOutput(clock);
     }

@@ -4,8 +4,8 @@ using System.Diagnostics;
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
-/// Finds TrueType font files: the game's own faces where the common Linux distributions install
-/// them, else whatever fontconfig's fc-match picks.
+/// Finds TrueType font files: the game's own faces from the copies it ships beside the program,
+/// else where the common Linux distributions install them, else whatever fontconfig's fc-match picks.
 /// </summary>
 public static class FontLocator
 {
@@ -33,12 +33,15 @@ public static class FontLocator
     };
 
     /// <summary>
-    /// The file for <paramref name="pattern"/>: for one of the game's patterns, its file where a
-    /// font package installs it (asking fontconfig means starting a process, which costs the
+    /// The file for <paramref name="pattern"/>: for one of the game's patterns, the copy shipped
+    /// with the game, else its file where a font package installs it (asking fontconfig means starting a process, which costs the
     /// start of the game tens of milliseconds); otherwise, or when it is not there, the file
     /// fontconfig picks. Null when neither gives a TrueType/OpenType file the renderer can read.
     /// </summary>
-    public static string? Find(string pattern) => Installed(pattern, KnownFolders) ?? Match(pattern);
+    public static string? Find(string pattern) => Installed(pattern, [ShippedFolder]) ?? Installed(pattern, KnownFolders) ?? Match(pattern);
+
+    /// <summary>Where the game's own copies of its faces are, beside the program.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
     /// <summary>The known file of <paramref name="pattern"/> in the first of <paramref name="folders"/> that has it; null for other patterns.</summary>
     public static string? Installed(string pattern, IReadOnlyList<string> folders)

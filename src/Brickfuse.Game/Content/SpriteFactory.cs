@@ -97,7 +97,19 @@ public static class SpriteFactory
     /// <summary>The top brick: a gold face with a white crown and two small sparkles.</summary>
     public static Sprite XBrick()
     {
-        var canvas = new PixelCanvas(Tex(BrickSize), Tex(BrickSize), PixelsPerUnit, GoldLight);
+        var canvas = NewXBrickCanvas(Tex(BrickSize));
+        PaintXBrick(canvas);
+        return Finish(canvas, "XBrick", Slice(BrickBorder));
+    }
+
+    /// <summary>
+    /// Paints the top brick over the whole of <paramref name="canvas"/>, whose scale maps
+    /// <see cref="BrickSize"/> units onto its side (the game's icon is this picture too).
+    /// </summary>
+    internal static PixelCanvas NewXBrickCanvas(int side) => new(side, side, side / (float)BrickSize, GoldLight);
+
+    internal static void PaintXBrick(PixelCanvas canvas)
+    {
         PaintBrickBody(canvas, GoldLight, GoldDeep, GoldLip);
 
         // The crown, first as a soft shadow a little lower, then in white.
@@ -111,7 +123,6 @@ public static class SpriteFactory
 
         canvas.Fill(Polygon.Star(new Vector2(22, 24), 9, 2.2f, 4), Color.White);
         canvas.Fill(Polygon.Star(new Vector2(108, 30), 6, 1.5f, 4), Color.White.WithAlpha(0.85f));
-        return Finish(canvas, "XBrick", Slice(BrickBorder));
     }
 
     /// <summary>An empty board cell: a rounded square that looks pressed in (darker rim at the top).</summary>

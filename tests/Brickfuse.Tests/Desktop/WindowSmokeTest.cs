@@ -32,6 +32,9 @@ public sealed class WindowSmokeTest
             var (code, output) = Run(xvfb!, args);
 
             Assert.True(code == 0, $"exit code {code}:\n{output}");
+            // The sound library's complaints about a missing card are kept out; the game's own lines are not.
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.Contains("Data folder:", output);
             Assert.True(File.Exists(shot), $"no screenshot:\n{output}");
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((width, height), (image.Width, image.Height));

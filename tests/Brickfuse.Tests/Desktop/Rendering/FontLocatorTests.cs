@@ -2,7 +2,7 @@ using Brickfuse.Desktop.Rendering;
 
 namespace Brickfuse.Tests.Desktop.Rendering;
 
-/// <summary>The game's own faces are found where font packages install them, without asking fontconfig.</summary>
+/// <summary>The game's own faces come from the copies it ships, else from where font packages install them, without asking fontconfig.</summary>
 public sealed class FontLocatorTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("brickfuse-fonts-").FullName;
@@ -35,5 +35,18 @@ public sealed class FontLocatorTests : IDisposable
 
         Assert.Null(FontLocator.Installed("Liberation Serif", folders));
         Assert.Null(FontLocator.Installed(FontLocator.BoldPattern, folders));
+    }
+
+    [Theory]
+    [InlineData(FontLocator.RegularPattern)]
+    [InlineData(FontLocator.BoldPattern)]
+    [InlineData(FontLocator.MonoPattern)]
+    public void Every_face_the_game_draws_with_is_shipped_beside_the_program(string pattern)
+    {
+        var found = FontLocator.Find(pattern);
+
+        Assert.Equal(FontLocator.ShippedFolder, Path.GetDirectoryName(found));
+        Assert.True(new FileInfo(found!).Length > 100_000, "a whole face, not a stand-in");
+        Assert.True(File.Exists(Path.Combine(FontLocator.ShippedFolder, "LICENSE-DejaVu.txt")));
     }
 }

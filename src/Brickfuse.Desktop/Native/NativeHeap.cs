@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
-
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Native;
 
 /// <summary>
 /// Tunes the C library's allocator for how the game uses native memory. The start-up paints its
@@ -12,9 +10,6 @@ namespace Brickfuse.Desktop;
 /// </summary>
 public static class NativeHeap
 {
-    private const string LibraryName = "libc.so.6";
-    // mallopt's parameter number for the mapping threshold (malloc.h: M_MMAP_THRESHOLD).
-    private const int MmapThresholdParameter = -3;
     /// <summary>Blocks of this size and over get a mapping of their own (glibc's own starting value).</summary>
     public const int OwnMappingBytes = 128 * 1024;
 
@@ -24,11 +19,14 @@ public static class NativeHeap
     /// </summary>
     public static bool KeepLargeBlocksSeparate()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(LibraryName, out var library)) return false;
-        return NativeLibrary.TryGetExport(library, "mallopt", out var mallopt) && Set(mallopt, MmapThresholdParameter, OwnMappingBytes);
+        if (!NativeLibraries.IsAvailable(NativeLibraries.C)) return false;
+        try
+        {
+            return LibC.MallOpt(LibC.MmapThreshold, OwnMappingBytes) == 1;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
-
-    // A plain function pointer: this runs first thing at start, before any marshalling stub exists.
-    private static unsafe bool Set(IntPtr mallopt, int parameter, int value) =>
-        ((delegate* unmanaged[Cdecl]<int, int, int>)mallopt)(parameter, value) == 1;
 }

@@ -1,14 +1,15 @@
 using System.Diagnostics;
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Native;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Native;
 
 /// <summary>
 /// The raw clicks read from a real X server (a virtual one): a click made in one go counts, a
-/// press and a release read in two polls do not (the window library saw that one itself).
-/// Skipped where Xvfb or xdotool is not installed.
+/// press and a release read in two polls do not (the window library saw that one itself); an X
+/// error on the listener's connection is kept for it instead of ending the process; the listener
+/// serves only the thread that opened it. Skipped where Xvfb or xdotool is not installed.
 /// </summary>
-public sealed class X11RawClicksTests
+public sealed unsafe class X11RawClicksTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
@@ -52,6 +53,55 @@ public sealed class X11RawClicksTests
             server.WaitForExit();
         }
     }
+
+    [SkippableFact]
+    public void An_X_error_on_the_listeners_connection_is_kept_and_the_listener_serves_one_thread()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "X is read on Linux.");
+        var xvfb = FindOnPath("Xvfb");
+        Skip.If(xvfb == null, "Xvfb is needed (apt-get install xvfb).");
+
+        var display = $":{Random.Shared.Next(200, 900)}";
+        using var server = Process.Start(new ProcessStartInfo(xvfb!, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
+        try
+        {
+            var connection = IntPtr.Zero;
+            var waited = Stopwatch.StartNew();
+            while (connection == IntPtr.Zero && waited.Elapsed < Timeout)
+            {
+                connection = Xlib.XOpenDisplay(display);
+                if (connection == IntPtr.Zero) Thread.Sleep(100);
+            }
+            Skip.If(connection == IntPtr.Zero, $"The virtual display {display} did not start.");
+            XErrorTrap.Watch(connection);
+            // Selecting events on a window that does not exist: Xlib's own handler would exit.
+            byte* bits = stackalloc byte[3];
+            var mask = new XIEventMask { DeviceId = XIEventMask.AllDevices, MaskLength = 3, Mask = bits };
+            _ = XInput2.XISelectEvents(connection, 0x7fff_fff0, &mask, 1);
+            _ = Xlib.XSync(connection, 0);
+            Assert.Equal(BadWindow, XErrorTrap.TakeError(connection));
+            Assert.Equal(0, XErrorTrap.TakeError(connection));
+            XErrorTrap.Forget(connection);
+            _ = Xlib.XCloseDisplay(connection);
+
+            using var clicks = X11RawClicks.TryOpen(display, out var problem);
+            Assert.True(clicks != null, problem);
+            Assert.Equal(0, clicks!.TakeClicks());
+            Exception? fromElsewhere = null;
+            var elsewhere = new Thread(() => fromElsewhere = Record.Exception(() => clicks.TakeClicks()));
+            elsewhere.Start();
+            elsewhere.Join();
+            Assert.IsType<InvalidOperationException>(fromElsewhere);
+            Assert.Null(clicks.Problem);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
+    private const int BadWindow = 3;
 
     /// <summary>Gives the server a moment to deliver what xdotool sent, then reads it.</summary>
     private static int TakeSettled(X11RawClicks clicks)

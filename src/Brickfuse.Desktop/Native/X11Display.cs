@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
-
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Native;
 
 /// <summary>
 /// Finds out, before the window library starts, whether an X display can be reached: the window
@@ -11,7 +9,7 @@ namespace Brickfuse.Desktop;
 /// </summary>
 public static class X11Display
 {
-    public const string LibraryName = "libX11.so.6";
+    public const string LibraryName = NativeLibraries.X11;
     public const string DisplayVariable = "DISPLAY";
 
     /// <summary>
@@ -20,25 +18,16 @@ public static class X11Display
     /// </summary>
     public static string? FindProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        // Windows and macOS windows need no X server.
+        if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable(DisplayVariable);
         if (string.IsNullOrEmpty(name))
             return $"no X display: {DisplayVariable} is not set (no desktop session, or a Wayland session without X support).";
-        if (!NativeLibrary.TryLoad(LibraryName, out var library))
+        if (!NativeLibraries.IsAvailable(LibraryName))
             return $"the X library {LibraryName} is not installed, so no window can be opened on {DisplayVariable}={name}.";
-        // Left loaded: the window library loads it again straight after.
-        return CanOpen(library) ? null : $"cannot connect to the X display {DisplayVariable}={name} (it is not running, or access is refused).";
-    }
-
-    // Called through plain function pointers: the start waits for this, and a delegate would
-    // first need a marshalling stub compiled for it.
-    private static unsafe bool CanOpen(IntPtr library)
-    {
-        var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
-        var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
-        var display = open(IntPtr.Zero);
-        if (display == IntPtr.Zero) return false;
-        _ = close(display);
-        return true;
+        var display = Xlib.XOpenDisplay(null);
+        if (display == IntPtr.Zero) return $"cannot connect to the X display {DisplayVariable}={name} (it is not running, or access is refused).";
+        _ = Xlib.XCloseDisplay(display);
+        return null;
     }
 }

@@ -1,6 +1,6 @@
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Native;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Native;
 
 /// <summary>The allocator tuning the desktop does first thing: found and accepted on a glibc system.</summary>
 public sealed class NativeHeapTests
