@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfuse.Game.Content;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Replay;
 using Brickfuse.Platform.Hosting;
@@ -26,6 +27,13 @@ public sealed class ReplayJudge
     /// <summary>The logical screen sizes the game runs at (as its --screen option allows): a replay's world is made that large.</summary>
     public const int MinScreenSide = 64;
     public const int MaxScreenSide = 8192;
+
+    /// <summary>
+    /// The pictures and sounds every replay's world is set up with, made once for all of them: a
+    /// fresh library per replay drew the match scene's pictures again each time, about half of what
+    /// verifying a ten-minute match cost. The library is safe to share between threads.
+    /// </summary>
+    private readonly ContentLibrary _content = new();
 
     /// <summary>The most frames a replay of a <paramref name="matchSeconds"/>-second match may claim.</summary>
     public static long MaxFrames(int matchSeconds) => ((long)matchSeconds * ClockStretch + SpareSeconds) * Magistrate.MatchFrameRate;
@@ -72,7 +80,7 @@ public sealed class ReplayJudge
         if (CheckTerms(replay, terms) is string wrongTerms) return Verdict.Reject(wrongTerms);
         if (!replay.Score.Equals(reportedScore))
             return Verdict.Reject(Text($"the replay records the score {replay.Score}, but {reportedScore} was reported."));
-        var outcome = ReplayVerification.Verify(replay);
+        var outcome = ReplayVerification.Verify(replay, _content);
         if (outcome.ReachedScore is not float reached)
             return Verdict.Reject(Text($"the replayed match never ended: it reported no score within {outcome.Frames} frames."));
         if (!reached.Equals(reportedScore))

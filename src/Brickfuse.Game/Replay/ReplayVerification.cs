@@ -14,12 +14,16 @@ namespace Brickfuse.Game.Replay;
 /// </summary>
 public static class ReplayVerification
 {
-    /// <summary>Plays <paramref name="replay"/> in a fresh headless world, as the window would at its fixed step.</summary>
-    public static ReplayOutcome Verify(ReplayFile replay)
+    /// <summary>
+    /// Plays <paramref name="replay"/> in a fresh headless world, as the window would at its fixed
+    /// step. A shared <paramref name="content"/> library (pictures and sounds never change once
+    /// made) saves drawing the scene's pictures again for every replay.
+    /// </summary>
+    public static ReplayOutcome Verify(ReplayFile replay, ContentLibrary? content = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         var world = new World(new ScreenInfo { Width = replay.ScreenWidth, Height = replay.ScreenHeight });
-        GameSetup.Initialize(world, new ContentLibrary());
+        GameSetup.Initialize(world, content ?? new ContentLibrary());
         using var session = new ReplaySession(world, replay);
         session.Start(new TournamentMatchDelegate(world));
         session.RunToEnd(HeadlessHost.DefaultDelta);
