@@ -22,14 +22,15 @@ public static class Program
         var tournaments = new Option<int>("--tournaments") { Description = "Tournaments the entrants spread over (each its own seed and level).", DefaultValueFactory = _ => 8 };
         var runs = new Option<int>("--runs") { Description = "Runs against the same server (fresh tournaments and entrants each).", DefaultValueFactory = _ => 3 };
         var standings = new Option<int>("--standings") { Description = "Entries written into the database for the standings figure.", DefaultValueFactory = _ => 10_000 };
+        var warmups = new Option<int>("--warmups") { Description = "Uncounted rounds first, so the server's code is compiled and tiered as a long-running server's is.", DefaultValueFactory = _ => 2 };
         var threads = new Option<int>("--threads") { Description = "The server's verification threads.", DefaultValueFactory = _ => 1 };
         var minutes = new Option<int>("--minutes") { Description = "The whole run stops after this long, whatever it reached.", DefaultValueFactory = _ => 10 };
         var count = new Option<int>("--count") { Description = "Replays verified.", DefaultValueFactory = _ => 20 };
         var longSeconds = new Option<int>("--seconds") { Description = "Length of each match verified.", DefaultValueFactory = _ => 600 };
-        var root = new RootCommand("Brickfuse arena load benchmark (loopback only).") { entrants, seconds, tournaments, runs, standings, threads, minutes };
+        var root = new RootCommand("Brickfuse arena load benchmark (loopback only).") { entrants, seconds, tournaments, runs, warmups, standings, threads, minutes };
         root.SetAction((parse, cancel) => Guarded(() => LoadAsync(
             Bounded(parse.GetValue(entrants), 1, 2000, "--entrants"), Bounded(parse.GetValue(seconds), 1, 600, "--seconds"),
-            Bounded(parse.GetValue(tournaments), 1, 100, "--tournaments"), Bounded(parse.GetValue(runs), 1, 20, "--runs"),
+            Bounded(parse.GetValue(tournaments), 1, 100, "--tournaments"), Bounded(parse.GetValue(runs), 1, 20, "--runs"), Bounded(parse.GetValue(warmups), 0, 10, "--warmups"),
             Bounded(parse.GetValue(standings), 0, 1_000_000, "--standings"), Bounded(parse.GetValue(threads), 1, 64, "--threads"),
             Bounded(parse.GetValue(minutes), 1, 60, "--minutes"), cancel)));
         var verify = new Command("verify", "Times verifications of long matches on one thread (no server, no database).") { count, longSeconds };
@@ -40,7 +41,7 @@ public static class Program
         return await root.Parse(args).InvokeAsync().ConfigureAwait(false);
     }
 
-    private static async Task<int> LoadAsync(int entrants, int seconds, int tournaments, int runs, int standings, int threads, int minutes, CancellationToken cancel)
+    private static async Task<int> LoadAsync(int entrants, int seconds, int tournaments, int runs, int warmups, int standings, int threads, int minutes, CancellationToken cancel)
     {
         using var bound = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         bound.CancelAfter(TimeSpan.FromMinutes(minutes));
@@ -60,20 +61,23 @@ public static class Program
 
         var loads = new List<LoadResult>();
         var pages = new List<StandingsResult>();
-        for (int run = 1; run <= runs; run++)
+        // The first rounds warm the server up (its code compiled and tiered, its pools filled), as a
+        // server that has run a while is; they are printed, the first being the cold start, but not counted.
+        for (int run = 1 - warmups; run <= runs; run++)
         {
             var matches = new List<(TournamentSummary, ReplayFile)>();
             for (int i = 0; i < tournaments; i++)
                 matches.Add((await client.CreateTournamentAsync($"Load {run}.{i}", levels[i].Seed, levels[i].Level, seconds, stop).ConfigureAwait(false), replays[i]));
             var load = await LoadRun.RunAsync(client, server, database, matches, entrants, "r" + run, stop).ConfigureAwait(false);
-            loads.Add(load);
-            Say($"run {run}: {load.Entrants} submissions at {load.SubmissionsPerSecond:F0}/s; submit p50 {load.SubmitP50:F1} ms, p99 {load.SubmitP99:F1} ms, max {load.SubmitMax:F1} ms " +
+            if (run > 0) loads.Add(load);
+            else if (load.Verified != entrants) throw new InvalidOperationException($"Only {load.Verified} of {entrants} real replays were verified.");
+            Say($"{(run <= 0 ? $"warm-up {run + warmups} (not counted)" : "run " + run)}: {load.Entrants} submissions at {load.SubmissionsPerSecond:F0}/s; submit p50 {load.SubmitP50:F1} ms, p99 {load.SubmitP99:F1} ms, max {load.SubmitMax:F1} ms " +
                 $"(register p99 {load.RegisterP99:F1} ms, enter p99 {load.EnterP99:F1} ms); submit to verdict p50 {load.VerifiedP50:F0} ms, p99 {load.VerifiedP99:F0} ms; " +
                 $"queue empty {load.DrainedAfterLastSubmitMs:F0} ms after the last submission; {load.Verified} verified, {load.Rejected} rejected; " +
                 $"server CPU {load.ServerCpuMsPerEntry:F1} ms per entrant");
             if (load.Verified != entrants) throw new InvalidOperationException($"Only {load.Verified} of {entrants} real replays were verified.");
 
-            if (standings > 0)
+            if (standings > 0 && run > 0)
             {
                 var big = await client.CreateTournamentAsync($"Crowd {run}", 77, 5, seconds, stop).ConfigureAwait(false);
                 var page = await StandingsRun.RunAsync(client, database, big, replays[0].ToBytes(), standings, run, stop).ConfigureAwait(false);
@@ -107,8 +111,11 @@ public static class Program
         var maker = await MatchMaker.CreateAsync().ConfigureAwait(false);
         cancel.ThrowIfCancellationRequested();
         var result = VerifyRun.Run(maker, count, seconds, Say);
-        Say($"verification: min {result.MinMs:F1} ms, median {result.MedianMs:F1} ms, max {result.MaxMs:F1} ms; {result.PerSecond:F1} per second on one thread " +
-            $"(process CPU {result.CpuShare:F2} cores while verifying)   target >= 10 per second per core");
+        Say($"through the server's judge (one content library): min {result.Judge.MinMs:F1} ms, median {result.Judge.MedianMs:F1} ms, max {result.Judge.MaxMs:F1} ms; " +
+            $"{result.Judge.PerSecond:F1} per second on one thread (process CPU {result.Judge.CpuShare:F2} cores)   target >= 10 per second per core");
+        Say($"with a fresh content library per replay: min {result.FreshContent.MinMs:F1} ms, median {result.FreshContent.MedianMs:F1} ms, max {result.FreshContent.MaxMs:F1} ms; " +
+            $"{result.FreshContent.PerSecond:F1} per second");
+        Say($"{result.MeanFrames:F0} frames a match on average: {result.Judge.MedianMs * 1000 / result.MeanFrames:F2} µs a frame at the median");
         Say($"load average at the end {Figures.Load()}");
         return 0;
     }
