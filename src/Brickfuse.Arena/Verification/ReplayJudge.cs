@@ -21,8 +21,11 @@ public sealed class ReplayJudge
     public const int MinScreenSide = 64;
     public const int MaxScreenSide = 8192;
 
-    // Pictures and sounds never change once made: one library serves every replay this judge plays,
-    // on every worker thread, which saves drawing the scene's pictures again for each of them.
+    /// <summary>
+    /// The pictures and sounds every replay's world is set up with, made once for all of them: a
+    /// fresh library per replay drew the match scene's pictures again each time, about half of what
+    /// verifying a ten-minute match cost. The library is safe to share between threads.
+    /// </summary>
     private readonly ContentLibrary _content = new();
 
     /// <summary>

@@ -67,8 +67,9 @@ public static class Stylesheet
             .name{overflow-wrap:anywhere;font-weight:bold}
             .when{font-size:.82rem;white-space:nowrap;font-weight:normal}
             .rank{display:inline-block;min-width:34px;height:34px;padding:0 4px;border-radius:6px;text-align:center;font-weight:bold;line-height:31px;background:var(--empty);box-shadow:inset 0 -4px 0 rgba(0,0,0,.18)}
-            tr.own td{background:#FFF3C4;box-shadow:inset 0 0 0 2px var(--gold)}
+            tr.own td{background:#FFF3C4;box-shadow:inset 0 2px 0 var(--gold),inset 0 -2px 0 var(--gold)}
             tr.own td:first-child{box-shadow:inset 2px 0 0 var(--gold),inset 0 2px 0 var(--gold),inset 0 -2px 0 var(--gold)}
+            tr.own td:last-child{box-shadow:inset -2px 0 0 var(--gold),inset 0 2px 0 var(--gold),inset 0 -2px 0 var(--gold)}
             .you{display:inline-block;background:var(--gold);border-radius:8px;padding:0 .4rem;margin-left:.4rem;font-size:.75rem;vertical-align:middle}
             tr.gap td{background:none;text-align:center;padding:0}
             .replay{font-size:.85rem;white-space:nowrap}
