@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brickfuse.Desktop.Audio;
+using Brickfuse.Desktop.Input;
 using Brickfuse.Desktop.Rendering;
 using Brickfuse.Platform.Core;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// The window around one world: opens it at a size that fits the monitor, draws every frame

@@ -5,7 +5,7 @@ using System.Globalization;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// The desktop program's command line. Parsing never touches the window, so it can be checked

@@ -1,6 +1,6 @@
 using Brickfuse.Desktop.Audio;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// What the preparing thread made ready for the window while the window library started: the

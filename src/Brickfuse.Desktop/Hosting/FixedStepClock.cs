@@ -1,6 +1,6 @@
 using Brickfuse.Platform.Hosting;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// Turns the display's frame times into whole steps of the world at the headless host's fixed

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// How long the frames took to make (input, the world's step, drawing), without the wait for

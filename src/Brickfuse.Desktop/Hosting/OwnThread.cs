@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// Runs start-up work on a thread of its own instead of the thread pool. The pool's own start

@@ -1,6 +1,6 @@
 using Brickfuse.Desktop.Rendering;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// A window started before its world exists (<see cref="DesktopApp.StartWindow"/>): open but

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Hosting;
 
 /// <summary>
 /// Where the logical screen sits in the window: scaled to fit, centred, with bars on the spare

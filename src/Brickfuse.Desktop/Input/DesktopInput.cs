@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Desktop.Native;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Raylib_cs;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Input;
 
 /// <summary>
 /// Hands the window's input to the world once per frame: the left mouse button is the primary

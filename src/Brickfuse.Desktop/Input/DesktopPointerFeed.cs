@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Platform.Input;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Input;
 
 /// <summary>
 /// Turns the mouse readings of successive frames into the world's pointer queue: a press, the

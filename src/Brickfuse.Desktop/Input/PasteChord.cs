@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Input;
 
 /// <summary>
 /// Whether a frame's keys make Ctrl+V. A quick paste can press and release both keys between two

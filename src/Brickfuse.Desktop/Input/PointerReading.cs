@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Input;
 
 /// <summary>
 /// One frame's reading of the mouse: the position in logical pixels, the primary button's edges

@@ -1,3 +1,4 @@
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Game.Content;
 using Brickfuse.Platform.Media;
 using Image = Raylib_cs.Image;
@@ -5,7 +6,7 @@ using PixelFormat = Raylib_cs.PixelFormat;
 using Raylib = Raylib_cs.Raylib;
 using Texture2D = Brickfuse.Platform.Media.Texture2D;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
 /// The game's icon as the desktop takes it: PNG files in an icon theme's layout for a package's

@@ -1,6 +1,6 @@
 using Brickfuse.Platform.Storage;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
 /// Writes an encoded screenshot to its file, saying why when it cannot: the folder is made when

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brickfuse.Desktop;
+namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
 /// The desktop's stand-in for a phone's vibration: the picture jitters by a few pixels for a

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The arena server the game talks to: an absolute http or https address from <c>--arena</c> or

@@ -8,7 +8,7 @@ using Polly;
 using Polly.Retry;
 using Polly.Timeout;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The arena's API over HTTP, every call bounded: a time-out per attempt, a cap on every reply's

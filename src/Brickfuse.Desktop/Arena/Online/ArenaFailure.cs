@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>A failed call in one plain line for the player, with what a program needs to decide what next.</summary>
 public sealed record ArenaFailure(ArenaFailureKind Kind, string Message, int? Status = null, string? Code = null)

@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>Why a call to the arena server did not give what it asked for.</summary>
 public enum ArenaFailureKind

@@ -3,16 +3,17 @@ using System.Globalization;
 using System.Text;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Desktop.Autoplay;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Game.Autoplay;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// One arena match without a window: the stored player (or a new one, registered with

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Brickfuse.Arena.Contracts;
+using Brickfuse.Desktop.Hosting;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The command line's arena options checked together, with the <see cref="ArenaAddress.EnvironmentVariable"/>

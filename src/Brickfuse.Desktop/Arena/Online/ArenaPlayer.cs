@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The player this game is on one arena server: the id and name others see, and the secret

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Platform.Storage;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// Keeps the player of one arena server in the data folder, in a file of its own

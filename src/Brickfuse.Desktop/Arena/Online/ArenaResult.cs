@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>What a call to the arena gave: its reply, or why there is none.</summary>
 public sealed class ArenaResult<T> where T : class

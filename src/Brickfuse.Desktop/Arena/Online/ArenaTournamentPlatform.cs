@@ -1,10 +1,11 @@
 using System.Globalization;
 using Brickfuse.Arena.Contracts;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The game's tournament platform when an online arena is named: the local arena as ever, plus

@@ -8,7 +8,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The online arena in the window: its tournaments in the lobby beside the local arena, a ticket

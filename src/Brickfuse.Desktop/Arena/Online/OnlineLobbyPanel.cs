@@ -10,7 +10,7 @@ using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Desktop.Arena.ArenaUi;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The online arena in the lobby: two tabs above the lobby's card, LOCAL (the local arena's card

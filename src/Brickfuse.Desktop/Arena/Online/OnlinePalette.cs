@@ -1,6 +1,6 @@
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>The online arena's colours beside the local arena's: a picked row, and the submission's pills.</summary>
 internal static class OnlinePalette

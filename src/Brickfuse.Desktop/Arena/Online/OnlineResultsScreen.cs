@@ -4,13 +4,13 @@ using System.Text;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Desktop.Arena;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Desktop.Arena.ArenaUi;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The results of an arena match, over the game scene once its score is reported: this score

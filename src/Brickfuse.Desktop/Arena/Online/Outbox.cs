@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Brickfuse.Arena.Contracts;
 
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// The results that have not reached one arena server yet, kept in a folder of the data folder

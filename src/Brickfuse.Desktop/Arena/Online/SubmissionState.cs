@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>Where a finished attempt stands on its way to the arena's standings.</summary>
 public enum SubmissionState

@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>One attempt's state as the results screen shows it; <see cref="Tournament"/> names the tournament in a final one.</summary>
 public sealed record SubmissionStatus(

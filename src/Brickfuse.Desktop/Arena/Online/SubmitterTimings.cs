@@ -1,4 +1,4 @@
-namespace Brickfuse.Desktop.Online;
+namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>How patiently results are sent and their verdicts awaited.</summary>
 public sealed record SubmitterTimings

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Shop;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Routines;
@@ -8,7 +10,7 @@ using Brickfuse.Platform.Tournament;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Menu;
 
 /// <summary>
 /// The main menu: plays the intro on the logo panel, then applies the app-wide settings and fades

@@ -1,7 +1,8 @@
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Menu;
 
 /// <summary>
 /// Tells the player, once, in plain words, what went wrong with a saved file (the console line

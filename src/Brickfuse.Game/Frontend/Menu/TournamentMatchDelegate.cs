@@ -2,7 +2,7 @@ using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tournament;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Menu;
 
 /// <summary>
 /// The game's side of a tournament launch: when the platform begins a match, the game scene

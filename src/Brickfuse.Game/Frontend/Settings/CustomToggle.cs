@@ -1,8 +1,9 @@
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>
 /// An on/off switch on a 0..1 slider: a short press flips it, a drag leaves it at the nearer end

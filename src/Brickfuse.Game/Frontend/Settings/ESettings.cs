@@ -1,4 +1,4 @@
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>What a settings switch controls; the names are the preference keys.</summary>
 public enum ESettings

@@ -1,8 +1,9 @@
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>
 /// The effects button's face: the click sound, then the flip; its face stands full while the

@@ -1,4 +1,4 @@
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>Which preference a settings switch stands for (a scene value).</summary>
 public sealed class Settings

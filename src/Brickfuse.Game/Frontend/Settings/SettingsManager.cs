@@ -1,8 +1,10 @@
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>
 /// The settings panel of a scene: the three switches (on their own components), the way to the

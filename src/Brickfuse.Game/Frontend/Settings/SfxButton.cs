@@ -1,9 +1,10 @@
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>
 /// Switches the sound effects on and off through the mixer (a snapshot per state) and shows the

@@ -2,7 +2,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>
 /// Shows a switch's green track as strongly as the switch stands on, so a drag shows where it

@@ -1,4 +1,4 @@
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Settings;
 
 /// <summary>
 /// The addresses of the tournament's legal terms and privacy policy, which the settings panel

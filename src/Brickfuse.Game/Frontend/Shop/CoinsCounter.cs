@@ -1,8 +1,9 @@
 using System.Globalization;
+using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Frontend.Shop;
 
 /// <summary>Shows the player's coin balance on the text label of its object, following every change of the progress.</summary>
 public sealed class CoinsCounter : Behaviour

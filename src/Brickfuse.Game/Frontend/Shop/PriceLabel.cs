@@ -1,8 +1,9 @@
 using System.Globalization;
+using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Frontend.Shop;
 
 /// <summary>
 /// Shows what is left to pay for an item, with a coin or an advert icon by the price's kind, and

@@ -1,9 +1,11 @@
 using System.Globalization;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
+using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Frontend.Shop;
 
 /// <summary>
 /// The theme shop: one tile per theme. Tapping a tile makes its theme current at once, so every

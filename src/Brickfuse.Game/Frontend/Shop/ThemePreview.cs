@@ -1,8 +1,10 @@
 using System.Globalization;
+using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Frontend.Shop;
 
 /// <summary>
 /// One tile of the theme shop: sample bricks in the theme's button colours on a piece of board in

@@ -1,8 +1,9 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Frontend.Shop;
 
 /// <summary>
 /// The window round the theme shop: <see cref="Open"/> shows it and fills the tiles. The close

@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Sound;
 
 /// <summary>
 /// All music, sounds and vibration of the game, honouring the "Sound", "Music" and "Vibrations"

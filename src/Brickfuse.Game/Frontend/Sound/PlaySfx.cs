@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Sound;
 
 /// <summary>
 /// A board sound effect (landing, tray tap, merge): its own source, played at a random pitch

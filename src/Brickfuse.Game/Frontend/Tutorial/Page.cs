@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Tutorial;
 
 /// <summary>One built page of the tutorial: its two labels, its backdrop and the place its picture goes.</summary>
 public sealed class Page : Behaviour

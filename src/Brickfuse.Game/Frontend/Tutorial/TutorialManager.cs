@@ -1,9 +1,11 @@
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Tutorial;
 
 /// <summary>
 /// The paged tutorial, the same in both scenes. When created it builds one page and one page dot

@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Tutorial;
 
 /// <summary>One page of the tutorial as the scene describes it: its title, its text, and what it shows.</summary>
 public sealed class TutorialPage

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>On a very tall screen, moves the top band down so it clears the screen's top edge.</summary>
 public sealed class AdaptiveTop : Behaviour

@@ -3,7 +3,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// The one way panels are shown and hidden: fade the outer group, pop the first inner

@@ -4,7 +4,7 @@ using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// The engine's button with press feedback: it grows a little while pressed and settles back on

@@ -2,7 +2,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// A two-colour vertical gradient for a raw image, from colours set on it in the scene (it does

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Lays its shown children out in a grid of equal cells, row after row from the top of its

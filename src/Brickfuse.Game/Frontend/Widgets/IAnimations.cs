@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// How an animated panel shows and hides: a fade of its fade group and a scale of its inner box.

@@ -1,6 +1,6 @@
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Marks the inner box of a panel: the part that pops in and out by scale while the whole panel

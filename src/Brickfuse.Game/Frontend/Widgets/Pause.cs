@@ -1,6 +1,6 @@
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Stops game time while its object is active. Unscaled fades keep playing; waits and scaled

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>An endless pulse of the object's scale (the clock in the last seconds). Nothing stops it but the object's end.</summary>
 public sealed class Pulsate : Behaviour

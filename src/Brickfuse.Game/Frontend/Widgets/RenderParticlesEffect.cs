@@ -3,7 +3,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Shows particle effects inside the interface: a camera films them into a texture of its own,

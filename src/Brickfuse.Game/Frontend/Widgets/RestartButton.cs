@@ -3,7 +3,7 @@ using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Gives up the current game and starts the scene afresh: the saved record of the current game

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Lines up the active children in a centred row, each at its own width with <see cref="Spacing"/>

@@ -2,7 +2,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Fits a canvas to a squat screen: below a height-to-width ratio of 1.45 the layout follows the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>An endless scale shake of a decoration: a one-second shake, a short settle, again.</summary>
 public sealed class Shake : Behaviour

@@ -1,6 +1,6 @@
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// Keeps its object the last child of its parent, so it is drawn above siblings that are added

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>
 /// A gentle endless swell of the object's scale, and of its graphic's alpha when it has one,

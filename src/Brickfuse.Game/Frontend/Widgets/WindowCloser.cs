@@ -1,8 +1,9 @@
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Frontend;
+namespace Brickfuse.Game.Frontend.Widgets;
 
 /// <summary>Closes a window through its owner's panel animation when its close button is clicked; in a match the clock runs again.</summary>
 public sealed class WindowCloser : Behaviour

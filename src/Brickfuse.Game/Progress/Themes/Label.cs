@@ -1,4 +1,4 @@
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>How a theme draws brick numbers: as text, or as pictures from <see cref="collection"/>.</summary>
 public sealed class Label

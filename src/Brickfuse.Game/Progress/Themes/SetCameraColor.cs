@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>Clears the screen of the camera on its object with the current theme's background colour, following theme changes.</summary>
 public sealed class SetCameraColor : Behaviour

@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>
 /// Paints the graphic (image or text label) on its object with one colour of the current theme,

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>
 /// Reads authored theme data straight off <see cref="Utf8JsonReader"/>: the data is read before

@@ -1,4 +1,4 @@
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>
 /// The shared part of the themed components: paint once from the current theme, then follow the

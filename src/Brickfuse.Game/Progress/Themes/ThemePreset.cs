@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>
 /// One theme: the colours of bricks, numbers, board, texts, buttons and background, the

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Game.Progress;
+namespace Brickfuse.Game.Progress.Themes;
 
 /// <summary>
 /// The list of themes the game offers, in shop order; the first is the fallback theme. Read from

@@ -1,11 +1,12 @@
 using Brickfuse.Desktop;
 using Brickfuse.Desktop.Autoplay;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Storage;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Autoplay;
 
 /// <summary>The headless mode plays its matches to their reported scores and prints them.</summary>
 [Collection("Serial")]

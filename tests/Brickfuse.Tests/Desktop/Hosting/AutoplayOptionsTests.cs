@@ -1,6 +1,7 @@
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
 
-namespace Brickfuse.Tests.Desktop;
+
+namespace Brickfuse.Tests.Desktop.Hosting;
 
 /// <summary>The built-in player's options: which player, with or without a window, how many matches and how long.</summary>
 public sealed class AutoplayOptionsTests

@@ -1,6 +1,7 @@
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
 
-namespace Brickfuse.Tests.Desktop;
+
+namespace Brickfuse.Tests.Desktop.Hosting;
 
 public sealed class DesktopOptionsTests
 {

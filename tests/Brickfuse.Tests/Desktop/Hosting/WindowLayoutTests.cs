@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Hosting;
 
 public sealed class WindowLayoutTests
 {

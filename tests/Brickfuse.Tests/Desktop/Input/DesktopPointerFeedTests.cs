@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Input;
 using Brickfuse.Platform.Input;
 using Brickfuse.Tests.Input;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Input;
 
 /// <summary>
 /// The desktop's mouse readings become the world's pointer queue; a click whose press and release

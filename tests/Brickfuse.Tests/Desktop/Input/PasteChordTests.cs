@@ -1,7 +1,7 @@
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Input;
 using Raylib_cs;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Input;
 
 /// <summary>Ctrl+V is read from a frame's keys, also when the whole chord fell between two polls.</summary>
 public sealed class PasteChordTests

@@ -1,9 +1,10 @@
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
+using Brickfuse.Desktop.Rendering;
 using Brickfuse.Game.Content;
 using Brickfuse.Tests.Storage;
 using StbImageSharp;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Rendering;
 
 /// <summary>The icon files a package installs: every theme size, painted at that size, in the theme's layout.</summary>
 public sealed class AppIconFilesTests : IDisposable

@@ -1,7 +1,7 @@
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Rendering;
 using Brickfuse.Tests.Storage;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Rendering;
 
 /// <summary>Writing the screenshot: a missing folder is made, an older picture is replaced whole, a failure says why.</summary>
 public sealed class ScreenshotFileTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Rendering;
 
-namespace Brickfuse.Tests.Desktop;
+namespace Brickfuse.Tests.Desktop.Rendering;
 
 public sealed class ViewShakeTests
 {

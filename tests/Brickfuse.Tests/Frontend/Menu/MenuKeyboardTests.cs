@@ -1,11 +1,12 @@
-using Brickfuse.Game.Frontend;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Tutorial;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Menu;
 
 /// <summary>The menu with the keyboard alone: START first, its panels opened with Enter, worked with Tab and Enter, closed with Escape.</summary>
 [Collection("Serial")]

@@ -1,7 +1,7 @@
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Menu;
 
 /// <summary>The menu laid out on phone and tablet shapes: whole on the screen, nothing over anything else (the title's box is tall for its glyphs, so the tagline stands for the top).</summary>
 [Collection("Serial")]

@@ -1,12 +1,14 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Tutorial;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Menu;
 
 /// <summary>The menu scene: its intro (played out, skipped, stuck), START's first and later presses, and the two shaking decorations.</summary>
 [Collection("Serial")]

@@ -1,10 +1,11 @@
-using Brickfuse.Game.Frontend;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Widgets;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Menu;
 
 /// <summary>The menu scene in the player's theme, and the sparkles filmed into its logo.</summary>
 [Collection("Serial")]

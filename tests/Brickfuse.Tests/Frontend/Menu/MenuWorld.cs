@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
@@ -8,7 +9,7 @@ using Brickfuse.Platform.Tournament;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Menu;
 
 /// <summary>
 /// The real menu scene as the desktop opens it (the game's setup, then build index 0) on a

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
+using Brickfuse.Tests.Frontend.Menu;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Settings;
 
 /// <summary>The settings panel's switches, its close in each scene, the ask panel and the page buttons.</summary>
 [Collection("Serial")]

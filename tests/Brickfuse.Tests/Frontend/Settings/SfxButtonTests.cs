@@ -1,11 +1,14 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Tests.Board;
+using Brickfuse.Tests.Frontend.Menu;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Settings;
 
 /// <summary>The effects button of the settings panel: its stored state, the mixer it switches and its picture.</summary>
 [Collection("Serial")]

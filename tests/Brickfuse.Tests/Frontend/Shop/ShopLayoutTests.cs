@@ -1,8 +1,8 @@
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Shop;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Frontend.Shop;
 
 /// <summary>The shop's card fits its tiles, and its coin balance stays clear of its title.</summary>
 [Collection("Serial")]

@@ -1,14 +1,16 @@
 using System.Numerics;
+using Brickfuse.Game.Frontend.Shop;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
-using Brickfuse.Tests.Frontend;
+using Brickfuse.Tests.Frontend.Widgets;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Frontend.Shop;
 
 /// <summary>
 /// The theme shop built by its builder on a canvas of its own, in a world started as the game

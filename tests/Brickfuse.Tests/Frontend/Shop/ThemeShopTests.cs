@@ -1,12 +1,15 @@
+using Brickfuse.Game.Frontend.Shop;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.UI;
+using Brickfuse.Tests.Progress.Themes;
 using Brickfuse.Tests.Storage;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Frontend.Shop;
 
 /// <summary>The theme shop with the game's own themes: Classic, Night and Contrast free, Ocean 300 coins, Sunset 3 adverts.</summary>
 [Collection("Serial")]

@@ -1,8 +1,8 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Sound;
 
 /// <summary>One persistent output for music, sounds and vibration, honouring the three on/off preferences.</summary>
 [Collection("Serial")]

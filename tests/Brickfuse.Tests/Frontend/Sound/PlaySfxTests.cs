@@ -1,9 +1,9 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Sound;
 
 /// <summary>A board effect plays at a random pitch in its range, only while "Sound" is exactly 1, from the device's generator.</summary>
 public sealed class PlaySfxTests

@@ -1,8 +1,9 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Tutorial;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Tutorial;
 
 /// <summary>The paged tutorial: its pages and dots, the labels and backgrounds back and next leave, and closing.</summary>
 [Collection("Serial")]

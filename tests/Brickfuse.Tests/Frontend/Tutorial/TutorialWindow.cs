@@ -1,12 +1,13 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Tutorial;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Tutorial;
 
 /// <summary>
 /// The tutorial window as the scenes build it, alone on a canvas of a menu-like scene, with pages

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>On screens taller than twice their width the top band comes down by 100 and to x 0; otherwise it stays.</summary>
 public sealed class AdaptiveTopTests

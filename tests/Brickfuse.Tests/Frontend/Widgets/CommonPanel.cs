@@ -1,8 +1,8 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>A panel owner with the common fade (0.5 s, unscaled) and pop, recording what it was asked to animate.</summary>
 internal sealed class CommonPanel : IAnimations

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>The button grows to 1.05 while pressed and settles back to 1.0 on release, 0.1 s each, and still clicks.</summary>
 public sealed class CustomButtonTests

@@ -1,8 +1,9 @@
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
+using Brickfuse.Tests.Progress.Themes;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 [Collection("Serial")]
 public sealed class GradientBackgroundTests

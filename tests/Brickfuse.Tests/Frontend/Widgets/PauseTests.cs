@@ -1,11 +1,11 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>An active pause stops game time: scaled tweens stand still, unscaled fades finish; leaving it resumes.</summary>
 public sealed class PauseTests

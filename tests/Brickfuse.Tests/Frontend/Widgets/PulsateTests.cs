@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>The pulse swings 1.0 → 1.05 → 1.0 every 0.7 s of game time, for ever.</summary>
 public sealed class PulsateTests

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>The quit and open-address buttons hook themselves to the button on their object.</summary>
 public sealed class QuitAndOpenUrlButtonTests

@@ -1,11 +1,11 @@
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>The bridge films particles into a render target of its resolution and shows it in the image.</summary>
 public sealed class RenderParticlesEffectTests

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Core;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>Restart marks the current game's record over, saves it and the progress, and loads the scene afresh.</summary>
 [Collection("Serial")]

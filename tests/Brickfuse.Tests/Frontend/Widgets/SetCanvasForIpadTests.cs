@@ -1,10 +1,10 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>Squat screens (height/width below 1.45) match the canvas to the height, the rest to the width; or only the animation is switched off.</summary>
 public sealed class SetCanvasForIpadTests

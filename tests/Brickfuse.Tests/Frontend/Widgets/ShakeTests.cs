@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Tests.UI;
 
-namespace Brickfuse.Tests.Frontend;
+namespace Brickfuse.Tests.Frontend.Widgets;
 
 /// <summary>The decoration shakes for 1 s, settles to 1.0 in 0.1 s and starts again, from its first activation on.</summary>
 public sealed class ShakeTests

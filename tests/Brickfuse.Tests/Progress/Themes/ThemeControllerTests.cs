@@ -1,9 +1,10 @@
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Storage;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 [Collection("Serial")]
 public sealed class ThemeControllerTests

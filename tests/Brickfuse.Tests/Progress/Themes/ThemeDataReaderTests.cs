@@ -1,8 +1,9 @@
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 /// <summary>Authored theme data: the freedoms an author has, and the faults named when the text breaks the form.</summary>
 public sealed class ThemeDataReaderTests

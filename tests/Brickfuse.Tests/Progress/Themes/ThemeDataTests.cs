@@ -1,10 +1,11 @@
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Content.Themes;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Storage;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 /// <summary>The theme data the game ships with, read the way the game reads it.</summary>
 public sealed class ThemeDataTests

@@ -1,7 +1,7 @@
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 public sealed class ThemePresetTests
 {

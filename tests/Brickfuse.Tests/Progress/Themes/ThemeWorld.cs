@@ -1,10 +1,11 @@
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Storage;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 /// <summary>
 /// A world whose theme catalogue holds two made-up themes with colours that tell every table

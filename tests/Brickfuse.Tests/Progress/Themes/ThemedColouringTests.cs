@@ -1,10 +1,10 @@
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
-using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
+using Kind = Brickfuse.Game.Progress.Themes.SetThemeColor.ColorType;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 [Collection("Serial")]
 public sealed class ThemedColouringTests

@@ -1,8 +1,9 @@
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 
-namespace Brickfuse.Tests.Progress;
+namespace Brickfuse.Tests.Progress.Themes;
 
 public sealed class ThemesCollectionTests
 {
