@@ -23,7 +23,8 @@ bash scripts/postgres.sh start "$state/postgres" >/dev/null
 trap 'bash scripts/postgres.sh stop "$state/postgres"' EXIT
 
 if [ ! -s "$state/admin-key" ]; then
-  (umask 077 && head -c 48 /dev/urandom | base64 | tr -dc 'A-Za-z0-9' | head -c 40 >"$state/admin-key" && echo >>"$state/admin-key")
+  # 30 random bytes as letters and digits.
+  (umask 077 && head -c 30 /dev/urandom | base64 | tr -d '+/=\n' >"$state/admin-key" && echo >>"$state/admin-key")
   echo "arena.sh: made a new admin key in $state/admin-key"
 fi
 echo "arena.sh: database in $state/postgres, admin key in $state/admin-key"

@@ -110,7 +110,8 @@ create_cluster() {
     fi
   fi
   local password
-  password="$(head -c 32 /dev/urandom | base64 | tr -dc 'A-Za-z0-9' | head -c 32)"
+  # 24 random bytes as letters and digits (no head at the end of the pipe: no SIGPIPE under pipefail).
+  password="$(head -c 24 /dev/urandom | base64 | tr -d '+/=\n')"
   (umask 077 && printf '%s\n' "$password" >"$password_file")
   # initdb reads the password from a file its own user can read; it goes once initdb is done.
   local pwfile="$dir/.initdb-password"

@@ -1,6 +1,7 @@
 using Brickfuse.Arena.Admin;
 using Brickfuse.Arena.Hosting;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Hosting;
 
 namespace Brickfuse.Arena;
@@ -26,7 +27,21 @@ public static class Program
         }
         await using (app.ConfigureAwait(false))
         {
-            await ArenaServer.StartAsync(app, DatabaseWait, CancellationToken.None).ConfigureAwait(false);
+            try
+            {
+                await ArenaServer.StartAsync(app, DatabaseWait, CancellationToken.None).ConfigureAwait(false);
+            }
+            catch (IOException ex) when (ex.InnerException is AddressInUseException)
+            {
+                await Console.Error.WriteLineAsync(
+                    $"Brickfuse.Arena: {ex.Message} Is another server running there? Choose another address with --urls http://127.0.0.1:PORT.").ConfigureAwait(false);
+                return 1;
+            }
+            catch (Npgsql.NpgsqlException ex)
+            {
+                await Console.Error.WriteLineAsync($"Brickfuse.Arena: the database cannot be used: {ex.Message}").ConfigureAwait(false);
+                return 1;
+            }
             await app.WaitForShutdownAsync().ConfigureAwait(false);
         }
         return 0;

@@ -24,13 +24,15 @@ public static class AdminCommands
     public const string Standings = "standings";
 
     public static bool Handles(string[] args) =>
-        args is { Length: > 0 } && args[0] is CreateTournament or ListTournaments or Standings;
+        args is { Length: > 0 } && args[0] is CreateTournament or ListTournaments or Standings or "--help" or "-h" or "-?";
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(args);
         var stateDir = new Option<string?>("--state-dir") { Description = "The state folder of scripts/arena.sh (default: .arena, found from here upwards).", HelpName = "DIR", Recursive = true };
-        var root = new RootCommand("Brickfuse.Arena's admin commands (without one: the server).");
+        var root = new RootCommand(
+            "Brickfuse.Arena: without a command, the tournament server (settings as ASP.NET Core configuration: " +
+            "appsettings.json, Arena__... environment variables, --urls; --worker-only to verify only; see the README). With one, an admin command straight against the database.");
         root.Options.Add(stateDir);
 
         var name = new Option<string>("--name") { Description = "The tournament's name.", Required = true };

@@ -14,7 +14,10 @@ namespace Brickfuse.Arena.Api;
 public static class PlayerNames
 {
     /// <summary>The trimmed name, or null with the reason in <paramref name="error"/>.</summary>
-    public static string? Validate(string? raw, out string error)
+    public static string? Validate(string? raw, out string error) => Validate(raw, ArenaApi.MaxNameLength, out error);
+
+    /// <summary>The same rules for a name of up to <paramref name="maxLength"/> characters (a tournament's).</summary>
+    public static string? Validate(string? raw, int maxLength, out string error)
     {
         if (raw == null)
         {
@@ -44,9 +47,9 @@ public static class PlayerNames
             error = "The name is empty.";
             return null;
         }
-        if (length > ArenaApi.MaxNameLength)
+        if (length > maxLength)
         {
-            error = string.Create(CultureInfo.InvariantCulture, $"The name is {length} characters long; {ArenaApi.MaxNameLength} at most.");
+            error = string.Create(CultureInfo.InvariantCulture, $"The name is {length} characters long; {maxLength} at most.");
             return null;
         }
         error = "";

@@ -13,7 +13,7 @@ public static class TournamentRules
     public const int MaxLevel = BaseGameController.DefaultColumns * BaseGameController.DefaultRows - 1;
     public const int MinSeconds = 1;
     public const int MaxSeconds = 86_400;
-    /// <summary>Longest tournament name, as long as a player's.</summary>
+    /// <summary>Longest tournament name: room for a title, not a paragraph.</summary>
     public const int MaxNameLength = ArenaApi.MaxNameLength * 3;
 
     /// <summary>The tournament to store, or null with every problem found in <paramref name="error"/>.</summary>
@@ -25,10 +25,8 @@ public static class TournamentRules
             return null;
         }
         var problems = new List<string>();
-        string? name = PlayerNames.Validate(request.Name, out string nameError);
+        string? name = PlayerNames.Validate(request.Name, MaxNameLength, out string nameError);
         if (name == null) problems.Add(nameError.Replace("The name", "The tournament's name", StringComparison.Ordinal));
-        else if (name.Length > MaxNameLength)
-            problems.Add(string.Create(CultureInfo.InvariantCulture, $"The tournament's name is longer than {MaxNameLength} characters."));
         if (request.Level is < MinLevel or > MaxLevel)
             problems.Add(string.Create(CultureInfo.InvariantCulture, $"The level is {request.Level}; the game plays levels {MinLevel} to {MaxLevel}."));
         if (request.MatchSeconds is < MinSeconds or > MaxSeconds)

@@ -23,6 +23,9 @@ internal static partial class ArenaLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "Verification: the database is unavailable ({Problem}); trying again in {PauseMilliseconds} ms.")]
     public static partial void WorkerWaitsForDatabase(this ILogger log, string problem, double pauseMilliseconds);
 
+    [LoggerMessage(Level = LogLevel.Error, Message = "Verification: a worker failed; trying again in {PauseMilliseconds} ms.")]
+    public static partial void WorkerFailed(this ILogger log, Exception exception, double pauseMilliseconds);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "Verification: entry {Entry} verified at {Score}.")]
     public static partial void EntryVerified(this ILogger log, Guid entry, float score);
 
@@ -34,7 +37,4 @@ internal static partial class ArenaLog
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Verification: the lease on entry {Entry} was lost; its verdict is stored only if nobody stored one first.")]
     public static partial void LeaseLost(this ILogger log, Guid entry);
-
-    [LoggerMessage(Level = LogLevel.Error, Message = "Request {Method} {Path} failed.")]
-    public static partial void RequestFailed(this ILogger log, Exception exception, string method, string path);
 }

@@ -67,7 +67,13 @@ public static class ArenaServer
         builder.Services.AddRateLimiter(limiter => ArenaRateLimits.Configure(limiter, options.RateLimits));
 
         var app = builder.Build();
-        app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = HandleExceptionAsync, SuppressDiagnosticsCallback = _ => false });
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            ExceptionHandler = HandleExceptionAsync,
+            // A malformed request or a database outage is answered plainly, without a stack trace
+            // in the log for each request; every other failure is logged by the framework as usual.
+            SuppressDiagnosticsCallback = c => c.Exception is Microsoft.AspNetCore.Http.BadHttpRequestException || StorageFaults.IsUnavailable(c.Exception),
+        });
         app.UseStatusCodePages(WriteBareStatusAsync);
         app.UseRateLimiter();
         app.MapGet(ArenaApi.Health, () => Results.Text("ok"));
@@ -142,13 +148,14 @@ public static class ArenaServer
         }
         if (failure != null && StorageFaults.IsUnavailable(failure))
         {
+            // The pool's idle connections went down with the database: drop them, so requests
+            // after it comes back open fresh ones instead of each meeting a dead one first.
+            context.RequestServices.GetRequiredService<NpgsqlDataSource>().Clear();
             response.Headers.RetryAfter = "2";
             await ApiResults.WriteErrorAsync(response, StatusCodes.Status503ServiceUnavailable, ErrorCodes.Unavailable,
                 "The arena's database is unavailable for a moment; try again shortly.", context.RequestAborted).ConfigureAwait(false);
             return;
         }
-        if (failure != null)
-            context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(ArenaServer)).RequestFailed(failure, context.Request.Method, context.Request.Path);
         await ApiResults.WriteErrorAsync(response, StatusCodes.Status500InternalServerError, ErrorCodes.ServerError,
             "The server failed on this request; the failure is logged.", context.RequestAborted).ConfigureAwait(false);
     }

@@ -5,6 +5,7 @@ using Brickfuse.Platform.Hosting;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
+using Npgsql;
 
 namespace Brickfuse.Arena.Verification;
 
@@ -19,16 +20,18 @@ public sealed class VerificationWorker : BackgroundService
     private static readonly TimeSpan MaxPause = TimeSpan.FromSeconds(5);
 
     private readonly VerificationJobs _jobs;
+    private readonly NpgsqlDataSource _database;
     private readonly ReplayJudge _judge;
     private readonly WorkSignal _signal;
     private readonly VerificationOptions _options;
     private readonly ILogger<VerificationWorker> _log;
     private readonly string _name = $"{Environment.MachineName}/{Environment.ProcessId}/{Guid.NewGuid():N}";
 
-    public VerificationWorker(VerificationJobs jobs, ReplayJudge judge, WorkSignal signal, IOptions<ArenaOptions> options, ILogger<VerificationWorker> log)
+    public VerificationWorker(VerificationJobs jobs, NpgsqlDataSource database, ReplayJudge judge, WorkSignal signal, IOptions<ArenaOptions> options, ILogger<VerificationWorker> log)
     {
         ArgumentNullException.ThrowIfNull(options);
         _jobs = jobs;
+        _database = database;
         _judge = judge;
         _signal = signal;
         _options = options.Value.Verification;
@@ -44,9 +47,8 @@ public sealed class VerificationWorker : BackgroundService
         for (int i = 0; i < threads; i++)
         {
             string worker = _name + "#" + i.ToString(CultureInfo.InvariantCulture);
-            // Each loop on a thread of its own: a replay plays for a while without awaiting anything.
-            loops[i] = Task.Factory.StartNew(() => LoopAsync(worker, stoppingToken), stoppingToken,
-                TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+            // Off the host's start-up path; a replay then plays on a pool thread, a fraction of a second each.
+            loops[i] = Task.Run(() => LoopAsync(worker, stoppingToken), CancellationToken.None);
         }
         return Task.WhenAll(loops);
     }
@@ -75,9 +77,17 @@ public sealed class VerificationWorker : BackgroundService
             {
                 return;
             }
-            catch (Exception ex) when (StorageFaults.IsUnavailable(ex))
+            catch (Exception ex) when (!stop.IsCancellationRequested)
             {
-                _log.WorkerWaitsForDatabase(ex.Message, pause.TotalMilliseconds);
+                // A database that is down is waited out; any other failure is logged and tried
+                // again after the same pause, so one bad moment never stops this process's workers
+                // (a job that keeps failing is given up once it has been taken too often).
+                if (StorageFaults.IsUnavailable(ex))
+                {
+                    _log.WorkerWaitsForDatabase(ex.Message, pause.TotalMilliseconds);
+                    _database.Clear();
+                }
+                else _log.WorkerFailed(ex, pause.TotalMilliseconds);
                 try { await Task.Delay(pause, stop).ConfigureAwait(false); }
                 catch (OperationCanceledException) { return; }
                 pause = pause * 2 > MaxPause ? MaxPause : pause * 2;

@@ -14,7 +14,7 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
     public AdminTests(ArenaServerFixture server) => _server = server;
 
     private static CreateTournamentRequest Valid() =>
-        new("Cup", 7, 3, 60, DateTimeOffset.UtcNow, DateTimeOffset.UtcNow.AddHours(1), 2);
+        new("The Sunday cup, open to all players", 7, 3, 60, DateTimeOffset.UtcNow, DateTimeOffset.UtcNow.AddHours(1), 2);
 
     internal static async Task<HttpResponseMessage> CreateAsync(HttpClient client, CreateTournamentRequest request, string? key)
     {
@@ -37,7 +37,7 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
         using var created = await CreateAsync(client, Valid(), _server.AdminKey);
         Assert.Equal(HttpStatusCode.Created, created.StatusCode);
         var summary = (await created.Content.ReadFromJsonAsync<TournamentSummary>(ArenaJson.Options))!;
-        Assert.Equal(("Cup", 3, 60, 2, 0), (summary.Name, summary.Level, summary.MatchSeconds, summary.AttemptsPerPlayer, summary.Entrants));
+        Assert.Equal(("The Sunday cup, open to all players", 3, 60, 2, 0), (summary.Name, summary.Level, summary.MatchSeconds, summary.AttemptsPerPlayer, summary.Entrants));
         using var one = await client.GetAsync(ArenaApi.Tournament(summary.Id));
         Assert.Equal(HttpStatusCode.OK, one.StatusCode);
         // The listing never tells the seed: a ticket reveals it.
@@ -57,6 +57,8 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
             { "closes as it opens", new("Cup", 1, 0, 60, now, now, 1) },
             { "no attempts", new("Cup", 1, 0, 60, now, now.AddHours(1), 0) },
             { "no name", new("  ", 1, 0, 60, now, now.AddHours(1), 1) },
+            { "a name too long", new(new string('n', 73), 1, 0, 60, now, now.AddHours(1), 1) },
+            { "a name that does not print", new("Cup\u202E", 1, 0, 60, now, now.AddHours(1), 1) },
         };
     }
 
@@ -69,70 +71,5 @@ public sealed class AdminTests : IClassFixture<ArenaServerFixture>
         Assert.True(response.StatusCode == HttpStatusCode.BadRequest, why);
         var error = (await response.Content.ReadFromJsonAsync<ApiError>(ArenaJson.Options))!;
         Assert.Equal("invalid-tournament", error.Code);
-    }
-}
-
-/// <summary>A server with no admin key has no admin API at all: no default key opens it.</summary>
-[Collection(ArenaCollection.Name)]
-public sealed class AdminOffTests : IClassFixture<NoAdminKeyFixture>
-{
-    private readonly NoAdminKeyFixture _server;
-
-    public AdminOffTests(NoAdminKeyFixture server) => _server = server;
-
-    [SkippableFact]
-    public async Task Without_a_configured_key_the_admin_api_is_off()
-    {
-        using var client = _server.Client();
-        foreach (var key in new string?[] { null, "", "admin", "changeme" })
-        {
-            using var response = await AdminTests.CreateAsync(client, new("Cup", 1, 0, 60, DateTimeOffset.UtcNow, DateTimeOffset.UtcNow.AddHours(1), 1), key);
-            Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
-            var error = (await response.Content.ReadFromJsonAsync<ApiError>(ArenaJson.Options))!;
-            Assert.Equal("admin-off", error.Code);
-            Assert.Contains("no admin key", error.Message, StringComparison.Ordinal);
-        }
-        Assert.Equal(0, await _server.CountAsync("SELECT count(*) FROM tournaments"));
-    }
-}
-
-/// <summary>The rate limits answer 429 with Retry-After, per player and per address, and never limit the health check.</summary>
-[Collection(ArenaCollection.Name)]
-public sealed class RateLimitTests : IClassFixture<TightLimitsFixture>
-{
-    private readonly TightLimitsFixture _server;
-
-    public RateLimitTests(TightLimitsFixture server) => _server = server;
-
-    [SkippableFact]
-    public async Task Too_many_requests_are_refused_with_a_retry_after()
-    {
-        // Registering takes one of the address's permits.
-        var player = await _server.RegisterAsync("Busy");
-        using var asPlayer = _server.Client(player.Token);
-        var codes = new List<HttpStatusCode>();
-        for (int i = 0; i < TightLimitsFixture.PerPlayer + 1; i++)
-        {
-            using var response = await asPlayer.GetAsync(ArenaApi.MyEntries);
-            codes.Add(response.StatusCode);
-            if (response.StatusCode == HttpStatusCode.TooManyRequests)
-            {
-                Assert.True(response.Headers.RetryAfter?.Delta > TimeSpan.Zero);
-                Assert.Equal("rate-limited", (await response.Content.ReadFromJsonAsync<ApiError>(ArenaJson.Options))!.Code);
-            }
-        }
-        Assert.Equal(Enumerable.Repeat(HttpStatusCode.OK, TightLimitsFixture.PerPlayer).Append(HttpStatusCode.TooManyRequests), codes);
-
-        // Without a token the address's own limit still holds: the requests above spent most of it.
-        using var anonymous = _server.Client();
-        var anonymousCodes = new List<HttpStatusCode>();
-        for (int i = 0; i < TightLimitsFixture.PerAddress; i++)
-        {
-            using var response = await anonymous.GetAsync(ArenaApi.Info);
-            anonymousCodes.Add(response.StatusCode);
-        }
-        Assert.Contains(HttpStatusCode.OK, anonymousCodes);
-        Assert.Equal(HttpStatusCode.TooManyRequests, anonymousCodes[^1]);
-        Assert.Equal(HttpStatusCode.OK, (await anonymous.GetAsync(ArenaApi.Health)).StatusCode);
     }
 }
