@@ -21,8 +21,9 @@ else
   exit 0
 fi
 
-# The window itself needs OpenGL and a few X libraries; the text needs a TrueType font.
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 fontconfig fonts-dejavu-core)
+# The window itself needs OpenGL and a few X libraries; the text needs a TrueType font; the raw
+# click test drives the virtual display with xdotool.
+packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 fontconfig fonts-dejavu-core)
 echo "Installing xvfb for the window smoke test..." >&2
 if ! { "${run_as_root[@]}" apt-get update -qq \
        && DEBIAN_FRONTEND=noninteractive "${run_as_root[@]}" apt-get install -y -qq --no-install-recommends "${packages[@]}"; } </dev/null >&2; then
