@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brickfuse.Game.Autoplay;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Media;
 
 namespace Brickfuse.Bench;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;

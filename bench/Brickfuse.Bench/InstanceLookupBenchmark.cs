@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Brickfuse.Game.Match;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 
 namespace Brickfuse.Bench;
 

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Desktop.Arena;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Shop;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;

@@ -1,9 +1,11 @@
 using Brickfuse.Desktop.Arena;
+using Brickfuse.Desktop.Arena.Online;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Desktop.Native;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Rendering;
 using Brickfuse.Desktop.Replay;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Replay;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;

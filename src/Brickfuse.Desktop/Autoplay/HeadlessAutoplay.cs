@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Game.Autoplay;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Diagnostics;

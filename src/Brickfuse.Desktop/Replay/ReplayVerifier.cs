@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Game.Replay;
 using Brickfuse.Platform.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;

@@ -1,4 +1,4 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Match;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Routines;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brickfuse.Game.Interaction;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Routines;

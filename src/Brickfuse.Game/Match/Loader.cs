@@ -1,5 +1,5 @@
 using System.Collections;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Routines;
 using Brickfuse.Platform.UI;

@@ -1,4 +1,5 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Tweening;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Tweening;
 
 namespace Brickfuse.Game.Match;

@@ -132,7 +132,7 @@ public sealed partial class Magistrate
         _border30?.TweenAlpha(0f, WarningFadeDuration).SetUpdate(true);
         BorderLoop(_border10);
         _alertManager?.Show(Enums.Alerts.Ten);
-        _timerContainer?.GetComponent<Frontend.Pulsate>()?.Tween();
+        _timerContainer?.GetComponent<Frontend.Widgets.Pulsate>()?.Tween();
     }
 
     private static void CrossFadeOut(CanvasGroup? group, Action onFaded)

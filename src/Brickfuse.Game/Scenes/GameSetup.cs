@@ -1,6 +1,7 @@
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Content.Themes;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;

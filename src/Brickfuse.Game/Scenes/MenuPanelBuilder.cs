@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Widgets;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
-using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
+using Kind = Brickfuse.Game.Progress.Themes.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 

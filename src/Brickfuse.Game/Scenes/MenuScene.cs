@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;

@@ -1,5 +1,5 @@
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using static Brickfuse.Game.Scenes.UiBuild;

@@ -1,4 +1,4 @@
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 

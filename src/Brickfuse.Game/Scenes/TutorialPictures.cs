@@ -5,7 +5,7 @@ using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
-using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
+using Kind = Brickfuse.Game.Progress.Themes.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 

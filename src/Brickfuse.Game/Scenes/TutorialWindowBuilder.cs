@@ -1,11 +1,12 @@
 using System.Numerics;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Tutorial;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Game.Scenes.UiBuild;
-using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
+using Kind = Brickfuse.Game.Progress.Themes.SetThemeColor.ColorType;
 
 namespace Brickfuse.Game.Scenes;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Game.Interaction;
 using Brickfuse.Game.Match;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;

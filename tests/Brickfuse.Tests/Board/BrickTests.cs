@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Platform.UI;
 
 namespace Brickfuse.Tests.Board;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
 
 namespace Brickfuse.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
 
 namespace Brickfuse.Tests.Desktop;
 

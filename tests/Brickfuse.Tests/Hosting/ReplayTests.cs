@@ -1,14 +1,13 @@
 using System.Numerics;
 using System.Text;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Board;
-
 using Brickfuse.Tests.Desktop.Replay;
 
 namespace Brickfuse.Tests.Hosting;

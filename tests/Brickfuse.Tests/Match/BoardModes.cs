@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Media;
 using Brickfuse.Tests.Board;

@@ -61,7 +61,7 @@ internal sealed class ClockScene : IDisposable
 
     public void Resume()
     {
-        var resume = M._settings!.GetComponent<Brickfuse.Game.Frontend.SettingsManager>()!._alternativeClose!;
+        var resume = M._settings!.GetComponent<Brickfuse.Game.Frontend.Settings.SettingsManager>()!._alternativeClose!;
         var p = resume.Transform.Position;
         Host.Tap(new Vector2(p.X, p.Y));
     }

@@ -33,7 +33,7 @@ public sealed class GameOverTests : IDisposable
     private Magistrate M => _f.Magistrate;
     private CanvasGroup Window => M._gameOver!;
     private GameOver Screen => Window.GetComponent<GameOver>()!;
-    private RectTransform Panel => Window.GetComponentInChildren<Game.Frontend.Panel>()!.Transform;
+    private RectTransform Panel => Window.GetComponentInChildren<Game.Frontend.Widgets.Panel>()!.Transform;
     private float Fill => Screen._fill!.FillAmount;
     private string Shown => Screen._scoreContainer!.Text;
 

@@ -1,5 +1,5 @@
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;

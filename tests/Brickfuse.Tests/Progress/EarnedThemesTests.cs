@@ -1,4 +1,5 @@
 using Brickfuse.Game.Progress;
+using Brickfuse.Tests.Frontend.Shop;
 
 namespace Brickfuse.Tests.Progress;
 

@@ -1,9 +1,10 @@
 using Brickfuse.Game.Autoplay;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Game.Match;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Game.Replay;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;

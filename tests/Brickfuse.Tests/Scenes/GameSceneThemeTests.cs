@@ -1,14 +1,15 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Progress;
+using Brickfuse.Game.Frontend.Shop;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
-using Brickfuse.Tests.Frontend;
-using Brickfuse.Tests.Progress;
-using Kind = Brickfuse.Game.Progress.SetThemeColor.ColorType;
+using Brickfuse.Tests.Frontend.Shop;
+using Brickfuse.Tests.Frontend.Widgets;
+using Kind = Brickfuse.Game.Progress.Themes.SetThemeColor.ColorType;
 
 namespace Brickfuse.Tests.Scenes;
 

@@ -1,4 +1,6 @@
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Tutorial;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;

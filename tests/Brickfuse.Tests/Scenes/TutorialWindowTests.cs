@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Tutorial;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
@@ -65,7 +65,7 @@ public sealed class TutorialWindowTests : IDisposable
         _f.Magistrate.OpenTutorial();
         _f.Host.Step(SettleFrames);
         var brick = pages[0].GetComponentInChildren<NumberedBrick>()!;
-        var theme = Brickfuse.Game.Progress.ThemeController.Instance!.CurrentTheme;
+        var theme = Brickfuse.Game.Progress.Themes.ThemeController.Instance!.CurrentTheme;
         Assert.Equal(theme.GetSpriteColor(brick.Number - 1), brick.sprite!.Color);
     }
 }

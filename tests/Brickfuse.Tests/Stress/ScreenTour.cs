@@ -1,7 +1,8 @@
 using Brickfuse.Desktop.Arena;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Shop;
 using Brickfuse.Game.Match;
-using Brickfuse.Game.Progress;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Storage;

@@ -1,5 +1,5 @@
 using Brickfuse.Desktop.Arena;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Diagnostics;

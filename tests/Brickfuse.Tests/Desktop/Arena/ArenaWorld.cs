@@ -1,9 +1,11 @@
 using System.Reflection;
 using Brickfuse.Desktop.Arena;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Sound;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Progress;
+using Brickfuse.Game.Progress.Themes;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;

@@ -62,7 +62,7 @@ public sealed class TwoMatchesTests
             // The new scene's own output gave way to the first one, which plays on.
             var idle = Assert.Single(w.IdleOutputs());
             Assert.All(idle.GetComponentsInChildren<Brickfuse.Platform.Media.AudioSource>(), s => Assert.Equal(0, s.PlayCount));
-            Assert.True(Brickfuse.Game.Frontend.OutputController.Instance!.GameObject.Persistent);
+            Assert.True(Brickfuse.Game.Frontend.Sound.OutputController.Instance!.GameObject.Persistent);
 
             var lines = w.Announcements.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(2, lines.Length);

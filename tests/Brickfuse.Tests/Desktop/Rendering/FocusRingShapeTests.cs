@@ -1,5 +1,6 @@
 using Brickfuse.Desktop.Rendering;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;

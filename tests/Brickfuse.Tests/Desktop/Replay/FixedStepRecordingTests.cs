@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brickfuse.Desktop;
+using Brickfuse.Desktop.Hosting;
+using Brickfuse.Desktop.Input;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Input;

@@ -1,14 +1,16 @@
 using System.Numerics;
 using System.Text;
 using Brickfuse.Game.Board;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Settings;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Board;
-using Brickfuse.Tests.Frontend;
+using Brickfuse.Tests.Frontend.Menu;
 using Brickfuse.Tests.Storage;
 
 namespace Brickfuse.Tests.Desktop.Replay;

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Brickfuse.Desktop.Replay;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Replay;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;

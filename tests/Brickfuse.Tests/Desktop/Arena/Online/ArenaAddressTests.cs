@@ -1,4 +1,5 @@
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
+
 
 namespace Brickfuse.Tests.Desktop.Arena.Online;
 

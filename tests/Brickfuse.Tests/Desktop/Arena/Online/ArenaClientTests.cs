@@ -1,5 +1,5 @@
 using Brickfuse.Arena.Contracts;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 using static Brickfuse.Tests.Desktop.Arena.Online.ArenaFakes;
 
 namespace Brickfuse.Tests.Desktop.Arena.Online;

@@ -1,6 +1,6 @@
 using Brickfuse.Arena.Contracts;
-using Brickfuse.Desktop;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
+using Brickfuse.Desktop.Hosting;
 using Brickfuse.Tests.Storage;
 using static Brickfuse.Tests.Desktop.Arena.Online.ArenaFakes;
 

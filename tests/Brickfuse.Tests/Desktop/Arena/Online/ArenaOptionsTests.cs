@@ -1,5 +1,6 @@
-using Brickfuse.Desktop;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
+using Brickfuse.Desktop.Hosting;
+
 
 namespace Brickfuse.Tests.Desktop.Arena.Online;
 

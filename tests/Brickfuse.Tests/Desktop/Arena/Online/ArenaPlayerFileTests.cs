@@ -1,4 +1,4 @@
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Tests.Storage;
 
 namespace Brickfuse.Tests.Desktop.Arena.Online;

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Brickfuse.Arena.Contracts;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 
 namespace Brickfuse.Tests.Desktop.Arena.Online;
 

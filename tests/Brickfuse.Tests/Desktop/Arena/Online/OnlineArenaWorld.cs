@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brickfuse.Desktop;
 using Brickfuse.Desktop.Arena;
-using Brickfuse.Desktop.Online;
-using Brickfuse.Game.Frontend;
+using Brickfuse.Desktop.Arena.Online;
+using Brickfuse.Desktop.Hosting;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Brickfuse.Arena.Contracts;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Input;
@@ -139,7 +139,7 @@ public sealed class OnlineLobbyTests
         // As the window does: between frames, the replay's match plays to its end.
         using (var session = new ReplaySession(w.World, asked!.Value.Replay, Brickfuse.Game.Replay.ReplayVerification.MaxFrames(Brickfuse.Game.Match.Magistrate.DefaultMatchSeconds)))
         {
-            session.Start(new Brickfuse.Game.Frontend.TournamentMatchDelegate(w.World));
+            session.Start(new Brickfuse.Game.Frontend.Menu.TournamentMatchDelegate(w.World));
             session.RunToEnd(HeadlessHost.DefaultDelta);
             Assert.Equal(asked.Value.Replay.Score, session.ReachedScore);
         }

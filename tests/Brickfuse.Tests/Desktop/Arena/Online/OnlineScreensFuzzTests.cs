@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brickfuse.Arena.Contracts;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.UI;
 using static Brickfuse.Tests.Desktop.Arena.Online.ArenaFakes;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Brickfuse.Arena.Contracts;
-using Brickfuse.Desktop.Online;
+using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Tests.Storage;
 using static Brickfuse.Tests.Desktop.Arena.Online.ArenaFakes;
 

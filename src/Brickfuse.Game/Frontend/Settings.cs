@@ -1,9 +1,0 @@
-namespace Brickfuse.Game.Frontend;
-
-/// <summary>Which preference a settings switch stands for (a scene value).</summary>
-public sealed class Settings
-{
-    public ESettings _type;
-
-    public ESettings Type => _type;
-}
