@@ -27,13 +27,18 @@ internal sealed class FieldCopier
         _emitted = emitted;
     }
 
-    public static FieldCopier For([DynamicallyAccessedMembers(ComponentTypes.Fields)] Type type)
+    public static FieldCopier For([DynamicallyAccessedMembers(ComponentTypes.Fields)] Type type) => For(type, byReflection: false);
+
+    /// <summary>The copier for <paramref name="type"/>; <paramref name="byReflection"/> makes the native build's kind anywhere (for tests).</summary>
+    internal static FieldCopier For([DynamicallyAccessedMembers(ComponentTypes.Fields)] Type type, bool byReflection)
     {
         var fields = new List<FieldInfo>();
         foreach (var t in ComponentTypes.Chain(type, stopAt: null))
             fields.AddRange(ComponentTypes.DeclaredFields(t));
         var all = fields.ToArray();
-        return new FieldCopier(all, RuntimeFeature.IsDynamicCodeSupported ? Emit(type, all) : null);
+        Action<object, object>? emitted = null;
+        if (RuntimeFeature.IsDynamicCodeSupported && !byReflection) emitted = Emit(type, all);
+        return new FieldCopier(all, emitted);
     }
 
     [RequiresDynamicCode("Emits a method; only called where dynamic code is supported.")]
