@@ -276,7 +276,7 @@ public static class Program
         // A player who starts the game from an icon never sees the console: the menu tells them.
         if (world.Preferences.Problem is string problem) world.Notices.Post(problem);
         world.Preferences.SaveFailed += world.Notices.Post;
-        world.Device.Launcher = DeviceServices.StartProcess;
+        world.Device.Browser = new SystemBrowser(world.Log);
         world.Device.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
         // A replay played in the window keeps no results and records nothing.
         if (replay != null) return true;

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brickfuse.Platform.Diagnostics;
 
@@ -7,8 +5,8 @@ namespace Brickfuse.Platform.Core;
 
 /// <summary>
 /// What the game asks of the device: vibration, opening an address in the browser, quitting.
-/// Opening goes through <see cref="Launcher"/>, which is empty until the desktop installs
-/// <see cref="StartProcess"/>: a headless world (tests) records the addresses and starts nothing.
+/// Opening goes through <see cref="Browser"/>, which is empty until the desktop installs its
+/// own: a headless world (tests) records the addresses and starts nothing.
 /// </summary>
 public sealed class DeviceServices
 {
@@ -65,16 +63,16 @@ public sealed class DeviceServices
 
     // ---- browser -------------------------------------------------------------------------------
 
-    /// <summary>Starts a prepared command; true when it was started. Null: nothing is started.</summary>
-    public Func<ProcessStartInfo, bool>? Launcher { get; set; }
+    /// <summary>Shows a checked address; null: nothing is opened.</summary>
+    public IBrowser? Browser { get; set; }
 
     /// <summary>Every address that passed the check in <see cref="OpenUrl"/>, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <summary>
-    /// Opens an absolute http, https or file address in the system browser, without a shell.
-    /// Anything else (relative text, bare paths, other schemes) is refused with a log line.
-    /// True only when the browser command was actually started.
+    /// Opens an absolute http, https or file address (the pages shipped beside the game are file
+    /// addresses) in the system browser. Anything else (relative text, bare paths, other schemes)
+    /// is refused with a log line. True only when the browser was actually started.
     /// </summary>
     public bool OpenUrl(string address)
     {
@@ -85,21 +83,14 @@ public sealed class DeviceServices
         }
         var normalised = uri.AbsoluteUri;
         _openedUrls.Add(normalised);
-        var launcher = Launcher;
-        if (launcher == null)
+        var browser = Browser;
+        if (browser == null)
         {
             _log.Info($"No browser in this host; not opened: {normalised}");
             return false;
         }
-        try
-        {
-            if (launcher(BrowserCommand(uri))) return true;
-            _log.Warn($"The browser did not start for {normalised}.");
-        }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
-        {
-            _log.Warn($"Could not open {normalised}: {ex.Message}");
-        }
+        if (browser.Open(uri)) return true;
+        _log.Warn($"The browser did not start for {normalised}.");
         return false;
     }
 
@@ -118,24 +109,6 @@ public sealed class DeviceServices
         if (parsed.Scheme != Uri.UriSchemeFile && string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
         return true;
-    }
-
-    /// <summary>The platform's own opener, with the address as a single argument and no shell.</summary>
-    public static ProcessStartInfo BrowserCommand(Uri uri)
-    {
-        string program = OperatingSystem.IsWindows() ? "explorer.exe"
-            : OperatingSystem.IsMacOS() ? "open"
-            : "xdg-open";
-        var info = new ProcessStartInfo(program) { UseShellExecute = false };
-        info.ArgumentList.Add(uri.AbsoluteUri);
-        return info;
-    }
-
-    /// <summary>The real launcher: starts the command and lets it run on its own.</summary>
-    public static bool StartProcess(ProcessStartInfo info)
-    {
-        using var process = Process.Start(info);
-        return process != null;
     }
 
     // ---- quitting ------------------------------------------------------------------------------

@@ -1,20 +1,18 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Diagnostics;
 
 namespace Brickfuse.Tests.Core;
 
-/// <summary>Device requests: the browser only for web and file addresses and never through a shell; vibration; quitting.</summary>
+/// <summary>Device requests: the browser only for web and file addresses; vibration; quitting.</summary>
 public sealed class DeviceServicesTests
 {
     private readonly Log _log = new();
-    private readonly List<ProcessStartInfo> _started = new();
+    private readonly FakeBrowser _browser = new();
     private readonly DeviceServices _device;
 
     public DeviceServicesTests()
     {
-        _device = new DeviceServices(_log) { Launcher = info => { _started.Add(info); return true; } };
+        _device = new DeviceServices(_log) { Browser = _browser };
     }
 
     [Theory]
@@ -23,14 +21,11 @@ public sealed class DeviceServicesTests
     [InlineData("HTTPS://Example.com/privacy?x=1#top", "https://example.com/privacy?x=1#top")]
     [InlineData("https://example.com/a b\";rm -rf ~", "https://example.com/a%20b%22;rm%20-rf%20~")]
     [InlineData("file:///usr/share/doc/brickfuse/terms.html", "file:///usr/share/doc/brickfuse/terms.html")]
-    public void Web_and_file_addresses_go_to_the_opener_as_one_argument_without_a_shell(string address, string passed)
+    public void Web_and_file_addresses_go_to_the_browser_normalised(string address, string passed)
     {
         Assert.True(_device.OpenUrl(address));
 
-        var info = Assert.Single(_started);
-        Assert.False(info.UseShellExecute);
-        Assert.Equal(passed, Assert.Single(info.ArgumentList));
-        if (OperatingSystem.IsLinux()) Assert.Equal("xdg-open", info.FileName);
+        Assert.Equal(passed, Assert.Single(_browser.Opened).AbsoluteUri);
         Assert.Equal(new[] { passed }, _device.OpenedUrls);
     }
 
@@ -52,13 +47,13 @@ public sealed class DeviceServicesTests
     {
         Assert.False(_device.OpenUrl(address));
 
-        Assert.Empty(_started);
+        Assert.Empty(_browser.Opened);
         Assert.Empty(_device.OpenedUrls);
         Assert.Contains(_log.Lines, l => l.Contains("Refused") && l.Contains(address));
     }
 
     [Fact]
-    public void Without_a_launcher_nothing_starts_but_the_address_is_recorded()
+    public void Without_a_browser_nothing_starts_but_the_address_is_recorded()
     {
         var headless = new World().Device;
 
@@ -67,14 +62,12 @@ public sealed class DeviceServicesTests
     }
 
     [Fact]
-    public void An_opener_that_fails_is_reported_not_thrown()
+    public void A_browser_that_does_not_start_is_reported()
     {
-        _device.Launcher = _ => throw new Win32Exception(2, "No such file: xdg-open");
-        Assert.False(_device.OpenUrl("https://example.com"));
-        Assert.Contains(_log.Lines, l => l.Contains("xdg-open") && l.Contains("https://example.com/"));
+        _browser.Starts = false;
 
-        _device.Launcher = _ => false;
         Assert.False(_device.OpenUrl("https://example.com"));
+        Assert.Contains(_log.Lines, l => l.Contains("did not start") && l.Contains("https://example.com/"));
     }
 
     [Fact]
@@ -104,5 +97,17 @@ public sealed class DeviceServicesTests
 
         Assert.True(_device.QuitRequested);
         Assert.Equal(1, told);
+    }
+
+    private sealed class FakeBrowser : IBrowser
+    {
+        public List<Uri> Opened { get; } = new();
+        public bool Starts { get; set; } = true;
+
+        public bool Open(Uri address)
+        {
+            Opened.Add(address);
+            return Starts;
+        }
     }
 }

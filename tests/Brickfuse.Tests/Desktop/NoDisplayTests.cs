@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Brickfuse.Desktop;
 using Brickfuse.Desktop.Hosting;
+using Brickfuse.Tests.Support;
 
 namespace Brickfuse.Tests.Desktop;
 
@@ -50,28 +50,13 @@ public sealed class NoDisplayTests
 
     private static (int Code, string Out, string Err) Run(string? display, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var run = ChildProcess.RunDesktop(args, Timeout, info =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brickfuse.Desktop.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (display == null) info.Environment.Remove("DISPLAY");
-        else info.Environment["DISPLAY"] = display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The desktop program did not exit.");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+            if (display == null) info.Environment.Remove("DISPLAY");
+            else info.Environment["DISPLAY"] = display;
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        if (run.TimedOut) throw new TimeoutException("The desktop program did not exit.");
+        return (run.Code, run.Out, run.Err);
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Brickfuse.Tests.Support;
 using StbImageSharp;
 
 namespace Brickfuse.Tests.Desktop;
@@ -17,21 +17,21 @@ public sealed class WindowSmokeTest
     [InlineData("540x960", 540, 960)]
     public void The_desktop_draws_frames_in_a_window_and_saves_the_last_one_at_the_logical_size(string? screen, int width, int height)
     {
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here (apt-get install xvfb).");
+        var xvfb = InstalledTool.Require("xvfb-run", "xvfb");
 
         var dir = Directory.CreateTempSubdirectory("brickfuse-smoke-");
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var args = new List<string> { "-a", "dotnet", Path.Combine(AppContext.BaseDirectory, "Brickfuse.Desktop.dll"),
+            var args = new List<string> { "-a", "dotnet", ChildProcess.DesktopProgram,
                 "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") };
             if (screen != null) args.AddRange(new[] { "--screen", screen });
 
-            var (code, output) = Run(xvfb!, args);
+            var run = ChildProcess.Run(xvfb, args, Timeout);
+            var output = (run.TimedOut ? "timed out\n" : run.Out) + run.Err;
 
-            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.True(run.Code == 0, $"exit code {run.Code}:\n{output}");
             // The sound library's complaints about a missing card are kept out; the game's own lines are not.
             Assert.DoesNotContain("ALSA lib", output);
             Assert.Contains("Data folder:", output);
@@ -45,29 +45,6 @@ public sealed class WindowSmokeTest
         {
             dir.Delete(recursive: true);
         }
-    }
-
-    private static (int Code, string Output) Run(string program, List<string> args)
-    {
-        var info = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stderr.Result);
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     private static int DistinctColours(byte[] rgba)
@@ -86,16 +63,5 @@ public sealed class WindowSmokeTest
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -4,6 +4,7 @@ using System.Globalization;
 using Brickfuse.Desktop.Replay;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Tests.Storage;
+using Brickfuse.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Brickfuse.Tests.Stress;
@@ -30,13 +31,13 @@ public sealed class ReplayFuzzTests(ITestOutputHelper output)
     /// <summary>What the window run gives for a replay it could read: there is no display to play it on.</summary>
     private const int NoDisplayExit = 1;
 
-    private static string Program => Path.Combine(AppContext.BaseDirectory, "Brickfuse.Desktop.dll");
+    private static string Program => ChildProcess.DesktopProgram;
 
     [SkippableFact]
     public void Mutated_replays_verify_with_0_1_or_2_each_within_its_time_and_memory()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "The limits are set with prlimit and timeout.");
-        Skip.If(FindTool("prlimit") == null || FindTool("timeout") == null, "prlimit or timeout is missing.");
+        Skip.If(InstalledTool.Find("prlimit") == null || InstalledTool.Find("timeout") == null, "prlimit or timeout is missing.");
         int seed = StressScale.PinnedSeed ?? (StressScale.Full ? Random.Shared.Next() : EverydaySeed);
         int count = StressScale.Pick(everyday: 300, full: 3000);
         using var folder = new TempFolder();
@@ -110,38 +111,17 @@ public sealed class ReplayFuzzTests(ITestOutputHelper output)
 
     private static (int Code, string Out, string Err) Run(TimeSpan limit, bool display, string program, string[] args)
     {
-        var info = new ProcessStartInfo(program)
+        var run = ChildProcess.Run(program, args, limit, info =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DOTNET_GCHeapHardLimit"] = HeapLimit;
-        if (!display)
-        {
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, stdout.Result, "did not exit in time: " + stderr.Result);
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+            info.Environment["DOTNET_GCHeapHardLimit"] = HeapLimit;
+            if (!display)
+            {
+                info.Environment.Remove("DISPLAY");
+                info.Environment.Remove("WAYLAND_DISPLAY");
+            }
+        });
+        return run.TimedOut ? (-1, run.Out, "did not exit in time: " + run.Err) : (run.Code, run.Out, run.Err);
     }
 
     private static string FirstLines(string text) => string.Join(" | ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Take(3));
-
-    private static string? FindTool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

@@ -4,6 +4,7 @@ using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Storage;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Storage;
+using Brickfuse.Tests.Support;
 
 namespace Brickfuse.Tests.Stress;
 
@@ -63,35 +64,12 @@ public sealed class SeveralCopiesTests : IDisposable
         Assert.Equal(saved.GetString("UserProgress"), now.GetString("UserProgress"));
     }
 
-    private static Process Start(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brickfuse.Desktop.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        return process;
-    }
+    private static Process Start(params string[] args) => ChildProcess.Start("dotnet", [ChildProcess.DesktopProgram, .. args]);
 
     private static (int Code, string Out, string Err) Finish(Process process)
     {
-        using (process)
-        {
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("A copy of the game did not finish its matches.");
-            }
-            process.WaitForExit();
-            return (process.ExitCode, stdout.Result, stderr.Result);
-        }
+        var run = ChildProcess.Finish(process, Timeout);
+        if (run.TimedOut) throw new TimeoutException("A copy of the game did not finish its matches.");
+        return (run.Code, run.Out, run.Err);
     }
 }

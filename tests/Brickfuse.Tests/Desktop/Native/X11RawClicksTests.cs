@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brickfuse.Desktop.Native;
+using Brickfuse.Tests.Support;
 
 namespace Brickfuse.Tests.Desktop.Native;
 
@@ -17,12 +18,11 @@ public sealed unsafe class X11RawClicksTests
     public void Clicks_made_between_two_polls_are_counted_and_a_held_press_is_not()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X is read on Linux.");
-        var xvfb = FindOnPath("Xvfb");
-        var xdotool = FindOnPath("xdotool");
-        Skip.If(xvfb == null || xdotool == null, "Xvfb and xdotool are needed (apt-get install xvfb xdotool).");
+        var xvfb = InstalledTool.Require("Xvfb", "xvfb");
+        var xdotool = InstalledTool.Require("xdotool", "xdotool");
 
         var display = $":{Random.Shared.Next(200, 900)}";
-        using var server = Process.Start(new ProcessStartInfo(xvfb!, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
+        using var server = Process.Start(new ProcessStartInfo(xvfb, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
         try
         {
             X11RawClicks? clicks = null;
@@ -35,15 +35,15 @@ public sealed unsafe class X11RawClicksTests
             Skip.If(clicks == null, $"The virtual display {display} did not start.");
             using (clicks)
             {
-                Drive(xdotool!, display, "click", "--repeat", "2", "--delay", "20", "1");
+                Drive(xdotool, display, "click", "--repeat", "2", "--delay", "20", "1");
                 Assert.Equal(2, TakeSettled(clicks!));
 
-                Drive(xdotool!, display, "mousedown", "1");
+                Drive(xdotool, display, "mousedown", "1");
                 Assert.Equal(0, TakeSettled(clicks!));
-                Drive(xdotool!, display, "mouseup", "1");
+                Drive(xdotool, display, "mouseup", "1");
                 Assert.Equal(0, TakeSettled(clicks!));
 
-                Drive(xdotool!, display, "click", "3");
+                Drive(xdotool, display, "click", "3");
                 Assert.Equal(0, TakeSettled(clicks!)); // not the primary button
             }
         }
@@ -58,11 +58,10 @@ public sealed unsafe class X11RawClicksTests
     public void An_X_error_on_the_listeners_connection_is_kept_and_the_listener_serves_one_thread()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X is read on Linux.");
-        var xvfb = FindOnPath("Xvfb");
-        Skip.If(xvfb == null, "Xvfb is needed (apt-get install xvfb).");
+        var xvfb = InstalledTool.Require("Xvfb", "xvfb");
 
         var display = $":{Random.Shared.Next(200, 900)}";
-        using var server = Process.Start(new ProcessStartInfo(xvfb!, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
+        using var server = Process.Start(new ProcessStartInfo(xvfb, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
         try
         {
             var connection = IntPtr.Zero;
@@ -112,22 +111,8 @@ public sealed unsafe class X11RawClicksTests
 
     private static void Drive(string xdotool, string display, params string[] args)
     {
-        var info = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        Assert.True(p.WaitForExit(Timeout), "xdotool hung");
-        Assert.Equal(0, p.ExitCode);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
+        var run = ChildProcess.Run(xdotool, args, Timeout, info => info.Environment["DISPLAY"] = display);
+        Assert.False(run.TimedOut, "xdotool hung");
+        Assert.True(run.Code == 0, $"xdotool failed: {run.Err}");
     }
 }
