@@ -51,6 +51,8 @@ find "$root" -type d -exec chmod 755 {} +
 find "$root/usr/share" "$lib/Fonts" "$lib/pages" -type f -exec chmod 644 {} +
 
 size="$(du -sk --exclude=DEBIAN "$root" | cut -f1)"
+# The newest C library version the two native files ask for (a build machine's own glibc sets it).
+glibc="$(objdump -T "$lib/brickfuse" "$lib/libraylib.so" | grep -o 'GLIBC_[0-9.]*' | sed 's/^GLIBC_//' | sort -uV | tail -n 1)"
 # raylib opens X11, OpenGL and the sound libraries itself; sound is optional.
 cat >"$root/DEBIAN/control" <<CONTROL
 Package: brickfuse
@@ -58,7 +60,7 @@ Version: $version
 Architecture: amd64
 Maintainer: Brickfuse developers <brickfuse@example.org>
 Installed-Size: $size
-Depends: libc6 (>= 2.31), libgl1, libx11-6, libxcursor1, libxrandr2, libxi6, libxinerama1
+Depends: libc6 (>= $glibc), libgl1, libx11-6, libxcursor1, libxrandr2, libxi6, libxinerama1
 Recommends: libasound2
 Section: games
 Priority: optional

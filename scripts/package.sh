@@ -40,8 +40,9 @@ mkdir -p "$work"
 # The NativeAOT linker drives the system's C toolchain.
 bash scripts/ensure-native-toolchain.sh
 
-# Only the files the game opens at run time go into a package: no symbols, no language folders.
-common=(-c Release --nologo -p:DebugType=none -p:DebugSymbols=false -p:SatelliteResourceLanguages=en)
+# Only the files the game opens at run time go into a package: no symbols (and the project keeps
+# no language folders).
+common=(-c Release --nologo -p:DebugType=none -p:DebugSymbols=false)
 
 # Copies a publish folder's game files into a package folder, with the licences.
 stage() {

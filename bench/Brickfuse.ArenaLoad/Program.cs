@@ -22,7 +22,7 @@ public static class Program
         var tournaments = new Option<int>("--tournaments") { Description = "Tournaments the entrants spread over (each its own seed and level).", DefaultValueFactory = _ => 8 };
         var runs = new Option<int>("--runs") { Description = "Runs against the same server (fresh tournaments and entrants each).", DefaultValueFactory = _ => 3 };
         var standings = new Option<int>("--standings") { Description = "Entries written into the database for the standings figure.", DefaultValueFactory = _ => 10_000 };
-        var warmups = new Option<int>("--warmups") { Description = "Uncounted rounds first, so the server's code is compiled and tiered as a long-running server's is.", DefaultValueFactory = _ => 2 };
+        var warmups = new Option<int>("--warmups") { Description = "Uncounted rounds first, so the server's code is compiled and tiered as a long-running server's is.", DefaultValueFactory = _ => 3 };
         var threads = new Option<int>("--threads") { Description = "The server's verification threads.", DefaultValueFactory = _ => 1 };
         var minutes = new Option<int>("--minutes") { Description = "The whole run stops after this long, whatever it reached.", DefaultValueFactory = _ => 10 };
         var count = new Option<int>("--count") { Description = "Replays verified.", DefaultValueFactory = _ => 20 };

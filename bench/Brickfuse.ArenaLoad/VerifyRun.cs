@@ -34,7 +34,7 @@ public static class VerifyRun
         }
         if (replays.Count < count) throw new InvalidOperationException($"Only {replays.Count} of {played} matches lasted their whole {seconds} s.");
         say($"played {played} matches in {making.Elapsed.TotalSeconds:F1} s; kept the {count} that ran their whole clock " +
-            $"({replays.Min(r => r.Frames)} to {replays.Max(r => r.Frames)} frames, scores {replays.Min(r => r.Score)} to {replays.Max(r => r.Score)})");
+            $"({replays.Min(r => r.Frames)} to {replays.Max(r => r.Frames)} frames, scores {replays.Min(r => r.Score)} to {replays.Max(r => r.Score)}, replays of {replays.Average(r => r.ToBytes().Length) / 1024:F0} KB on average)");
 
         var judge = new ReplayJudge();
         var judged = Time(replays, replay => judge.Judge(replay, new TicketTerms(replay.Seed, replay.Level, seconds), replay.Score).Verified);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Brickfuse.BareFrame;
 using Brickfuse.Desktop;
 using Brickfuse.Desktop.Hosting;
@@ -21,9 +22,10 @@ namespace Brickfuse.SideBySide;
 /// <item>In one window, with the frame-rate cap off: rounds of frames of the game scene and of
 /// the bare frame, taking turns, each frame timed from its start to the end of its swap; then
 /// the mean, median and 99th percentile of each and the game's ratio to the bare.</item>
-/// <item>As whole processes, published as they ship (Release, ReadyToRun) and started in turn: the time from starting the process to its first
-/// shown frame (read from the line each prints then; the game's first screen is its menu), and
-/// the peak resident memory each reports at its exit.</item>
+/// <item>As whole processes started in turn: the game as it ships (NativeAOT), the bare program
+/// published the same way and the bare program run by the JIT; the time from starting the
+/// process to its first shown frame (taken here, when the line each prints then arrives; the
+/// game's first screen is its menu), and the peak resident memory each reports at its exit.</item>
 /// </list>
 /// Run under a display large enough for a 720 × 1280 window, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x1440x24" dotnet run -c Release --project bench/Brickfuse.SideBySide</c>.
@@ -57,6 +59,8 @@ public static class Program
                     return 2;
             }
         }
+        // The allocator set as the game sets it at its start, for the frames played in this process.
+        _ = Brickfuse.Desktop.Native.NativeHeap.Tune();
         string? font = FontLocator.Find(FontLocator.BoldPattern);
         if (doStarts) CompareStarts(starts, font); // first, while no window of ours is open
         if (doFrames && !CompareFrames(rounds, frames, font)) return 1;
@@ -157,15 +161,18 @@ public static class Program
 
     private static void CompareStarts(int starts, string? font)
     {
-        // Both programs are started as they ship: published the same way (Release, ReadyToRun).
+        // The game as it ships (native, NativeAOT), against the bare program published the same
+        // way and the bare program run by the JIT (no precompiled code).
         var published = Directory.CreateTempSubdirectory("brickfuse-bench-publish-");
         var data = Directory.CreateTempSubdirectory("brickfuse-bench-");
         try
         {
-            string? game = Publish("src/Brickfuse.Desktop", Path.Combine(published.FullName, "game"), "Brickfuse.Desktop");
-            string? bareExe = Publish("bench/Brickfuse.BareFrame", Path.Combine(published.FullName, "bare"), "Brickfuse.BareFrame");
-            if (game == null || bareExe == null) return;
-            CompareStarts(starts, font, game, bareExe, data.FullName);
+            string[] native = ["-r", RuntimeInformation.RuntimeIdentifier, "-p:PublishAot=true", "-p:SelfContained=true", "-p:PublishReadyToRun=false"];
+            string? game = Publish("src/Brickfuse.Desktop", Path.Combine(published.FullName, "game"), "Brickfuse.Desktop", native);
+            string? bareNative = Publish("bench/Brickfuse.BareFrame", Path.Combine(published.FullName, "bare-native"), "Brickfuse.BareFrame", native);
+            string? bareJit = Publish("bench/Brickfuse.BareFrame", Path.Combine(published.FullName, "bare-jit"), "Brickfuse.BareFrame", ["-p:PublishReadyToRun=false"]);
+            if (game == null || bareNative == null || bareJit == null) return;
+            CompareStarts(starts, font, game, bareNative, bareJit, data.FullName);
         }
         finally
         {
@@ -175,7 +182,7 @@ public static class Program
     }
 
     /// <summary>Publishes the project at <paramref name="project"/> (relative to the repository) into <paramref name="into"/>; the path of its program, or null when that failed.</summary>
-    private static string? Publish(string project, string into, string program)
+    private static string? Publish(string project, string into, string program, string[] options)
     {
         string? root = RepositoryRoot();
         if (root == null)
@@ -185,6 +192,7 @@ public static class Program
         }
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-o", into, "--nologo", "-v", "quiet" }) info.ArgumentList.Add(a);
+        foreach (var a in options) info.ArgumentList.Add(a);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start dotnet publish.");
         var output = process.StandardOutput.ReadToEndAsync();
         string errors = process.StandardError.ReadToEnd();
@@ -203,7 +211,7 @@ public static class Program
         return null;
     }
 
-    private static void CompareStarts(int starts, string? font, string game, string bareExe, string dataDirectory)
+    private static void CompareStarts(int starts, string? font, string game, string bareNative, string bareJit, string dataDirectory)
     {
         var gameArgs = new List<string> { "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--data-dir", dataDirectory, "--frames", ProcessFrames.ToString(CultureInfo.InvariantCulture), "--uncapped" };
@@ -211,17 +219,22 @@ public static class Program
         if (font != null) bareArgs.AddRange(new[] { "--font", font });
         // One start of each first, not counted: it brings the files into the page cache.
         _ = Launch(game, gameArgs);
-        _ = Launch(bareExe, bareArgs);
+        _ = Launch(bareNative, bareArgs);
+        _ = Launch(bareJit, bareArgs);
         var gameRuns = new List<Run>();
-        var bareRuns = new List<Run>();
+        var nativeRuns = new List<Run>();
+        var jitRuns = new List<Run>();
         for (int i = 0; i < starts; i++)
         {
             gameRuns.Add(Launch(game, gameArgs));
-            bareRuns.Add(Launch(bareExe, bareArgs));
+            nativeRuns.Add(Launch(bareNative, bareArgs));
+            jitRuns.Add(Launch(bareJit, bareArgs));
         }
-        Console.WriteLine($"Whole processes (published: Release, ReadyToRun), {starts} starts each, taking turns ({ProcessFrames} frames each, cap off):");
-        Console.WriteLine($"  start to first frame  game {Spread(gameRuns, r => r.FirstFrameMs)}  bare {Spread(bareRuns, r => r.FirstFrameMs)}  ratio {RatioSpread(gameRuns, bareRuns, r => r.FirstFrameMs)}");
-        Console.WriteLine($"  peak resident memory  game {Spread(gameRuns, r => r.PeakMegabytes)} MB  bare {Spread(bareRuns, r => r.PeakMegabytes)} MB  ratio {RatioSpread(gameRuns, bareRuns, r => r.PeakMegabytes)}");
+        Console.WriteLine($"Whole processes, {starts} starts each, taking turns ({ProcessFrames} frames each, cap off): the game (NativeAOT), the bare program (NativeAOT) and the bare program under the JIT; min/median/max");
+        Console.WriteLine($"  start to first frame  game {Spread(gameRuns, r => r.FirstFrameMs)} ms  bare native {Spread(nativeRuns, r => r.FirstFrameMs)} ms  bare JIT {Spread(jitRuns, r => r.FirstFrameMs)} ms");
+        Console.WriteLine($"                        game / bare native {RatioSpread(gameRuns, nativeRuns, r => r.FirstFrameMs)}  game / bare JIT {RatioSpread(gameRuns, jitRuns, r => r.FirstFrameMs)}");
+        Console.WriteLine($"  peak resident memory  game {Spread(gameRuns, r => r.PeakMegabytes)} MB  bare native {Spread(nativeRuns, r => r.PeakMegabytes)} MB  bare JIT {Spread(jitRuns, r => r.PeakMegabytes)} MB");
+        Console.WriteLine($"                        game / bare native {RatioSpread(gameRuns, nativeRuns, r => r.PeakMegabytes)}  game / bare JIT {RatioSpread(gameRuns, jitRuns, r => r.PeakMegabytes)}");
     }
 
     private readonly record struct Run(double FirstFrameMs, double PeakMegabytes);

@@ -38,7 +38,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
-        _ = NativeHeap.KeepLargeBlocksSeparate();
+        _ = NativeHeap.Tune();
         if (args.Length > 0 && args[0] == ReplayVerifier.CommandName) return ReplayVerifier.Run(args[1..], Console.Out, Console.Error);
         // The packaging script's way to the icon files (not shown in the usage).
         if (args.Length > 0 && args[0] == AppIconFiles.OptionName) return AppIconFiles.Run(args[1..], Console.Out, Console.Error);

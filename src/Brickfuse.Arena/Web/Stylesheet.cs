@@ -34,7 +34,7 @@ public static class Stylesheet
             html{-webkit-text-size-adjust:100%}
             body{margin:0;background:var(--bg);color:var(--ink);font:16px/1.45 "DejaVu Sans",Verdana,"Segoe UI",system-ui,-apple-system,sans-serif}
             a{color:inherit}
-            h1,h2,.title{font-weight:bold;letter-spacing:.02em;line-height:1.2}
+            h1,h2,.title{font-weight:bold;letter-spacing:.02em;line-height:1.2;overflow-wrap:anywhere}
             h1{font-size:1.7rem;margin:0 0 .6rem}
             h2{font-size:1.2rem;margin:0 0 .6rem}
             code{font-family:"DejaVu Sans Mono",Menlo,Consolas,monospace;font-size:.9em;background:var(--empty);padding:.05em .35em;border-radius:6px;overflow-wrap:anywhere}

@@ -95,7 +95,7 @@ public static class TournamentPage
             .Raw("<td><span class=\"").Raw(rankClass).Raw("\">").Text(WebFormat.Count(row.Rank)).Raw("</span></td>")
             .Raw("<td class=\"name\">").Text(row.Name);
         if (own) html.Raw("<span class=\"you\">you</span>");
-        html.Raw("<span class=\"when when-inline\">").Text(WebFormat.When(row.At)).Raw("</span></td>")
+        html.Raw("<span class=\"when when-inline\" aria-hidden=\"true\">").Text(WebFormat.When(row.At)).Raw("</span></td>")
             .Raw("<td class=\"num score\">").Text(WebFormat.Score(row.Score)).Raw("</td>")
             .Raw("<td class=\"at\"><time class=\"when\" datetime=\"").Text(WebFormat.Machine(row.At)).Raw("\">").Text(WebFormat.When(row.At)).Raw("</time></td>")
             .Raw("<td class=\"num\"><a class=\"replay\" href=\"").Text(ArenaApi.Replay(entry)).Raw("\" download=\"brickfuse-").Text(entry)

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Brickfuse.Game.Board;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Diagnostics;
@@ -260,8 +261,9 @@ public sealed class UserProgress
     /// <summary>Writes the progress to the store.</summary>
     public void Save() => store.SetString(StoreKey, Json.Serialize(this, StoredRecords.Writing.UserProgress));
 
-    private static System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> ContractOf<T>() where T : GameState =>
-        StoredRecords.Reading.GetTypeInfo(typeof(T)) as System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>
+    // Every kind of board record has its contract in StoredRecords.
+    private static JsonTypeInfo<T> ContractOf<T>() where T : GameState =>
+        StoredRecords.Reading.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
         ?? throw new InvalidOperationException($"{typeof(T).Name} is not a stored board record.");
 
     private void Changed()

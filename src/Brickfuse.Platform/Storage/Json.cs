@@ -10,9 +10,10 @@ namespace Brickfuse.Platform.Storage;
 /// <see cref="JsonSerializerContext"/> per assembly that stores records), so that reading and
 /// writing reach no type by reflection and a native build keeps them. The rules every stored
 /// record follows come from <see cref="NewReadingOptions"/> and <see cref="NewWritingOptions"/>: fields
-/// are members, floating-point NaN and infinities are written as their names ("NaN"), text keeps
-/// its characters (no \u escapes for accents or quotes' neighbours), members missing from the
-/// text keep the values the record's constructor gives them, and unknown members are ignored.
+/// are members, floating-point NaN and infinities are written as their names ("NaN"), text is
+/// written as it is (accented letters, symbols and angle brackets stay readable; only what JSON
+/// requires is escaped), members missing from the text keep the values the record's constructor
+/// gives them, and unknown members are ignored.
 /// </summary>
 /// <remarks>
 /// A record's members and their order are the record's own business: it marks the fields it

@@ -17,7 +17,7 @@ namespace Brickfuse.Desktop.Arena.Online;
 
 /// <summary>
 /// One arena match without a window: the stored player (or a new one, registered with
-/// <c>--name</c>), a ticket of <c>--tournament</c>, the built-in player at full speed on the
+/// <c>--name</c>, also when the server no longer knows the stored one), a ticket of <c>--tournament</c>, the built-in player at full speed on the
 /// ticket's seed, level and clock, the result kept in the outbox and submitted, and the verdict
 /// awaited for at most <see cref="VerdictWait"/>; results kept from earlier runs are sent beside it,
 /// one line each. Exit codes: 0 verified (the rank is printed), 1
@@ -65,16 +65,9 @@ public static class ArenaHeadlessRun
         if (problem != null) errors.WriteLine(problem);
         if (player == null)
         {
-            if (arena.PlayerName == null)
-            {
-                errors.WriteLine($"{DesktopOptions.ProgramName}: this game has no player on {arena.Address} yet: give the name to register with, --name NAME.");
-                return DesktopOptions.UsageExitCode;
-            }
-            var registered = await client.RegisterAsync(arena.PlayerName).ConfigureAwait(false);
-            if (registered.Value is not { } reply) return Fail(errors, registered.Failure!);
-            player = new ArenaPlayer(reply.PlayerId, reply.Name, reply.Token);
-            if (!ArenaPlayerFile.Write(playerPath, arena.Address, player, out var notSaved)) errors.WriteLine(notSaved);
-            output.WriteLine($"Registered as {ArenaClient.OneLine(player.Name)} on {arena.Address}.");
+            var registered = await RegisterAsync(arena, client, playerPath, output, errors, $"this game has no player on {arena.Address} yet").ConfigureAwait(false);
+            if (registered.Player is not { } made) return registered.ExitCode;
+            player = made;
         }
         else
         {
@@ -89,7 +82,19 @@ public static class ArenaHeadlessRun
         var kept = submitter.ResendKept();
         try
         {
-            return await EnterAndPlayAsync(options, arena, client, player, outbox, submitter, runTimings, dataDirectory, output, errors).ConfigureAwait(false);
+            var entered = await client.EnterAsync(player, arena.Tournament!).ConfigureAwait(false);
+            if (entered.Failure is { Status: 401 })
+            {
+                // The server no longer knows the stored player (its data was reset, say): as the
+                // window asks for the name again, a run registers anew with --name, or asks for it.
+                var registered = await RegisterAsync(arena, client, playerPath, output, errors,
+                    $"the arena at {arena.Address} no longer knows this game's player {ArenaClient.OneLine(player.Name)}").ConfigureAwait(false);
+                if (registered.Player is not { } made) return registered.ExitCode;
+                player = known = made;
+                entered = await client.EnterAsync(player, arena.Tournament!).ConfigureAwait(false);
+            }
+            if (entered.Value is not { } ticket) return Fail(errors, entered.Failure!);
+            return await PlayAndSubmitAsync(options, arena, ticket, player, outbox, submitter, runTimings, dataDirectory, output, errors).ConfigureAwait(false);
         }
         finally
         {
@@ -106,11 +111,26 @@ public static class ArenaHeadlessRun
         _ => "still kept to send at the next start.",
     };
 
-    private static async Task<int> EnterAndPlayAsync(DesktopOptions options, ArenaOptions arena, ArenaClient client, ArenaPlayer player, Outbox outbox,
+    /// <summary>A new player of the --name given, kept in the player file; without a name, the usage exit code and why one is needed.</summary>
+    private static async Task<(ArenaPlayer? Player, int ExitCode)> RegisterAsync(ArenaOptions arena, ArenaClient client, string playerPath,
+        TextWriter output, TextWriter errors, string why)
+    {
+        if (arena.PlayerName == null)
+        {
+            errors.WriteLine($"{DesktopOptions.ProgramName}: {why}: give the name to register with, --name NAME.");
+            return (null, DesktopOptions.UsageExitCode);
+        }
+        var registered = await client.RegisterAsync(arena.PlayerName).ConfigureAwait(false);
+        if (registered.Value is not { } reply) return (null, Fail(errors, registered.Failure!));
+        var player = new ArenaPlayer(reply.PlayerId, reply.Name, reply.Token);
+        if (!ArenaPlayerFile.Write(playerPath, arena.Address, player, out var notSaved)) errors.WriteLine(notSaved);
+        output.WriteLine($"Registered as {ArenaClient.OneLine(player.Name)} on {arena.Address}.");
+        return (player, Program.ExitOk);
+    }
+
+    private static async Task<int> PlayAndSubmitAsync(DesktopOptions options, ArenaOptions arena, TicketReply ticket, ArenaPlayer player, Outbox outbox,
         ArenaSubmitter submitter, SubmitterTimings runTimings, string dataDirectory, TextWriter output, TextWriter errors)
     {
-        var entered = await client.EnterAsync(player, arena.Tournament!).ConfigureAwait(false);
-        if (entered.Value is not { } ticket) return Fail(errors, entered.Failure!);
         if (ArenaTournamentPlatform.TicketProblem(ticket, DesktopOptions.MaxLevel) is string unplayable)
         {
             errors.WriteLine($"{DesktopOptions.ProgramName}: {unplayable}");

@@ -172,7 +172,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
     private static void MarkTab(Button? tab, TextLabel? label, bool chosen)
     {
         if (tab == null) return;
-        tab.Interactable = !chosen;
+        // The chosen tab stays interactable (a tap shows the card it shows): a switched-off control is drawn dimmed, which would mark it as the one that is not chosen.
         if (tab.GetComponent<Image>() is { } face) face.Color = chosen ? OnlinePalette.Picked : ArenaPalette.Inset;
         if (label != null) label.Color = chosen ? ArenaPalette.Gold : ArenaPalette.Quiet;
     }

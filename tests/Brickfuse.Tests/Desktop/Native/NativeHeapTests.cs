@@ -2,15 +2,15 @@ using Brickfuse.Desktop.Native;
 
 namespace Brickfuse.Tests.Desktop.Native;
 
-/// <summary>The allocator tuning the desktop does first thing: found and accepted on a glibc system.</summary>
+/// <summary>The allocator tuning the desktop does first thing: both thresholds found and accepted on a glibc system.</summary>
 public sealed class NativeHeapTests
 {
     [SkippableFact]
-    public void On_linux_the_C_library_takes_the_fixed_threshold()
+    public void On_linux_the_C_library_takes_both_fixed_thresholds()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "The tuning is for glibc.");
-        Assert.True(NativeHeap.KeepLargeBlocksSeparate());
+        Assert.True(NativeHeap.Tune());
         // Setting it again is harmless: it is the same value.
-        Assert.True(NativeHeap.KeepLargeBlocksSeparate());
+        Assert.True(NativeHeap.Tune());
     }
 }

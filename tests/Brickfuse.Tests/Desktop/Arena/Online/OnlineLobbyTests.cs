@@ -1,10 +1,12 @@
 using System.Text.Json;
 using Brickfuse.Arena.Contracts;
+using Brickfuse.Desktop.Arena;
 using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Game.Match;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Tournament;
+using Brickfuse.Platform.UI;
 using static Brickfuse.Tests.Desktop.Arena.Online.ArenaFakes;
 
 namespace Brickfuse.Tests.Desktop.Arena.Online;
@@ -150,6 +152,23 @@ public sealed class OnlineLobbyTests
         Assert.Contains("Grace's replay: ", w.Online.Results!.Detail, StringComparison.Ordinal);
         Assert.Equal("VERIFIED · RANK 2", w.Online.Results.PillText);
         Assert.Equal(2, w.Online.Results.RowTexts().Count());
+    }
+
+    [Fact]
+    public void The_chosen_tab_is_drawn_at_full_strength_in_its_picked_colour_and_tapping_it_again_keeps_its_card()
+    {
+        using var w = new OnlineArenaWorld(LoopbackArena.Nowhere());
+        foreach (bool online in new[] { true, true, false })
+        {
+            w.Tap(online ? w.Panel.OnlineTabButton : w.Panel.LocalTabButton);
+
+            Assert.Equal(online, w.Panel.ShowsOnline);
+            var (chosen, other) = online ? (w.Panel.OnlineTabButton!, w.Panel.LocalTabButton!) : (w.Panel.LocalTabButton!, w.Panel.OnlineTabButton!);
+            // A switched-off control is drawn dimmed: the chosen tab must not look like one.
+            Assert.Equal(1f, chosen.LookAlpha);
+            Assert.Equal(OnlinePalette.Picked, chosen.GetComponent<Image>()!.Color);
+            Assert.Equal(ArenaPalette.Inset, other.GetComponent<Image>()!.Color);
+        }
     }
 
     [Fact]
