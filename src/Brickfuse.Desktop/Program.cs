@@ -137,6 +137,7 @@ public static class Program
         _ = content.GenerateAllInBackground(StartupContentWorkers);
         var world = new World(new ScreenInfo { Width = replay?.ScreenWidth ?? options.ScreenWidth, Height = replay?.ScreenHeight ?? options.ScreenHeight });
         world.Log.Sink = line => Console.Error.WriteLine(line);
+        world.Log.ShowDetail = options.Verbose;
         if (!OpenServices(world, options, replay, arenaOptions, out var arena, out var online)) return new Prepared(options, null, null, replay, false);
         GameSetup.Initialize(world, content);
         // Damaged lines of the results file are told in the menu too, before any match.

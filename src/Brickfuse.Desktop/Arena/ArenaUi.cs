@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfuse.Game.Frontend.Widgets;
+using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.UI;
@@ -67,6 +68,14 @@ internal static class ArenaUi
         label.RichText = false;
         return label;
     }
+
+    /// <summary>A line of text in <paramref name="line"/>'s place and size, <paramref name="width"/> wide.</summary>
+    public static TextLabel Label(GameObject parent, string name, string text, Box line, Color color, float width, bool bold = true) =>
+        Label(parent, name, text, line.FontSize, color, line.Y, width, bold: bold, x: line.X);
+
+    /// <summary>A button with a sliced face and a label in <paramref name="box"/>.</summary>
+    public static Button Button(World world, GameObject parent, string name, string text, Color face, Box box, string sprite) =>
+        Button(world, parent, name, text, face, box.Centre, box.Size, box.FontSize, sprite, out _);
 
     /// <summary>A button with a sliced face and a label, under <paramref name="parent"/>.</summary>
     public static Button Button(World world, GameObject parent, string name, string text, Color face, Vector2 centre, Vector2 size, float fontSize, string sprite) =>

@@ -5,6 +5,7 @@ using Brickfuse.Game.Board;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend.Settings;
 using Brickfuse.Game.Frontend.Widgets;
+using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Tournament;
@@ -46,41 +47,22 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
     /// <summary>Shown under the highest level's band: why the level stops there.</summary>
     public const string FullestBoardNote = "the fullest board: one cell left free";
 
-    private const float CardWidth = 640f;
-    private const float CardHeight = 1040f;
-    private const float HeaderY = 460f;
-    private const float HeaderFontSize = 30f;
-    private const float TitleY = 390f;
-    private const float TitleFontSize = 56f;
-    private const float LevelCaptionY = 300f;
-    private const float CaptionFontSize = 26f;
-    private const float LevelY = 215f;
-    private const float LevelFontSize = 96f;
-    private const float LevelBoxWidth = 220f;
-    private const float LevelBoxHeight = 120f;
-    private const float StepX = 200f;
-    private const float StepSide = 104f;
-    private const float StepFontSize = 60f;
-    private const float BandY = 130f;
-    private const float BandFontSize = 30f;
-    private const float SeedCaptionY = 50f;
-    private const float SeedY = -25f;
-    private const float SeedBoxWidth = 560f;
-    private const float SeedBoxHeight = 84f;
-    private const float SeedFontSize = 36f;
-    private const float HintY = -90f;
-    private const float HintFontSize = 22f;
-    private const float FieldY = -170f;
-    private const float FieldFontSize = 32f;
-    private const float FieldHintY = -235f;
-    private const float PlayY = -340f;
-    private const float PlayWidth = 400f;
-    private const float PlayHeight = 120f;
-    private const float PlayFontSize = 56f;
-    private const float MenuY = -455f;
-    private const float MenuWidth = 220f;
-    private const float MenuHeight = 76f;
-    private const float MenuFontSize = 30f;
+    // The card, top to bottom: lines of text across it, and boxes with their text's size.
+    private static readonly Box Card = new(0f, 0f, 640f, 1040f);
+    private static readonly Box Header = Box.Line(460f, 30f);
+    private static readonly Box Title = Box.Line(390f, 56f);
+    private static readonly Box LevelCaption = Box.Line(300f, 26f);
+    private static readonly Box LevelBox = new(0f, 215f, 220f, 120f, 96f);
+    private static readonly Box Minus = Box.Square(-200f, 215f, 104f) with { FontSize = 60f };
+    private static readonly Box Plus = Box.Square(200f, 215f, 104f) with { FontSize = 60f };
+    private static readonly Box Band = Box.Line(130f, 30f);
+    private static readonly Box SeedCaption = Box.Line(50f, 26f);
+    private static readonly Box Seed = new(0f, -25f, 560f, 84f, 36f);
+    private static readonly Box Hint = Box.Line(-90f, 22f);
+    private static readonly Box Field = new(0f, -170f, 560f, 84f, 32f);
+    private static readonly Box FieldHint = Box.Line(-235f, 22f);
+    private static readonly Box PlayBox = new(0f, -340f, 400f, 120f, 56f);
+    private static readonly Box MenuBox = new(0f, -455f, 220f, 76f, 30f);
     private const float LabelWidthInset = 40f;
 
     private readonly StringBuilder _typed = new(MaxSeedDigits);
@@ -263,39 +245,39 @@ public sealed class LobbyScreen : Behaviour, IKeyOwner
         veil.Transform.Stretch();
         Picture(veil, null, ArenaPalette.Night).RaycastTarget = true;
 
-        var card = Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = Node("Card", veil, Card.Centre, Card.Size);
         Picture(card, Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
         card.Transform.LocalScale = Vector3.Zero;
-        float labelWidth = CardWidth - LabelWidthInset;
+        float labelWidth = Card.Width - LabelWidthInset;
 
-        Label(card, "Header", "LOCAL ARENA", HeaderFontSize, ArenaPalette.Gold, HeaderY, labelWidth);
-        Label(card, "Title", "NEW MATCH", TitleFontSize, ArenaPalette.Text, TitleY, labelWidth);
+        Label(card, "Header", "LOCAL ARENA", Header, ArenaPalette.Gold, labelWidth);
+        Label(card, "Title", "NEW MATCH", Title, ArenaPalette.Text, labelWidth);
 
-        Label(card, "LevelCaption", "LEVEL", CaptionFontSize, ArenaPalette.Quiet, LevelCaptionY, labelWidth);
-        var levelBox = Node("LevelBox", card, new Vector2(0f, LevelY), new Vector2(LevelBoxWidth, LevelBoxHeight));
+        Label(card, "LevelCaption", "LEVEL", LevelCaption, ArenaPalette.Quiet, labelWidth);
+        var levelBox = Node("LevelBox", card, LevelBox.Centre, LevelBox.Size);
         Picture(levelBox, Sprite(world, ContentPaths.Pill), ArenaPalette.Inset, ImageType.Sliced);
         var screen = root.AddComponent<LobbyScreen>();
-        screen._levelLabel = Label(levelBox, "Level", "", LevelFontSize, ArenaPalette.Text, 0f, LevelBoxWidth, LevelBoxHeight);
-        screen._minus = Button(world, card, "Minus", "\u2212", ArenaPalette.Inset, new Vector2(-StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
-        screen._plus = Button(world, card, "Plus", "+", ArenaPalette.Inset, new Vector2(StepX, LevelY), new Vector2(StepSide, StepSide), StepFontSize, ContentPaths.Button);
-        screen._bandLabel = Label(card, "Band", "", BandFontSize, ArenaPalette.Gold, BandY, labelWidth, bold: false);
+        screen._levelLabel = Label(levelBox, "Level", "", LevelBox.FontSize, ArenaPalette.Text, 0f, LevelBox.Width, LevelBox.Height);
+        screen._minus = Button(world, card, "Minus", "\u2212", ArenaPalette.Inset, Minus, ContentPaths.Button);
+        screen._plus = Button(world, card, "Plus", "+", ArenaPalette.Inset, Plus, ContentPaths.Button);
+        screen._bandLabel = Label(card, "Band", "", Band, ArenaPalette.Gold, labelWidth, bold: false);
 
-        Label(card, "SeedCaption", "MATCH SEED", CaptionFontSize, ArenaPalette.Quiet, SeedCaptionY, labelWidth);
-        screen._copy = Button(world, card, "Seed", "", ArenaPalette.Inset, new Vector2(0f, SeedY), new Vector2(SeedBoxWidth, SeedBoxHeight), SeedFontSize, ContentPaths.Pill, out var seedLabel);
+        Label(card, "SeedCaption", "MATCH SEED", SeedCaption, ArenaPalette.Quiet, labelWidth);
+        screen._copy = Button(world, card, "Seed", "", ArenaPalette.Inset, Seed.Centre, Seed.Size, Seed.FontSize, ContentPaths.Pill, out var seedLabel);
         screen._seedLabel = seedLabel;
         screen._seedLabel.Monospace = true;
-        screen._hintLabel = Label(card, "CopyHint", CopyHint, HintFontSize, ArenaPalette.Quiet, HintY, labelWidth, bold: false);
+        screen._hintLabel = Label(card, "CopyHint", CopyHint, Hint, ArenaPalette.Quiet, labelWidth, bold: false);
 
-        var field = Node("SeedField", card, new Vector2(0f, FieldY), new Vector2(SeedBoxWidth, SeedBoxHeight));
+        var field = Node("SeedField", card, Field.Centre, Field.Size);
         Picture(field, Sprite(world, ContentPaths.Pill), ArenaPalette.Field, ImageType.Sliced);
-        screen._fieldLabel = Label(field, "Text", "", FieldFontSize, ArenaPalette.Quiet, 0f, SeedBoxWidth - LabelWidthInset, SeedBoxHeight, bold: false);
+        screen._fieldLabel = Label(field, "Text", "", Field.FontSize, ArenaPalette.Quiet, 0f, Field.Width - LabelWidthInset, Field.Height, bold: false);
         screen._fieldLabel.Monospace = true;
-        screen._fieldHint = Label(card, "FieldHint", "", HintFontSize, ArenaPalette.Quiet, FieldHintY, labelWidth, bold: false);
+        screen._fieldHint = Label(card, "FieldHint", "", FieldHint, ArenaPalette.Quiet, labelWidth, bold: false);
 
-        screen._playButton = Button(world, card, "Play", "PLAY", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), PlayFontSize, ContentPaths.Button);
+        screen._playButton = Button(world, card, "Play", "PLAY", ArenaPalette.Play, PlayBox, ContentPaths.Button);
         // Tab goes to PLAY first.
         screen._playButton.TabOrder = -1;
-        screen._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(0f, MenuY), new Vector2(MenuWidth, MenuHeight), MenuFontSize, ContentPaths.Button);
+        screen._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, MenuBox, ContentPaths.Button);
 
         screen._platform = platform;
         screen._play = play;

@@ -58,6 +58,8 @@ public sealed record DesktopOptions
     public string? Tournament { get; init; }
     /// <summary>The name a headless run registers with when the arena has no player of this game yet.</summary>
     public string? PlayerName { get; init; }
+    /// <summary>Print the log's detail lines too (what was read at start, for example).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>
     /// Reads <paramref name="args"/>. Returns null and sets <paramref name="error"/> to a message
@@ -118,6 +120,7 @@ public sealed record DesktopOptions
             Arena = result.GetValue(cli.Arena),
             Tournament = result.GetValue(cli.Tournament),
             PlayerName = result.GetValue(cli.PlayerName),
+            Verbose = result.GetValue(cli.Verbose),
         };
     }
 
@@ -242,6 +245,10 @@ public sealed record DesktopOptions
             Description = "With an arena: the name to register with when this game has no player there yet.",
             HelpName = "NAME",
         };
+        public readonly Option<bool> Verbose = new("--verbose")
+        {
+            Description = "Print the log's detail lines as well (what was read at start, for example).",
+        };
         public readonly HelpOption Help = new();
 
         public CommandLine()
@@ -274,6 +281,7 @@ public sealed record DesktopOptions
             Command.Options.Add(Arena);
             Command.Options.Add(Tournament);
             Command.Options.Add(PlayerName);
+            Command.Options.Add(Verbose);
             Command.Options.Add(Help);
         }
 

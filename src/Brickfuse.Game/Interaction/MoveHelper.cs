@@ -6,10 +6,13 @@ using Brickfuse.Platform.Routines;
 namespace Brickfuse.Game.Interaction;
 
 /// <summary>
-/// Short fixed-length motions and a delayed call, written as frame-stepped routines. Each returns
-/// a routine that has not started; the caller starts it on the component that should own it, so
-/// the motion dies with that component. The start value is captured at the first step and never
-/// written: the first write is already one frame's time into the motion.
+/// Short fixed-length motions and a delayed call, as frame-stepped routines (<see cref="Motion{T}"/>
+/// steps them all). Each returns a routine that has not started; the caller starts it on the
+/// component that should own it, so the motion dies with that component. The start value is
+/// captured at the first step and never written: the first write is already one frame's time
+/// into the motion. They stay routines rather than the engine's tweens: their first step runs
+/// inside the start call and the rest with the frame's other routines, where the board's and the
+/// tray's timings (and so the replays) expect them.
 /// </summary>
 public static class MoveHelper
 {
@@ -20,43 +23,20 @@ public static class MoveHelper
 
     public static IEnumerator DoLocalMove(RectTransform rectTransform, Vector2 position)
     {
-        var world = rectTransform.World;
-        var startPosition = rectTransform.AnchoredPosition;
-        float t = world.Time.DeltaTime;
-        while (t < MoveDuration)
-        {
-            rectTransform.AnchoredPosition = Vector2.Lerp(startPosition, position, Math.Clamp(t / MoveDuration, 0f, 1f));
-            yield return null;
-            t += world.Time.DeltaTime;
-        }
-        rectTransform.AnchoredPosition = position;
+        ArgumentNullException.ThrowIfNull(rectTransform);
+        return new Motion<Vector2>(rectTransform.World, MoveDuration, () => rectTransform.AnchoredPosition, () => position,
+            Vector2.Lerp, v => rectTransform.AnchoredPosition = v);
     }
 
     /// <summary>Hands the linear interpolation from <paramref name="start"/> to <paramref name="target"/> to the callback once per frame for 0.1 s.</summary>
-    public static IEnumerator DoLerp(Vector2 start, Vector2 target, Action<Vector2>? onUpdate, World world)
-    {
-        float t = world.Time.DeltaTime;
-        while (t < LerpDuration)
-        {
-            onUpdate?.Invoke(Vector2.Lerp(start, target, Math.Clamp(t / LerpDuration, 0f, 1f)));
-            yield return null;
-            t += world.Time.DeltaTime;
-        }
-        onUpdate?.Invoke(target);
-    }
+    public static IEnumerator DoLerp(Vector2 start, Vector2 target, Action<Vector2>? onUpdate, World world) =>
+        new Motion<Vector2>(world, LerpDuration, () => start, () => target, Vector2.Lerp, v => onUpdate?.Invoke(v));
 
     public static IEnumerator DoLocalScale(RectTransform transform, Vector3 scale)
     {
-        var world = transform.World;
-        var startScale = transform.LocalScale;
-        float t = world.Time.DeltaTime;
-        while (t < ScaleDuration)
-        {
-            transform.LocalScale = Vector3.Lerp(startScale, scale, Math.Clamp(t / ScaleDuration, 0f, 1f));
-            yield return null;
-            t += world.Time.DeltaTime;
-        }
-        transform.LocalScale = scale;
+        ArgumentNullException.ThrowIfNull(transform);
+        return new Motion<Vector3>(transform.World, ScaleDuration, () => transform.LocalScale, () => scale,
+            Vector3.Lerp, v => transform.LocalScale = v);
     }
 
     /// <summary>Turns <paramref name="transform"/> to <paramref name="targetRotation"/> in 0.15 s, then calls <paramref name="onComplete"/> (a body from the world's spares).</summary>

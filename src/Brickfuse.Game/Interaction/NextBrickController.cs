@@ -271,7 +271,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     {
         _glideFrom = from;
         _glideTo = to;
-        _glides ??= new ReusableRoutine(this, () => new Motion<Vector2>(this, MoveHelper.LerpDuration,
+        _glides ??= new ReusableRoutine(this, () => new Motion<Vector2>(World, MoveHelper.LerpDuration,
             () => _glideFrom, () => _glideTo, Vector2.Lerp, v => currentOffset = v));
         return _glides.Start();
     }
@@ -280,7 +280,7 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     private Routine StartScale(Vector3 to)
     {
         _scaleTo = to;
-        _scales ??= new ReusableRoutine(this, () => new Motion<Vector3>(this, MoveHelper.ScaleDuration,
+        _scales ??= new ReusableRoutine(this, () => new Motion<Vector3>(World, MoveHelper.ScaleDuration,
             () => rectTransform.LocalScale, () => _scaleTo, Vector3.Lerp, v => rectTransform.LocalScale = v));
         return _scales.Start();
     }
@@ -288,49 +288,8 @@ public sealed class NextBrickController : Behaviour, IBeginDragHandler, IDragHan
     /// <summary>The tray turns to <see cref="cachedRotation"/> in 0.15 s, then the turn is over, as <see cref="MoveHelper.DoRotation"/> does.</summary>
     private Routine StartTurn()
     {
-        _turns ??= new ReusableRoutine(this, () => new Motion<Quaternion>(this, MoveHelper.RotationDuration,
+        _turns ??= new ReusableRoutine(this, () => new Motion<Quaternion>(World, MoveHelper.RotationDuration,
             () => rectTransform.LocalRotation, () => cachedRotation, MoveHelper.Nlerp, q => rectTransform.LocalRotation = q, _rotationDone));
         return _turns.Start();
-    }
-
-    /// <summary>
-    /// One short motion of the tray: its ends are read at its first step, then each frame writes
-    /// its share of the way and the last one the end itself, followed by <paramref name="done"/>.
-    /// Everything it calls is made once.
-    /// </summary>
-    private sealed class Motion<T>(NextBrickController tray, float duration, Func<T> from, Func<T> to, Func<T, T, float, T> lerp, Action<T> write, Action? done = null)
-        : System.Collections.IEnumerator where T : struct
-    {
-        private T _from;
-        private T _to;
-        private float _t;
-        private int _stage;
-
-        public object? Current => null;
-
-        public bool MoveNext()
-        {
-            var time = tray.World.Time;
-            if (_stage == 0)
-            {
-                _from = from();
-                _to = to();
-                _t = time.DeltaTime;
-                _stage = 1;
-            }
-            else if (_stage == 1) _t += time.DeltaTime;
-            else return false;
-            if (_t < duration)
-            {
-                write(lerp(_from, _to, Math.Clamp(_t / duration, 0f, 1f)));
-                return true;
-            }
-            _stage = 2;
-            write(_to);
-            done?.Invoke();
-            return false;
-        }
-
-        public void Reset() => _stage = 0;
     }
 }

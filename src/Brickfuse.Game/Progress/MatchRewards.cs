@@ -1,7 +1,6 @@
 using Brickfuse.Game.Frontend.Shop;
 using Brickfuse.Game.Progress.Themes;
 
-
 namespace Brickfuse.Game.Progress;
 
 /// <summary>

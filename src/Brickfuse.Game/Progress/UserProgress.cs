@@ -152,7 +152,7 @@ public sealed class UserProgress
         if (current != null && ReferenceEquals(current.store, preferences)) return current;
 
         var text = preferences.GetString(StoreKey, EmptyObject);
-        log?.Info("UserProgress : " + text);
+        log?.Detail("UserProgress : " + text);
         if (!Json.TryDeserialize(text, StoredRecords.Reading.UserProgress, out var progress) || progress == null)
         {
             log?.Warn($"The stored progress is not readable; starting from a fresh progress. Its text is kept under \"{UnreadableKey}\".");

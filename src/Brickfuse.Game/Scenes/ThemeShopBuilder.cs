@@ -34,21 +34,15 @@ public static class ThemeShopBuilder
     private const float HintBelowGrid = 35f;
     private const float BottomBelowGrid = 140f;
     private const float CardBelowGrid = 240f;
-    private const float TitleFontSize = 52f;
-    private const float TitleWidth = 240f;
-    private const float TitleHeight = 90f;
-    private const float CloseX = 262f;
-    private const float CloseSide = 80f;
+    // On the header line: the title, the coin balance (its left edge at -254, clear of the title
+    // up to six digits) and the close button.
+    private static readonly Box Title = new(0f, 0f, 240f, 90f, 52f);
+    private static readonly Box CoinIcon = Box.Square(-280f, 0f, 40f);
+    private static readonly Box Coins = new(-189f, 0f, 130f, 90f, 30f);
+    private static readonly Box Close = Box.Square(262f, 0f, 80f);
     private const float CloseIconSide = 44f;
-    // The balance keeps clear of the title up to six digits.
-    private const float CoinIconX = -280f;
-    private const float CoinIconSide = 40f;
-    public const float CoinLabelLeft = -254f;
-    public const float CoinLabelWidth = 130f;
-    public const float CoinFontSize = 30f;
 
-    private const float HintFontSize = 30f;
-    private const float HintHeight = 50f;
+    private static readonly Box Hint = new(0f, 0f, CardWidth, 50f, 30f);
     private const float HintAlpha = 0.6f;
     private const int GridColumns = 2;
     private static readonly Vector2 TileSize = new(288f, 176f);
@@ -56,43 +50,32 @@ public static class ThemeShopBuilder
     private const float TileRim = 6f;
     private const float SelectedRim = 14f;
     private const float RimAlpha = 0.22f;
-    private const float BoardY = 28f;
-    private static readonly Vector2 BoardSize = new(256f, 92f);
+
+    // A tile: a piece of board with a row of sample bricks, below it the name and the price, and
+    // the check mark at its top right.
+    private static readonly Box Board = new(0f, 28f, 256f, 92f);
     private const int SampleBricks = 4;
     private const float SampleBrickSide = 56f;
     private const float SampleBrickPitch = 58f;
-    private const float InfoY = -52f;
-    private const float InfoHeight = 44f;
-    private const float InfoFontSize = 30f;
-    private const float NameX = -44f;
-    private const float NameWidth = 180f;
-    private const float PriceX = 56f;
-    private const float PriceWidth = 80f;
-    private const float PriceIconX = 120f;
-    private const float PriceIconSide = 36f;
-    private static readonly Vector2 BadgeOffset = new(128f, 72f);
-    private const float BadgeSide = 52f;
+    private static readonly Box Name = new(-44f, -52f, 180f, 44f, 30f);
+    private static readonly Box Price = new(56f, -52f, 80f, 44f, 30f);
+    private static readonly Box PriceIcon = Box.Square(120f, -52f, 36f);
+    private static readonly Box Badge = Box.Square(128f, 72f, 52f);
     private const float BadgeIconSide = 34f;
 
-    private const float PlayWidth = 360f;
-    private const float PlayHeight = 112f;
-    private const float PlayFontSize = 52f;
+    // On the bottom line: PLAY (or BUY), or for a locked theme a notice with a lock, a word and
+    // the remaining price.
+    private static readonly Box Play = new(0f, 0f, 360f, 112f, 52f);
     /// <summary>The theme's green-ish button colour: "go".</summary>
     private const int PlayColorIndex = 2;
     /// <summary>The theme's blue-ish button colour, apart from PLAY's green.</summary>
     private const int BuyColorIndex = 1;
-    private const float LockedWidth = 440f;
-    private const float LockedHeight = 100f;
+    private static readonly Box Locked = new(0f, 0f, 440f, 100f);
     private const float LockedAlpha = 0.12f;
-    private const float LockIconX = -170f;
-    private const float LockIconSide = 50f;
-    private const float LockedLabelX = -50f;
-    private const float LockedLabelWidth = 170f;
-    private const float LockedFontSize = 40f;
-    private const float LockedPriceX = 90f;
-    private const float LockedPriceWidth = 110f;
-    private const float LockedPriceIconX = 176f;
-    private const float LockedPriceIconSide = 44f;
+    private static readonly Box LockIcon = Box.Square(-170f, 0f, 50f);
+    private static readonly Box LockedLabel = new(-50f, 0f, 170f, 100f, 40f);
+    private static readonly Box LockedPrice = new(90f, 0f, 110f, 100f, 40f);
+    private static readonly Box LockedPriceIcon = Box.Square(176f, 0f, 44f);
 
     /// <summary>
     /// Builds the shop under <paramref name="root"/> (a full-screen parent, usually the canvas),
@@ -131,15 +114,15 @@ public static class ThemeShopBuilder
         Themed.Paint(Picture(card, "Face", panelSprite, Color.White, Vector2.Zero, new Vector2(CardWidth, cardHeight), raycast: true, ImageType.Sliced),
             Kind.Background);
 
-        Themed.Paint(Text(card, "Title", TitleText, TitleFontSize, Color.Black, new Vector2(0f, headerY), new Vector2(TitleWidth, TitleHeight)), Kind.Text);
-        Picture(card, "CoinIcon", content.GetSprite(ContentPaths.IconCoin), ScenePalette.DeepGold, new Vector2(CoinIconX, headerY), new Vector2(CoinIconSide, CoinIconSide));
-        var coins = Text(Node("Coins", card), "0", CoinFontSize, Color.Black, alignment: TextAlignment.Left);
-        Place(coins.GameObject, new Vector2(CoinLabelLeft + CoinLabelWidth / 2f, headerY), new Vector2(CoinLabelWidth, TitleHeight));
+        Themed.Paint(Text(card, "Title", TitleText, Color.Black, Title.OnLine(headerY)), Kind.Text);
+        Picture(card, "CoinIcon", content.GetSprite(ContentPaths.IconCoin), ScenePalette.DeepGold, CoinIcon.OnLine(headerY));
+        var coins = Text(Node("Coins", card), "0", Coins.FontSize, Color.Black, alignment: TextAlignment.Left);
+        Place(coins.GameObject, Coins.OnLine(headerY));
         Themed.Paint(coins, Kind.Text);
         coins.GameObject.AddComponent<CoinsCounter>();
 
         var close = Node("Close", card);
-        Place(close, new Vector2(CloseX, headerY), new Vector2(CloseSide, CloseSide));
+        Place(close, Close.OnLine(headerY));
         Themed.Paint(Picture(close, content.GetSprite(ContentPaths.Circle), Color.White, raycast: true), Kind.Button);
         Picture(close, "Icon", content.GetSprite(ContentPaths.IconClose), Color.White, Vector2.Zero, new Vector2(CloseIconSide, CloseIconSide));
         var closeButton = close.AddComponent<CustomButton>();
@@ -156,21 +139,21 @@ public static class ThemeShopBuilder
         grid.spacing = TileSpacing;
         grid.columns = GridColumns;
 
-        var hint = Themed.Paint(Text(card, "Hint", HintText, HintFontSize, Color.Black.WithAlpha(HintAlpha), new Vector2(0f, gridBottom - HintBelowGrid),
-            new Vector2(CardWidth, HintHeight), bold: false), Kind.Text, setAlpha: false);
+        var hint = Themed.Paint(Text(card, "Hint", HintText, Color.Black.WithAlpha(HintAlpha), Hint.OnLine(gridBottom - HintBelowGrid), bold: false),
+            Kind.Text, setAlpha: false);
 
         var play = Node("Play", card);
-        Place(play, new Vector2(0f, bottomY), new Vector2(PlayWidth, PlayHeight));
+        Place(play, Play.OnLine(bottomY));
         Themed.Paint(Picture(play, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced), Kind.Button, PlayColorIndex);
-        Text(Node("Label", play), PlayText, PlayFontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
+        Text(Node("Label", play), PlayText, Play.FontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         var playButton = play.AddComponent<CustomButton>();
         // The keyboard starts on PLAY, the shop's main action, not on its close button.
         playButton.TabOrder = -1;
 
         var buy = Node("Buy", card);
-        Place(buy, new Vector2(0f, bottomY), new Vector2(PlayWidth, PlayHeight));
+        Place(buy, Play.OnLine(bottomY));
         Themed.Paint(Picture(buy, content.GetSprite(ContentPaths.Button), Color.White, raycast: true, ImageType.Sliced), Kind.Button, BuyColorIndex);
-        Text(Node("Label", buy), BuyText, PlayFontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
+        Text(Node("Label", buy), BuyText, Play.FontSize, Color.White).Transform.Stretch(0f, SpriteFactory.ButtonLipHeight, 0f, 0f);
         var buyButton = buy.AddComponent<CustomButton>();
         buyButton.TabOrder = -1;
         buy.SetActive(false);
@@ -209,23 +192,22 @@ public static class ThemeShopBuilder
         Themed.Paint(Picture(tile, "Rim", panelSprite, Color.Black.WithAlpha(RimAlpha), Vector2.Zero,
             TileSize + new Vector2(TileRim * 2f), type: ImageType.Sliced), Kind.Text, setAlpha: false);
         var face = Picture(tile, "Face", panelSprite, Color.White, Vector2.Zero, TileSize, raycast: true, ImageType.Sliced);
-        var board = Picture(tile, "Board", panelSprite, Color.White, new Vector2(0f, BoardY), BoardSize, type: ImageType.Sliced);
+        var board = Picture(tile, "Board", panelSprite, Color.White, Board, type: ImageType.Sliced);
         var bricks = new Image[SampleBricks];
         for (int i = 0; i < SampleBricks; i++)
         {
             float x = (i - (SampleBricks - 1) / 2f) * SampleBrickPitch;
-            bricks[i] = Picture(tile, "Brick" + i, brickSprite, Color.White, new Vector2(x, BoardY), new Vector2(SampleBrickSide, SampleBrickSide));
+            bricks[i] = Picture(tile, "Brick" + i, brickSprite, Color.White, new Vector2(x, Board.Y), new Vector2(SampleBrickSide, SampleBrickSide));
         }
 
-        var name = Text(Node("Name", tile), "", InfoFontSize, Color.Black, alignment: TextAlignment.Left);
-        Place(name.GameObject, new Vector2(NameX, InfoY), new Vector2(NameWidth, InfoHeight));
-        var price = Text(Node("Price", tile), "", InfoFontSize, Color.Black, alignment: TextAlignment.Right);
-        Place(price.GameObject, new Vector2(PriceX, InfoY), new Vector2(PriceWidth, InfoHeight));
-        var iconSize = new Vector2(PriceIconSide, PriceIconSide);
-        var ads = Picture(tile, "Ads", content.GetSprite(ContentPaths.IconAd), Color.White, new Vector2(PriceIconX, InfoY), iconSize);
-        var coin = Picture(tile, "Coin", content.GetSprite(ContentPaths.IconCoin), Color.White, new Vector2(PriceIconX, InfoY), iconSize);
+        var name = Text(Node("Name", tile), "", Name.FontSize, Color.Black, alignment: TextAlignment.Left);
+        Place(name.GameObject, Name);
+        var price = Text(Node("Price", tile), "", Price.FontSize, Color.Black, alignment: TextAlignment.Right);
+        Place(price.GameObject, Price);
+        var ads = Picture(tile, "Ads", content.GetSprite(ContentPaths.IconAd), Color.White, PriceIcon);
+        var coin = Picture(tile, "Coin", content.GetSprite(ContentPaths.IconCoin), Color.White, PriceIcon);
 
-        var badge = Picture(tile, "Check", content.GetSprite(ContentPaths.Circle), ScenePalette.Gold, BadgeOffset, new Vector2(BadgeSide, BadgeSide));
+        var badge = Picture(tile, "Check", content.GetSprite(ContentPaths.Circle), ScenePalette.Gold, Badge);
         Picture(badge.GameObject, "Icon", content.GetSprite(ContentPaths.IconCheck), Color.White, Vector2.Zero, new Vector2(BadgeIconSide, BadgeIconSide));
 
         var preview = tile.AddComponent<ThemePreview>();
@@ -245,17 +227,16 @@ public static class ThemeShopBuilder
     private static (GameObject Notice, PriceLabel Price) BuildLockedNotice(GameObject card, ContentLibrary content, float bottomY)
     {
         var notice = Node("Locked", card);
-        Place(notice, new Vector2(0f, bottomY), new Vector2(LockedWidth, LockedHeight));
+        Place(notice, Locked.OnLine(bottomY));
         Themed.Paint(Picture(notice, content.GetSprite(ContentPaths.Pill), Color.Black.WithAlpha(LockedAlpha), type: ImageType.Sliced), Kind.Text, setAlpha: false);
-        Themed.Paint(Picture(notice, "Lock", content.GetSprite(ContentPaths.IconLock), Color.Black, new Vector2(LockIconX, 0f), new Vector2(LockIconSide, LockIconSide)), Kind.Text);
-        Themed.Paint(Text(notice, "Label", LockedText, LockedFontSize, Color.Black, new Vector2(LockedLabelX, 0f), new Vector2(LockedLabelWidth, LockedHeight)), Kind.Text);
+        Themed.Paint(Picture(notice, "Lock", content.GetSprite(ContentPaths.IconLock), Color.Black, LockIcon), Kind.Text);
+        Themed.Paint(Text(notice, "Label", LockedText, Color.Black, LockedLabel), Kind.Text);
 
-        var amount = Text(Node("Price", notice), "", LockedFontSize, Color.Black, alignment: TextAlignment.Right);
-        Place(amount.GameObject, new Vector2(LockedPriceX, 0f), new Vector2(LockedPriceWidth, LockedHeight));
+        var amount = Text(Node("Price", notice), "", LockedPrice.FontSize, Color.Black, alignment: TextAlignment.Right);
+        Place(amount.GameObject, LockedPrice);
         Themed.Paint(amount, Kind.Text);
-        var iconSize = new Vector2(LockedPriceIconSide, LockedPriceIconSide);
-        var coinIcon = Themed.Paint(Picture(notice, "Coin", content.GetSprite(ContentPaths.IconCoin), Color.Black, new Vector2(LockedPriceIconX, 0f), iconSize), Kind.Text);
-        var adsIcon = Themed.Paint(Picture(notice, "Ads", content.GetSprite(ContentPaths.IconAd), Color.Black, new Vector2(LockedPriceIconX, 0f), iconSize), Kind.Text);
+        var coinIcon = Themed.Paint(Picture(notice, "Coin", content.GetSprite(ContentPaths.IconCoin), Color.Black, LockedPriceIcon), Kind.Text);
+        var adsIcon = Themed.Paint(Picture(notice, "Ads", content.GetSprite(ContentPaths.IconAd), Color.Black, LockedPriceIcon), Kind.Text);
 
         var price = notice.AddComponent<PriceLabel>();
         price.priceText = amount;

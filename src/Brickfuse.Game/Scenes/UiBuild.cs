@@ -46,6 +46,9 @@ internal static class UiBuild
         return t;
     }
 
+    /// <summary>Places a child in <paramref name="box"/>.</summary>
+    public static RectTransform Place(GameObject go, Box box) => Place(go, box.Centre, box.Size);
+
     /// <summary>Places a child of a full-screen parent by its centre, with y measured from the top of the reference screen.</summary>
     public static RectTransform PlaceFromTop(GameObject go, float centreX, float centreYFromTop, Vector2 size, float screenHeight)
     {
@@ -74,6 +77,9 @@ internal static class UiBuild
         return Picture(go, sprite, color, raycast, type);
     }
 
+    public static Image Picture(GameObject parent, string name, Sprite? sprite, Color color, Box box, bool raycast = false, ImageType type = ImageType.Simple) =>
+        Picture(parent, name, sprite, color, box.Centre, box.Size, raycast, type);
+
     public static TextLabel Text(GameObject go, string text, float size, Color color, bool bold = true, TextAlignment alignment = TextAlignment.Center)
     {
         var label = go.AddComponent<TextLabel>();
@@ -91,6 +97,10 @@ internal static class UiBuild
         Place(go, centreOffset, boxSize);
         return Text(go, text, size, color, bold);
     }
+
+    /// <summary>A text in <paramref name="box"/>, at the box's font size.</summary>
+    public static TextLabel Text(GameObject parent, string name, string text, Color color, Box box, bool bold = true) =>
+        Text(parent, name, text, box.FontSize, color, box.Centre, box.Size, bold);
 
     /// <summary>A fade group that starts hidden: transparent, not interactable, letting touches through.</summary>
     public static CanvasGroup HiddenGroup(GameObject go)

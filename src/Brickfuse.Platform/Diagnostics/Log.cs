@@ -1,10 +1,12 @@
 namespace Brickfuse.Platform.Diagnostics;
 
 /// <summary>
-/// Diagnostic log with three levels. Lines are kept in a bounded buffer (tests read it) and handed
-/// to an optional sink (the desktop prints them). Switching <see cref="Enabled"/> off silences
-/// <see cref="Info"/> lines only; warnings and errors are problems a maintainer must see, so they
-/// are kept regardless. Safe to write from several threads (start-up prepares the game on one
+/// Diagnostic log with four levels. Lines are kept in a bounded buffer (tests and fault reports
+/// read it) and handed to an optional sink (the desktop prints them). <see cref="Detail"/> lines
+/// reach the sink only with <see cref="ShowDetail"/> on: they are for a maintainer who asks, not
+/// for every start. Switching <see cref="Enabled"/> off silences <see cref="Info"/> and detail
+/// lines only; warnings and errors are problems a maintainer must see, so they are kept
+/// regardless. Safe to write and read from several threads (start-up prepares the game on one
 /// while the window opens on another).
 /// </summary>
 public sealed class Log
@@ -18,7 +20,24 @@ public sealed class Log
     /// <summary>Whether <see cref="Info"/> lines are written; the match controller switches them off.</summary>
     public bool Enabled { get; set; } = true;
     public Action<string>? Sink { get; set; }
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>Whether <see cref="Detail"/> lines go to the sink as well as into the buffer.</summary>
+    public bool ShowDetail { get; set; }
+
+    /// <summary>A copy of the kept lines: writers on other threads go on while the reader walks it.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_gate) return _lines.ToArray();
+        }
+    }
+
+    /// <summary>A line a maintainer may want (what was read at start, for example): kept, printed only with <see cref="ShowDetail"/>.</summary>
+    public void Detail(string line)
+    {
+        if (!Enabled) return;
+        Append(line, toSink: ShowDetail);
+    }
 
     /// <summary>An ordinary diagnostic line; dropped while the log is switched off.</summary>
     public void Info(string line)
@@ -65,13 +84,13 @@ public sealed class Log
         lock (_gate) _lines.Clear();
     }
 
-    private void Append(string line)
+    private void Append(string line, bool toSink = true)
     {
         lock (_gate)
         {
             if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 2);
             _lines.Add(line);
-            Sink?.Invoke(line);
+            if (toSink) Sink?.Invoke(line);
         }
     }
 }

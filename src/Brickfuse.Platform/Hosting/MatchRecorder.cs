@@ -110,19 +110,9 @@ public sealed class MatchRecorder : IDisposable
             _world.Log.Warn($"Replay: match {match.Id} took more than {Capacity} inputs; no replay is kept of it.");
             return;
         }
-        var replay = new ReplayFile
+        // The start as noted when the scene opened, with how the match went.
+        var replay = _start with
         {
-            MatchId = _start.MatchId,
-            Seed = _start.Seed,
-            Level = _start.Level,
-            Parameters = _start.Parameters,
-            ScreenWidth = _start.ScreenWidth,
-            ScreenHeight = _start.ScreenHeight,
-            StartFrame = _start.StartFrame,
-            StartTime = _start.StartTime,
-            StartUnscaledTime = _start.StartUnscaledTime,
-            StartTimeScale = _start.StartTimeScale,
-            StartFocus = _start.StartFocus,
             Frames = inputs.FramesSinceOrigin,
             Score = result.Score,
             Inputs = inputs.Inputs.ToArray(),

@@ -16,7 +16,7 @@ namespace Brickfuse.Platform.Hosting;
 /// The checksum is over the canonical form (the same writer, without the checksum), so an edit that
 /// does not recompute it is found, while re-indenting the file is not an edit.
 /// </summary>
-public sealed class ReplayFile
+public sealed record ReplayFile
 {
     /// <summary>The format this build writes and the newest it reads.</summary>
     public const int CurrentVersion = 1;

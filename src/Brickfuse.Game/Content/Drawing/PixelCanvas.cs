@@ -71,32 +71,8 @@ internal sealed unsafe class PixelCanvas : IDisposable
         where TShape : struct, IShape
         where TPaint : struct, IPaint
     {
-        GetPixelRange(shape.Bounds, 1f, out var x0, out var y0, out var x1, out var y1);
-        var inverse = 1f / Scale;
-        for (var y = y0; y < y1; y++)
-        {
-            var py = (y + 0.5f) * inverse;
-            var x = x0;
-            while (x < x1)
-            {
-                var p = new Vector2((x + 0.5f) * inverse, py);
-                var distance = shape.Distance(p) * Scale;
-                var run = RunLength(distance);
-                if (distance >= 0.5f)
-                {
-                    x += run;
-                    continue;
-                }
-                if (distance <= -0.5f)
-                {
-                    var end = Math.Min(x + run, x1);
-                    for (; x < end; x++) Blend(x, y, paint.At(new Vector2((x + 0.5f) * inverse, py)), 1f);
-                    continue;
-                }
-                Blend(x, y, paint.At(p), 0.5f - distance);
-                x++;
-            }
-        }
+        var painter = new Painter<TPaint>(paint);
+        Cover(shape, ref painter);
     }
 
     /// <summary>
@@ -124,6 +100,19 @@ internal sealed unsafe class PixelCanvas : IDisposable
     /// <summary>Cuts the shape out of what was painted (fully at <paramref name="amount"/> 1).</summary>
     public void Erase<TShape>(in TShape shape, float amount = 1f) where TShape : struct, IShape
     {
+        var eraser = new Eraser(amount);
+        Cover(shape, ref eraser);
+    }
+
+    /// <summary>
+    /// Walks the shape's rows and hands every pixel it covers, with how much of it, to
+    /// <paramref name="covered"/>. Runs of pixels wholly inside or outside the edge are taken in
+    /// one stride, as far as the distance to the edge allows.
+    /// </summary>
+    private void Cover<TShape, TCovered>(in TShape shape, ref TCovered covered)
+        where TShape : struct, IShape
+        where TCovered : struct, ICovered
+    {
         GetPixelRange(shape.Bounds, 1f, out var x0, out var y0, out var x1, out var y1);
         var inverse = 1f / Scale;
         for (var y = y0; y < y1; y++)
@@ -132,7 +121,8 @@ internal sealed unsafe class PixelCanvas : IDisposable
             var x = x0;
             while (x < x1)
             {
-                var distance = shape.Distance(new Vector2((x + 0.5f) * inverse, py)) * Scale;
+                var p = new Vector2((x + 0.5f) * inverse, py);
+                var distance = shape.Distance(p) * Scale;
                 var run = RunLength(distance);
                 if (distance >= 0.5f)
                 {
@@ -142,13 +132,33 @@ internal sealed unsafe class PixelCanvas : IDisposable
                 if (distance <= -0.5f)
                 {
                     var end = Math.Min(x + run, x1);
-                    for (; x < end; x++) Keep(x, y, 1f - amount);
+                    for (; x < end; x++) covered.Cover(this, x, y, new Vector2((x + 0.5f) * inverse, py), 1f);
                     continue;
                 }
-                Keep(x, y, 1f - (0.5f - distance) * amount);
+                covered.Cover(this, x, y, p, 0.5f - distance);
                 x++;
             }
         }
+    }
+
+    /// <summary>What is done to a pixel a shape covers (a struct, so that the walk is compiled for each).</summary>
+    private interface ICovered
+    {
+        void Cover(PixelCanvas canvas, int x, int y, Vector2 point, float coverage);
+    }
+
+    private readonly struct Painter<TPaint>(TPaint paint) : ICovered where TPaint : struct, IPaint
+    {
+        private readonly TPaint _paint = paint;
+
+        public void Cover(PixelCanvas canvas, int x, int y, Vector2 point, float coverage) =>
+            canvas.Blend(x, y, _paint.At(point), coverage);
+    }
+
+    private readonly struct Eraser(float amount) : ICovered
+    {
+        public void Cover(PixelCanvas canvas, int x, int y, Vector2 point, float coverage) =>
+            canvas.Keep(x, y, 1f - coverage * amount);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using Brickfuse.Desktop.Hosting;
 
-
 namespace Brickfuse.Tests.Desktop.Hosting;
 
 /// <summary>The built-in player's options: which player, with or without a window, how many matches and how long.</summary>

@@ -1,6 +1,5 @@
 using Brickfuse.Desktop.Hosting;
 
-
 namespace Brickfuse.Tests.Desktop.Hosting;
 
 public sealed class DesktopOptionsTests
@@ -19,6 +18,7 @@ public sealed class DesktopOptionsTests
         Assert.Null(o.Screenshot);
         Assert.Null(o.DataDirectory);
         Assert.False(o.Uncapped);
+        Assert.False(o.Verbose);
         Assert.False(o.ShowHelp);
     }
 
@@ -26,7 +26,7 @@ public sealed class DesktopOptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(
-            ["--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG", "--uncapped"],
+            ["--level", "3", "--seed", "18446744073709551615", "--screen", "540x960", "--data-dir", "/tmp/bf data", "--frames", "120", "--screenshot", "out/Shot.PNG", "--uncapped", "--verbose"],
             out var error);
 
         Assert.Null(error);
@@ -38,6 +38,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal(120, o.Frames);
         Assert.Equal("out/Shot.PNG", o.Screenshot);
         Assert.True(o.Uncapped);
+        Assert.True(o.Verbose);
     }
 
     [Theory]

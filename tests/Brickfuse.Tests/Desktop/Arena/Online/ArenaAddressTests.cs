@@ -1,6 +1,5 @@
 using Brickfuse.Desktop.Arena.Online;
 
-
 namespace Brickfuse.Tests.Desktop.Arena.Online;
 
 public sealed class ArenaAddressTests

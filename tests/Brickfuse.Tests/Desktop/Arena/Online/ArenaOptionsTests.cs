@@ -1,7 +1,6 @@
 using Brickfuse.Desktop.Arena.Online;
 using Brickfuse.Desktop.Hosting;
 
-
 namespace Brickfuse.Tests.Desktop.Arena.Online;
 
 /// <summary>The arena's options on the command line, with the environment's address, as one check.</summary>
