@@ -34,7 +34,8 @@ namespace Brickfuse.SideBySide;
 /// </summary>
 public static class Program
 {
-    private const int Level = 3;
+    // A crowded board, like the bare frame's full one: 21 bricks on the 25 cells (level N places N + 1).
+    private const int Level = 20;
     private const ulong Seed = 7;
     private const int WarmUpFrames = 120;
     private const int ProcessFrames = 120;

@@ -25,6 +25,9 @@ public static class ArenaApi
     public static string Enter(string tournamentId) => $"{Tournament(tournamentId)}/tickets";
     /// <summary>GET: <see cref="StandingsReply"/>, each player's best verified entry ranked by score.</summary>
     public static string Standings(string tournamentId) => $"{Tournament(tournamentId)}/standings";
+    /// <summary>The standings' first <paramref name="top"/> rows (the server's own default when not asked); the asking player's row beyond them comes as <see cref="StandingsReply.Own"/>.</summary>
+    public static string Standings(string tournamentId, int top) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Standings(tournamentId)}?top={top}");
     /// <summary>POST <see cref="SubmitRequest"/> with the player's token: 202 and the <see cref="EntryView"/> (state "verifying").</summary>
     public const string Submissions = Prefix + "/submissions";
     /// <summary>GET with the player's token: the caller's own entries (<see cref="EntryList"/>), rejected ones with their reasons.</summary>

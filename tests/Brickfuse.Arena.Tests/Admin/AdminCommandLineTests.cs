@@ -1,3 +1,4 @@
+using Brickfuse.Arena.Hosting;
 using Brickfuse.Arena.Tests.Support;
 
 namespace Brickfuse.Arena.Tests.Admin;
@@ -17,10 +18,17 @@ public sealed class AdminCommandLineTests : IClassFixture<ArenaServerFixture>, I
         if (Directory.Exists(_state)) Directory.Delete(_state, recursive: true);
     }
 
-    private async Task<(int Code, string Output, string Errors)> RunAsync(params string[] args)
+    private Task<(int Code, string Output, string Errors)> RunAsync(params string[] args) => RunWithStateAsync(null, args);
+
+    /// <summary>The admin command line in the test's folder; <paramref name="stateVariable"/> is BRICKFUSE_ARENA_STATE (unset when null).</summary>
+    private async Task<(int Code, string Output, string Errors)> RunWithStateAsync(string? stateVariable, params string[] args)
     {
-        var run = await ChildProcess.RunAsync("dotnet", [Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"), .. args], CommandLimit,
-            start => start.WorkingDirectory = _state);
+        var run = await ChildProcess.RunAsync("dotnet", [Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"), .. args], CommandLimit, start =>
+        {
+            start.WorkingDirectory = _state;
+            start.Environment.Remove(StateFolder.EnvironmentVariable);
+            if (stateVariable != null) start.Environment[StateFolder.EnvironmentVariable] = stateVariable;
+        });
         if (run.TimedOut) throw new TimeoutException($"The admin command did not finish: {string.Join(' ', args)}\n{run.Output}\n{run.Errors}");
         return (run.Code, run.Output, run.Errors);
     }
@@ -53,6 +61,25 @@ public sealed class AdminCommandLineTests : IClassFixture<ArenaServerFixture>, I
         Assert.Contains("level is 99", invalid.Errors, StringComparison.Ordinal);
         var unknown = await RunAsync("standings", Guid.NewGuid().ToString());
         Assert.Equal(1, unknown.Code);
+    }
+
+    [SkippableFact]
+    public async Task The_state_folder_scripts_arena_sh_was_given_in_BRICKFUSE_ARENA_STATE_is_found_the_same_way()
+    {
+        TestCluster.Require();
+        // A state folder of the script's layout away from the working folder, named as the script takes it.
+        string elsewhere = Path.Combine(_state, "elsewhere");
+        Directory.CreateDirectory(Path.Combine(elsewhere, "postgres"));
+        await File.WriteAllTextAsync(Path.Combine(elsewhere, "postgres", "connection-string"), _server.ConnectionString + "\n");
+
+        var created = await RunWithStateAsync(elsewhere, "create-tournament", "--name", "Named state cup", "--seed", "1", "--level", "0", "--seconds", "20",
+            "--opens", "now", "--closes", "+1h", "--attempts", "1");
+        Assert.True(created.Code == 0, created.Errors);
+        var list = await RunWithStateAsync(elsewhere, "list-tournaments");
+        Assert.Contains(created.Output.TrimEnd().Split('\n')[^1], list.Output, StringComparison.Ordinal);
+        // --state-dir still wins over the variable.
+        var overridden = await RunWithStateAsync(elsewhere, "list-tournaments", "--state-dir", Path.Combine(_state, "nothing-here"));
+        Assert.Equal(2, overridden.Code);
     }
 
     [SkippableFact]

@@ -85,7 +85,7 @@ public sealed partial class TwoGamesTests : IClassFixture<ArenaServerFixture>
             var own = (await asRunnerUp.GetFromJsonAsync<StandingsReply>(ArenaApi.Standings(tournament.Id), ArenaJson.Options))!;
             Assert.Null(own.Own);
             Assert.Contains(runnerUp, own.Rows);
-            var topOne = (await asRunnerUp.GetFromJsonAsync<StandingsReply>(ArenaApi.Standings(tournament.Id) + "?top=1", ArenaJson.Options))!;
+            var topOne = (await asRunnerUp.GetFromJsonAsync<StandingsReply>(ArenaApi.Standings(tournament.Id, 1), ArenaJson.Options))!;
             Assert.Equal(1, Assert.Single(topOne.Rows).Rank);
             Assert.Equal(runnerUp, topOne.Own);
         }

@@ -1,9 +1,9 @@
 namespace Brickfuse.Arena.Tests.Support;
 
 /// <summary>
-/// Every arena test runs in this one collection, one after another: the game's match components
-/// are process-wide for now, so the replays are made before any server of these tests verifies,
-/// and no two servers in this process verify at once.
+/// Every arena test runs in this one collection, one after another, with the replays made once
+/// for all of them: the tests share one PostgreSQL cluster and start servers and games as
+/// processes, and one at a time keeps each test's timings (leases, deadlines, resends) its own.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class ArenaCollection : ICollectionFixture<Replays>

@@ -98,8 +98,9 @@ public sealed class ArenaClient : IDisposable
     public Task<ArenaResult<EntryView>> GetEntryAsync(ArenaPlayer player, string entryId, CancellationToken cancel = default) =>
         SendAsync(HttpMethod.Get, ArenaApi.MyEntry(entryId), null, player, repeatable: true, ArenaJsonContext.Default.EntryView, cancel);
 
-    public Task<ArenaResult<StandingsReply>> GetStandingsAsync(ArenaPlayer? player, string tournamentId, CancellationToken cancel = default) =>
-        SendAsync(HttpMethod.Get, ArenaApi.Standings(tournamentId), null, player, repeatable: true, ArenaJsonContext.Default.StandingsReply, cancel);
+    /// <summary>The first <paramref name="top"/> rows, and the player's own row when it is below them.</summary>
+    public Task<ArenaResult<StandingsReply>> GetStandingsAsync(ArenaPlayer? player, string tournamentId, int top, CancellationToken cancel = default) =>
+        SendAsync(HttpMethod.Get, ArenaApi.Standings(tournamentId, top), null, player, repeatable: true, ArenaJsonContext.Default.StandingsReply, cancel);
 
     /// <summary>A verified entry's replay file, as its bytes.</summary>
     public async Task<ArenaResult<byte[]>> GetReplayAsync(string entryId, CancellationToken cancel = default)

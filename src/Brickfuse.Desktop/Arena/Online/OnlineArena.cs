@@ -306,7 +306,9 @@ public sealed class OnlineArena : IDisposable
         var player = _player;
         InBackground(async () =>
         {
-            var standings = await _client.Value.GetStandingsAsync(player, current.Tournament.Id).ConfigureAwait(false);
+            // As many rows as the screen shows, whatever the server's default: the server sends the
+            // player's own row apart only when it is below the rows asked for.
+            var standings = await _client.Value.GetStandingsAsync(player, current.Tournament.Id, OnlineResultsScreen.TopRows).ConfigureAwait(false);
             _world.Post(() =>
             {
                 if (standings.Value is { } reply)

@@ -21,36 +21,29 @@ public sealed unsafe class X11RawClicksTests
         var xvfb = InstalledTool.Require("Xvfb", "xvfb");
         var xdotool = InstalledTool.Require("xdotool", "xdotool");
 
-        var display = $":{Random.Shared.Next(200, 900)}";
-        using var server = Process.Start(new ProcessStartInfo(xvfb, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
-        try
+        using var server = VirtualDisplay.Start(xvfb, Timeout);
+        Skip.If(server == null, "The virtual display did not start.");
+        var display = server!.Name;
+        X11RawClicks? clicks = null;
+        var waited = Stopwatch.StartNew();
+        while (clicks == null && waited.Elapsed < Timeout)
         {
-            X11RawClicks? clicks = null;
-            var waited = Stopwatch.StartNew();
-            while (clicks == null && waited.Elapsed < Timeout)
-            {
-                clicks = X11RawClicks.TryOpen(display, out _);
-                if (clicks == null) Thread.Sleep(100);
-            }
-            Skip.If(clicks == null, $"The virtual display {display} did not start.");
-            using (clicks)
-            {
-                Drive(xdotool, display, "click", "--repeat", "2", "--delay", "20", "1");
-                Assert.Equal(2, TakeSettled(clicks!));
-
-                Drive(xdotool, display, "mousedown", "1");
-                Assert.Equal(0, TakeSettled(clicks!));
-                Drive(xdotool, display, "mouseup", "1");
-                Assert.Equal(0, TakeSettled(clicks!));
-
-                Drive(xdotool, display, "click", "3");
-                Assert.Equal(0, TakeSettled(clicks!)); // not the primary button
-            }
+            clicks = X11RawClicks.TryOpen(display, out _);
+            if (clicks == null) Thread.Sleep(100);
         }
-        finally
+        Skip.If(clicks == null, $"The virtual display {display} did not start.");
+        using (clicks)
         {
-            server.Kill();
-            server.WaitForExit();
+            Drive(xdotool, display, "click", "--repeat", "2", "--delay", "20", "1");
+            Assert.Equal(2, TakeSettled(clicks!));
+
+            Drive(xdotool, display, "mousedown", "1");
+            Assert.Equal(0, TakeSettled(clicks!));
+            Drive(xdotool, display, "mouseup", "1");
+            Assert.Equal(0, TakeSettled(clicks!));
+
+            Drive(xdotool, display, "click", "3");
+            Assert.Equal(0, TakeSettled(clicks!)); // not the primary button
         }
     }
 
@@ -60,44 +53,37 @@ public sealed unsafe class X11RawClicksTests
         Skip.IfNot(OperatingSystem.IsLinux(), "X is read on Linux.");
         var xvfb = InstalledTool.Require("Xvfb", "xvfb");
 
-        var display = $":{Random.Shared.Next(200, 900)}";
-        using var server = Process.Start(new ProcessStartInfo(xvfb, $"{display} -screen 0 640x480x24") { RedirectStandardError = true, UseShellExecute = false })!;
-        try
+        using var server = VirtualDisplay.Start(xvfb, Timeout);
+        Skip.If(server == null, "The virtual display did not start.");
+        var display = server!.Name;
+        var connection = IntPtr.Zero;
+        var waited = Stopwatch.StartNew();
+        while (connection == IntPtr.Zero && waited.Elapsed < Timeout)
         {
-            var connection = IntPtr.Zero;
-            var waited = Stopwatch.StartNew();
-            while (connection == IntPtr.Zero && waited.Elapsed < Timeout)
-            {
-                connection = Xlib.XOpenDisplay(display);
-                if (connection == IntPtr.Zero) Thread.Sleep(100);
-            }
-            Skip.If(connection == IntPtr.Zero, $"The virtual display {display} did not start.");
-            XErrorTrap.Watch(connection);
-            // Selecting events on a window that does not exist: Xlib's own handler would exit.
-            byte* bits = stackalloc byte[3];
-            var mask = new XIEventMask { DeviceId = XIEventMask.AllDevices, MaskLength = 3, Mask = bits };
-            _ = XInput2.XISelectEvents(connection, 0x7fff_fff0, &mask, 1);
-            _ = Xlib.XSync(connection, 0);
-            Assert.Equal(BadWindow, XErrorTrap.TakeError(connection));
-            Assert.Equal(0, XErrorTrap.TakeError(connection));
-            XErrorTrap.Forget(connection);
-            _ = Xlib.XCloseDisplay(connection);
+            connection = Xlib.XOpenDisplay(display);
+            if (connection == IntPtr.Zero) Thread.Sleep(100);
+        }
+        Skip.If(connection == IntPtr.Zero, $"The virtual display {display} did not start.");
+        XErrorTrap.Watch(connection);
+        // Selecting events on a window that does not exist: Xlib's own handler would exit.
+        byte* bits = stackalloc byte[3];
+        var mask = new XIEventMask { DeviceId = XIEventMask.AllDevices, MaskLength = 3, Mask = bits };
+        _ = XInput2.XISelectEvents(connection, 0x7fff_fff0, &mask, 1);
+        _ = Xlib.XSync(connection, 0);
+        Assert.Equal(BadWindow, XErrorTrap.TakeError(connection));
+        Assert.Equal(0, XErrorTrap.TakeError(connection));
+        XErrorTrap.Forget(connection);
+        _ = Xlib.XCloseDisplay(connection);
 
-            using var clicks = X11RawClicks.TryOpen(display, out var problem);
-            Assert.True(clicks != null, problem);
-            Assert.Equal(0, clicks!.TakeClicks());
-            Exception? fromElsewhere = null;
-            var elsewhere = new Thread(() => fromElsewhere = Record.Exception(() => clicks.TakeClicks()));
-            elsewhere.Start();
-            elsewhere.Join();
-            Assert.IsType<InvalidOperationException>(fromElsewhere);
-            Assert.Null(clicks.Problem);
-        }
-        finally
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
+        using var clicks = X11RawClicks.TryOpen(display, out var problem);
+        Assert.True(clicks != null, problem);
+        Assert.Equal(0, clicks!.TakeClicks());
+        Exception? fromElsewhere = null;
+        var elsewhere = new Thread(() => fromElsewhere = Record.Exception(() => clicks.TakeClicks()));
+        elsewhere.Start();
+        elsewhere.Join();
+        Assert.IsType<InvalidOperationException>(fromElsewhere);
+        Assert.Null(clicks.Problem);
     }
 
     private const int BadWindow = 3;

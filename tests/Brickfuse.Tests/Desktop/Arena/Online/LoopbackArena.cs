@@ -23,7 +23,7 @@ internal sealed class LoopbackArena : IDisposable
     private readonly Task _loop;
     private int _count;
 
-    public sealed record Seen(string Method, string Path, string? Authorization, string Body);
+    public sealed record Seen(string Method, string Path, string? Authorization, string Body, string Query = "");
 
     public sealed record Reply(int Status, object? Body = null, string? Raw = null, int? RetryAfterSeconds = null);
 
@@ -77,7 +77,7 @@ internal sealed class LoopbackArena : IDisposable
             }
             _count++;
             using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            var seen = new Seen(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, context.Request.Headers["Authorization"], await reader.ReadToEndAsync());
+            var seen = new Seen(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, context.Request.Headers["Authorization"], await reader.ReadToEndAsync(), context.Request.Url.Query);
             Requests.Enqueue(seen);
             Reply reply;
             try { reply = Answer(seen); }

@@ -59,7 +59,7 @@ public sealed class OnlineLobbyTests
 
     public static TheoryData<int, string, bool> Verdicts => new()
     {
-        { 202, "VERIFIED · RANK 2", false },
+        { 202, "VERIFIED · RANK 12", false },
         { 503, "WAITING TO RESEND", true },
         { 400, "REFUSED", false },
     };
@@ -76,9 +76,8 @@ public sealed class OnlineLobbyTests
             { Path: "/v1/tournaments/tour-1/tickets" } => LoopbackArena.Json(new TicketReply(Ticket, "tour-1", TicketSeed, 2, 3, DateTimeOffset.UtcNow.AddMinutes(3), 2)),
             { Path: ArenaApi.Submissions } => submitStatus == 202 ? LoopbackArena.Json(View(EntryStates.Verifying, Ticket), 202)
                 : LoopbackArena.Error(submitStatus, "late", "The ticket's deadline has passed."),
-            { Path: "/v1/me/entries/e-tk-1" } => LoopbackArena.Json(View(EntryStates.Verified, Ticket, rank: 2)),
-            { Path: "/v1/tournaments/tour-1/standings" } => LoopbackArena.Json(new StandingsReply(Summary(),
-                [new StandingRow(1, "p-9", "Grace", 20500f, DateTimeOffset.UtcNow, "e-9"), new StandingRow(2, Player.PlayerId, "Ada", 1234f, DateTimeOffset.UtcNow, "e-tk-1")], null, 2)),
+            { Path: "/v1/me/entries/e-tk-1" } => LoopbackArena.Json(View(EntryStates.Verified, Ticket, rank: 12)),
+            { Path: "/v1/tournaments/tour-1/standings" } => Standings(seen.Query),
             _ => LoopbackArena.Error(404, "nf", "Not found"),
         });
         using var w = new OnlineArenaWorld(arena.Address);
@@ -119,12 +118,31 @@ public sealed class OnlineLobbyTests
             Assert.Equal("The ticket's deadline has passed", screen.Detail);
             Assert.True(File.Exists(Path.Combine(w.Online.Outbox.RejectedFolder, Outbox.FileNameFor(Ticket))));
         }
-        w.Await(() => screen.RowTexts().Count() == 2, "the standings");
-        Assert.Equal(["  1  Grace              20,500", "  2  Ada                 1,234"], screen.RowTexts());
+        // Ada ranks 12th: below the ten rows the screen shows, after a gap, however many rows the server gives by default.
+        w.Await(() => screen.RowTexts().Count() == OnlineResultsScreen.MaxRows, "the standings");
+        var texts = screen.RowTexts().ToList();
+        Assert.Equal("  1  Grace              20,500", texts[0]);
+        Assert.Equal(OnlineResultsScreen.Gap, texts[OnlineResultsScreen.TopRows]);
+        Assert.Equal(" 12  Ada                 1,234", texts[^1]);
         // The ticket left two attempts: PLAY AGAIN can take one.
         Assert.True(screen.PlayAgainButton!.Interactable);
         Assert.Equal(0, w.World.ErrorCount);
         if (submitStatus == 202) WatchTheLeader(w, arena, sent.Replay);
+    }
+
+    /// <summary>
+    /// The standings as the arena server answers them, for a server whose default is 20 rows: the
+    /// first "top" rows, and the asking player's own row apart only when it is below them. Grace
+    /// leads, Ada (the player) is 12th of 12.
+    /// </summary>
+    private static LoopbackArena.Reply Standings(string query)
+    {
+        int top = query.StartsWith("?top=", StringComparison.Ordinal) ? int.Parse(query[5..], System.Globalization.CultureInfo.InvariantCulture) : 20;
+        var all = new List<StandingRow> { new(1, "p-9", "Grace", 20500f, DateTimeOffset.UtcNow, "e-9") };
+        for (int rank = 2; rank <= 11; rank++) all.Add(new(rank, "p-" + rank, "Player " + rank, 20000f - rank * 1000f, DateTimeOffset.UtcNow, "e-" + rank));
+        var ada = new StandingRow(12, Player.PlayerId, "Ada", 1234f, DateTimeOffset.UtcNow, "e-tk-1");
+        all.Add(ada);
+        return LoopbackArena.Json(new StandingsReply(Summary(), all.Take(top).ToList(), ada.Rank > top ? ada : null, all.Count));
     }
 
     /// <summary>WATCH on the leader's row fetches the replay, the window plays it, and the results come back with what it reached.</summary>
@@ -150,8 +168,8 @@ public sealed class OnlineLobbyTests
 
         Assert.Same(w.Platform, w.World.Tournament);
         Assert.Contains("Grace's replay: ", w.Online.Results!.Detail, StringComparison.Ordinal);
-        Assert.Equal("VERIFIED · RANK 2", w.Online.Results.PillText);
-        Assert.Equal(2, w.Online.Results.RowTexts().Count());
+        Assert.Equal("VERIFIED · RANK 12", w.Online.Results.PillText);
+        Assert.Equal(OnlineResultsScreen.MaxRows, w.Online.Results.RowTexts().Count());
     }
 
     [Fact]
