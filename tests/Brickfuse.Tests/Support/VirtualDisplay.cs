@@ -24,7 +24,9 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay? Start(string xvfb, TimeSpan timeout)
     {
         var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        // -noreset: a server resets when its last client leaves, and a test that closes its first
+        // connection and opens another could meet it mid-reset ("no X display").
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(arg);
         var server = Process.Start(info)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
