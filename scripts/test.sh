@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. Installs xvfb first when it is missing (and this user may),
-# so that the window smoke test can open a real window on a virtual display, and starts a
+# Runs every test of the solution. Installs xvfb and xdotool first when one is missing (and this
+# user may), so that the window tests can open a real window on a virtual display and click on
+# it, and Chromium for the arena's web page tests, and starts a
 # private PostgreSQL cluster in a temporary folder for the arena's tests (BRICKFUSE_TEST_PG
 # carries its connection string; the cluster is stopped and removed at the end). Without
 # PostgreSQL the arena's tests are skipped, except under CI=true, where they fail.

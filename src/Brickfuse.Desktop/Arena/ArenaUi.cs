@@ -69,6 +69,10 @@ internal static class ArenaUi
         return label;
     }
 
+    /// <summary>A text in <paramref name="box"/> (a height of 0: one line of the box's text size).</summary>
+    public static TextLabel Label(GameObject parent, string name, string text, Box box, Color color, bool bold = true) =>
+        Label(parent, name, text, box.FontSize, color, box.Y, box.Width, box.Height, bold, box.X);
+
     /// <summary>A line of text in <paramref name="line"/>'s place and size, <paramref name="width"/> wide.</summary>
     public static TextLabel Label(GameObject parent, string name, string text, Box line, Color color, float width, bool bold = true) =>
         Label(parent, name, text, line.FontSize, color, line.Y, width, bold: bold, x: line.X);

@@ -4,6 +4,7 @@ using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend.Widgets;
 using Brickfuse.Game.Progress;
 using Brickfuse.Game.Progress.Themes;
+using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Media;
 using Brickfuse.Platform.Tournament;
@@ -25,40 +26,23 @@ public sealed class ResultsCard : Behaviour
     public const string NewBestText = "NEW BEST";
     public const float ShowDuration = 0.35f;
 
+    // The card, top to bottom (a height of 0: one line of the text's size).
     private const float CardWidth = 580f;
-    private const float CardHeight = 860f;
-    private const float HeaderY = 370f;
-    private const float HeaderFontSize = 30f;
-    private const float CaptionY = 295f;
-    private const float CaptionFontSize = 30f;
-    private const float ScoreY = 210f;
-    private const float ScoreFontSize = 110f;
-    private const float ScoreHeight = 130f;
-    private const float BestY = 110f;
-    private const float BestWidth = 460f;
-    private const float BestHeight = 70f;
-    private const float BestFontSize = 36f;
+    private static readonly Box Card = new(0f, 0f, CardWidth, 860f);
+    private static readonly Box Header = new(0f, 370f, CardWidth, 0f, 30f);
+    private static readonly Box Caption = new(0f, 295f, CardWidth, 0f, 30f);
+    private static readonly Box Score = new(0f, 210f, CardWidth, 130f, 110f);
+    private static readonly Box Best = new(0f, 110f, 460f, 70f, 36f);
     private const float StarSide = 40f;
     private const float StarInset = 40f;
-    private const float CoinsY = 52f;
-    private const float CoinsFontSize = 24f;
-    private const float CoinsHeight = 34f;
-    private const float RecentTitleY = 12f;
-    private const float RecentFontSize = 26f;
-    private const float RowTop = -34f;
+    private static readonly Box Coins = new(0f, 52f, CardWidth, 34f, 24f);
+    private static readonly Box RecentTitle = new(0f, 12f, CardWidth, 0f, 26f);
+    /// <summary>The first of the latest matches' rows; each next one is <see cref="RowPitch"/> lower.</summary>
+    private static readonly Box FirstRow = new(0f, -34f, 540f, 42f, 20f);
     private const float RowPitch = 48f;
-    private const float RowWidth = 540f;
-    private const float RowHeight = 42f;
-    private const float RowFontSize = 20f;
-    private const float PlayY = -235f;
-    private const float PlayWidth = 380f;
-    private const float PlayHeight = 112f;
-    private const float PlayFontSize = 48f;
-    private const float SmallY = -350f;
-    private const float SmallX = 140f;
-    private const float SmallWidth = 260f;
-    private const float SmallHeight = 84f;
-    private const float SmallFontSize = 32f;
+    private static readonly Box PlayAgainBox = new(0f, -235f, 380f, 112f, 48f);
+    private static readonly Box NewMatchBox = new(-140f, -350f, 260f, 84f, 32f);
+    private static readonly Box MenuBox = new(140f, -350f, 260f, 84f, 32f);
 
     private Action? _onClick;
     private Action? _onNewMatch;
@@ -128,28 +112,28 @@ public sealed class ResultsCard : Behaviour
         veil.Transform.Stretch();
         ArenaUi.Picture(veil, null, ArenaPalette.Veil).RaycastTarget = true;
 
-        var card = ArenaUi.Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = ArenaUi.Node("Card", veil, Card.Centre, Card.Size);
         ArenaUi.Picture(card, ArenaUi.Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
         card.Transform.LocalScale = Vector3.Zero;
 
-        ArenaUi.Label(card, "Header", "LOCAL ARENA  ·  RESULTS", HeaderFontSize, ArenaPalette.Gold, HeaderY, CardWidth);
-        ArenaUi.Label(card, "Caption", "YOUR SCORE", CaptionFontSize, ArenaPalette.Quiet, CaptionY, CardWidth);
-        ArenaUi.Label(card, "Score", Number(result.Score), ScoreFontSize, ArenaPalette.Text, ScoreY, CardWidth, ScoreHeight);
+        ArenaUi.Label(card, "Header", "LOCAL ARENA  ·  RESULTS", Header, ArenaPalette.Gold);
+        ArenaUi.Label(card, "Caption", "YOUR SCORE", Caption, ArenaPalette.Quiet);
+        ArenaUi.Label(card, "Score", Number(result.Score), Score, ArenaPalette.Text);
 
         // A score above every earlier one lights the best line up in gold.
         bool newBest = IsNewBest(result, recent);
-        var bestBox = ArenaUi.Node("Best", card, new Vector2(0f, BestY), new Vector2(BestWidth, BestHeight));
+        var bestBox = ArenaUi.Node("Best", card, Best.Centre, Best.Size);
         ArenaUi.Picture(bestBox, ArenaUi.Sprite(world, ContentPaths.Pill), newBest ? ArenaPalette.Gold : ArenaPalette.Inset, ImageType.Sliced);
         var ink = newBest ? ArenaPalette.Night : ArenaPalette.Gold;
-        var star = ArenaUi.Node("Star", bestBox, new Vector2(-BestWidth / 2f + StarInset, 0f), new Vector2(StarSide, StarSide));
+        var star = ArenaUi.Node("Star", bestBox, new Vector2(-Best.Width / 2f + StarInset, 0f), new Vector2(StarSide, StarSide));
         ArenaUi.Picture(star, ArenaUi.Sprite(world, ContentPaths.IconStar), ink);
-        ArenaUi.Label(bestBox, "Label", (newBest ? NewBestText : "BEST") + "  " + Number(best), BestFontSize, ink, 0f, BestWidth - 2f * StarInset, BestHeight);
+        ArenaUi.Label(bestBox, "Label", (newBest ? NewBestText : "BEST") + "  " + Number(best), Best.FontSize, ink, 0f, Best.Width - 2f * StarInset, Best.Height);
 
         // What the match earned towards the locked themes, and by what rule.
         int coins = MatchRewards.CoinsFor(result.Score);
-        ArenaUi.Label(card, "Coins", CoinsText(coins), CoinsFontSize, ArenaPalette.Gold, CoinsY, CardWidth, CoinsHeight, bold: false);
+        ArenaUi.Label(card, "Coins", CoinsText(coins), Coins, ArenaPalette.Gold, bold: false);
 
-        ArenaUi.Label(card, "RecentTitle", "LATEST MATCHES", RecentFontSize, ArenaPalette.Quiet, RecentTitleY, CardWidth);
+        ArenaUi.Label(card, "RecentTitle", "LATEST MATCHES", RecentTitle, ArenaPalette.Quiet);
         int first = Math.Max(0, recent.Count - RecentRows);
         for (int i = recent.Count - 1, row = 0; i >= first; i--, row++)
         {
@@ -158,16 +142,16 @@ public sealed class ResultsCard : Behaviour
             // The time of day tells replays of one seed apart; a seed has up to twenty digits, so
             // short labels keep a row on one line.
             var text = string.Create(CultureInfo.InvariantCulture, $"{r.UtcTime.ToLocalTime():HH:mm} · L{r.Level} · seed {r.Seed} · {Number(r.Score)}");
-            ArenaUi.Label(card, "Row" + row, text, RowFontSize, color, RowTop - row * RowPitch, RowWidth, RowHeight, bold: false).Monospace = true;
+            ArenaUi.Label(card, "Row" + row, text, FirstRow.OnLine(-row * RowPitch), color, bold: false).Monospace = true;
         }
 
         var shown = root.AddComponent<ResultsCard>();
-        shown._playAgain = ArenaUi.Button(world, card, "PlayAgain", "PLAY AGAIN", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), PlayFontSize, ContentPaths.Button);
+        shown._playAgain = ArenaUi.Button(world, card, "PlayAgain", "PLAY AGAIN", ArenaPalette.Play, PlayAgainBox, ContentPaths.Button);
         // Tab goes to PLAY AGAIN first.
         shown._playAgain.TabOrder = -1;
         shown.PlayAgain = playAgain;
-        shown._newMatch = ArenaUi.Button(world, card, "NewMatch", "NEW MATCH", ArenaPalette.Inset, new Vector2(-SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);
-        shown._menu = ArenaUi.Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), SmallFontSize, ContentPaths.Button);
+        shown._newMatch = ArenaUi.Button(world, card, "NewMatch", "NEW MATCH", ArenaPalette.Inset, NewMatchBox, ContentPaths.Button);
+        shown._menu = ArenaUi.Button(world, card, "Menu", "MENU", ArenaPalette.Inset, MenuBox, ContentPaths.Button);
         shown.NewMatch = newMatch;
         shown.Menu = menu;
         // The match below is over: its game time stands still while the platform's card is up.

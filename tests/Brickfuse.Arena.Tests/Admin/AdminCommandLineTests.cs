@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brickfuse.Arena.Hosting;
 using Brickfuse.Arena.Tests.Support;
 
@@ -8,6 +7,7 @@ namespace Brickfuse.Arena.Tests.Admin;
 [Collection(ArenaCollection.Name)]
 public sealed class AdminCommandLineTests : IClassFixture<ArenaServerFixture>, IDisposable
 {
+    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(60);
     private readonly ArenaServerFixture _server;
     private readonly string _state = Path.Combine(Path.GetTempPath(), "brickfuse-state-" + Guid.NewGuid().ToString("N"));
 
@@ -23,17 +23,15 @@ public sealed class AdminCommandLineTests : IClassFixture<ArenaServerFixture>, I
     /// <summary>The admin command line in the test's folder; <paramref name="stateVariable"/> is BRICKFUSE_ARENA_STATE (unset when null).</summary>
     private async Task<(int Code, string Output, string Errors)> RunWithStateAsync(string? stateVariable, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _state };
-        start.Environment.Remove(StateFolder.EnvironmentVariable);
-        if (stateVariable != null) start.Environment[StateFolder.EnvironmentVariable] = stateVariable;
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(timeout.Token);
-        return (process.ExitCode, await output, await errors);
+        var run = await ChildProcess.RunAsync("dotnet", [Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"), .. args], CommandLimit,
+            start =>
+            {
+                start.WorkingDirectory = _state;
+                start.Environment.Remove(StateFolder.EnvironmentVariable);
+                if (stateVariable != null) start.Environment[StateFolder.EnvironmentVariable] = stateVariable;
+            });
+        if (run.TimedOut) throw new TimeoutException($"The admin command did not finish: {string.Join(' ', args)}\n{run.Output}\n{run.Errors}");
+        return (run.Code, run.Output, run.Errors);
     }
 
     [SkippableFact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json.Nodes;
 
@@ -38,35 +37,16 @@ public sealed class DesktopGame : IDisposable
     public async Task<GameRun> RunAsync(params string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var start = new ProcessStartInfo("dotnet")
+        var run = await ChildProcess.RunAsync("dotnet", [Program, .. args, "--data-dir", DataDirectory], Limit, start =>
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = DataDirectory,
-        };
-        start.ArgumentList.Add(Program);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(DataDirectory);
-        // Only the arena named on the command line: none from the environment of whoever runs the tests.
-        start.Environment.Remove("BRICKFUSE_ARENA");
-        start.Environment["DOTNET_NOLOGO"] = "1";
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Limit);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
-            throw new TimeoutException($"The game ran longer than {Limit.TotalSeconds} s: {string.Join(' ', args)}\n{await output}\n{await errors}");
-        }
-        return new GameRun(process.ExitCode, await output, await errors);
+            start.WorkingDirectory = DataDirectory;
+            // Only the arena named on the command line: none from the environment of whoever runs the tests.
+            start.Environment.Remove("BRICKFUSE_ARENA");
+            start.Environment["DOTNET_NOLOGO"] = "1";
+        });
+        if (run.TimedOut)
+            throw new TimeoutException($"The game ran longer than {Limit.TotalSeconds} s: {string.Join(' ', args)}\n{run.Output}\n{run.Errors}");
+        return new GameRun(run.Code, run.Output, run.Errors);
     }
 
     /// <summary>The file the game keeps its player of one arena in (arena-HOST-PORT.json).</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brickfuse.Arena.Tests.Support;
 
 namespace Brickfuse.Arena.Tests.Web;
 
@@ -43,39 +44,20 @@ public static class HeadlessChromium
         Directory.CreateDirectory(profile);
         try
         {
-            var info = new ProcessStartInfo(browser)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[]
+            var args = new List<string>
             {
                 "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
                 "--disable-component-update", "--disable-sync", "--user-data-dir=" + profile,
-            })
-                info.ArgumentList.Add(arg);
-            if (Environment.IsPrivilegedProcess) info.ArgumentList.Add("--no-sandbox");
-            foreach (var arg in extra) info.ArgumentList.Add(arg);
-            info.ArgumentList.Add(page.AbsoluteUri);
+            };
+            if (Environment.IsPrivilegedProcess) args.Add("--no-sandbox");
+            args.AddRange(extra);
+            args.Add(page.AbsoluteUri);
 
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("chromium did not start.");
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(Limit);
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"chromium took longer than {Limit.TotalSeconds} s on {page}.");
-            }
-            string text = await output, problems = await errors;
-            if (process.ExitCode != 0)
-                throw new InvalidOperationException($"chromium exited with {process.ExitCode} on {page}: {problems}");
-            return (text, problems);
+            var run = await ChildProcess.RunAsync(browser, args, Limit);
+            if (run.TimedOut) throw new TimeoutException($"chromium took longer than {Limit.TotalSeconds} s on {page}.");
+            if (run.Code != 0)
+                throw new InvalidOperationException($"chromium exited with {run.Code} on {page}: {run.Errors}");
+            return (run.Output, run.Errors);
         }
         finally
         {

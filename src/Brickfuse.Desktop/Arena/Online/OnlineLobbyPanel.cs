@@ -4,6 +4,7 @@ using System.Text;
 using Brickfuse.Arena.Contracts;
 using Brickfuse.Desktop.Arena;
 using Brickfuse.Game.Content;
+using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Input;
 using Brickfuse.Platform.Tweening;
@@ -28,37 +29,29 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
     public const string Loading = "asking the arena for its tournaments…";
     public const string NoTournaments = "No tournament is open on this arena now.";
 
-    private const float CardWidth = 640f;
-    private const float CardHeight = 1040f;
-    private const float TabY = 580f;
-    private const float TabX = 155f;
-    private const float TabWidth = 300f;
-    private const float TabHeight = 76f;
-    private const float TabFontSize = 30f;
-    private const float HeaderY = 460f;
-    private const float HostY = 422f;
-    private const float TitleY = 370f;
-    private const float RowTop = 260f;
-    private const float RowPitch = 124f;
-    private const float RowWidth = 580f;
-    private const float RowHeight = 112f;
-    private const float RowNameOffset = 22f;
-    private const float RowDetailOffset = -26f;
-    private const float LineY = -130f;
-    /// <summary>Room for a message of two lines.</summary>
-    private const float LineHeight = 64f;
-    private const float NameCaptionY = -185f;
-    private const float NameY = -240f;
-    private const float NameWidth = 560f;
-    private const float NameHeight = 76f;
-    private const float PlayY = -345f;
-    private const float PlayWidth = 400f;
-    private const float PlayHeight = 110f;
-    private const float BottomY = -460f;
-    private const float BottomX = 140f;
-    private const float BottomWidth = 240f;
-    private const float BottomHeight = 76f;
+    // The two tabs above the card, then the card top to bottom (a height of 0: one line of the
+    // text's size).
+    private static readonly Box LocalTabBox = new(-155f, 580f, 300f, 76f, 30f);
+    private static readonly Box OnlineTabBox = new(155f, 580f, 300f, 76f, 30f);
+    private static readonly Box Card = new(0f, 0f, 640f, 1040f);
     private const float LabelInset = 40f;
+    private const float TextWidth = 600f;
+    private static readonly Box Header = new(0f, 460f, TextWidth, 0f, 30f);
+    private static readonly Box Host = new(0f, 422f, TextWidth, 0f, 22f);
+    private static readonly Box Title = new(0f, 370f, TextWidth, 0f, 48f);
+    /// <summary>The first tournament's row; each next one is <see cref="RowPitch"/> lower.</summary>
+    private static readonly Box FirstRow = new(0f, 260f, 580f, 112f, 30f);
+    private const float RowPitch = 124f;
+    // A row's two lines, from the row's centre.
+    private static readonly Box RowName = new(0f, 22f, 540f, 0f, 32f);
+    private static readonly Box RowDetails = new(0f, -26f, 540f, 0f, 22f);
+    /// <summary>Room for a message of two lines.</summary>
+    private static readonly Box LineBox = new(0f, -130f, TextWidth, 64f, 24f);
+    private static readonly Box NameCaption = new(0f, -185f, TextWidth, 0f, 24f);
+    private static readonly Box NameField = new(0f, -240f, 560f, 76f, 30f);
+    private static readonly Box PlayBox = new(0f, -345f, 400f, 110f, 56f);
+    private static readonly Box RefreshBox = new(-140f, -460f, 240f, 76f, 30f);
+    private static readonly Box MenuBox = new(140f, -460f, 240f, 76f, 30f);
 
     private readonly StringBuilder _name = new(ArenaApi.MaxNameLength);
     private readonly Button?[] _rows = new Button?[MaxRows];
@@ -215,7 +208,7 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
         _line.Text = text;
         _line.Color = warning ? ArenaPalette.Warning : ArenaPalette.Quiet;
         // With no list the line takes the list's place, where the eye looks for it.
-        _line.Transform.AnchoredPosition = new Vector2(0f, _tournaments.Count == 0 ? RowTop : LineY);
+        _line.Transform.AnchoredPosition = new Vector2(0f, _tournaments.Count == 0 ? FirstRow.Y : LineBox.Y);
     }
 
     /// <summary>Whether the name is asked (no player is kept for this arena yet), and who plays otherwise.</summary>
@@ -306,38 +299,37 @@ public sealed class OnlineLobbyPanel : Behaviour, IKeyOwner
         panel._lobby = lobby;
         panel._localCard = veil.Find("Card");
 
-        panel._localTab = Button(world, holder, "LocalTab", LocalTab, ArenaPalette.Inset, new Vector2(-TabX, TabY), new Vector2(TabWidth, TabHeight), TabFontSize, ContentPaths.Pill, out panel._localTabLabel);
-        panel._onlineTab = Button(world, holder, "OnlineTab", OnlineTab, ArenaPalette.Inset, new Vector2(TabX, TabY), new Vector2(TabWidth, TabHeight), TabFontSize, ContentPaths.Pill, out panel._onlineTabLabel);
+        panel._localTab = Button(world, holder, "LocalTab", LocalTab, ArenaPalette.Inset, LocalTabBox.Centre, LocalTabBox.Size, LocalTabBox.FontSize, ContentPaths.Pill, out panel._localTabLabel);
+        panel._onlineTab = Button(world, holder, "OnlineTab", OnlineTab, ArenaPalette.Inset, OnlineTabBox.Centre, OnlineTabBox.Size, OnlineTabBox.FontSize, ContentPaths.Pill, out panel._onlineTabLabel);
 
-        var card = Node("OnlineCard", holder, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = Node("OnlineCard", holder, Card.Centre, Card.Size);
         panel._card = card;
         Picture(card, Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
-        float width = CardWidth - LabelInset;
-        Label(card, "Header", "ONLINE ARENA", 30f, ArenaPalette.Gold, HeaderY, width);
-        Label(card, "Host", arena.Address.ToString(), 22f, ArenaPalette.Quiet, HostY, width, bold: false).Monospace = true;
-        Label(card, "Title", "TOURNAMENTS", 48f, ArenaPalette.Text, TitleY, width);
+        Label(card, "Header", "ONLINE ARENA", Header, ArenaPalette.Gold);
+        Label(card, "Host", arena.Address.ToString(), Host, ArenaPalette.Quiet, bold: false).Monospace = true;
+        Label(card, "Title", "TOURNAMENTS", Title, ArenaPalette.Text);
         for (int i = 0; i < MaxRows; i++)
         {
             var row = Button(world, card, "Row" + i.ToString(CultureInfo.InvariantCulture), "", ArenaPalette.Inset,
-                new Vector2(0f, RowTop - i * RowPitch), new Vector2(RowWidth, RowHeight), 30f, ContentPaths.Button, out var rowLabel);
+                FirstRow.OnLine(-i * RowPitch).Centre, FirstRow.Size, FirstRow.FontSize, ContentPaths.Button, out var rowLabel);
             panel._rows[i] = row;
             panel._rowFaces[i] = row.GetComponent<Image>();
             // The button's own label goes: a row has two lines of its own.
             rowLabel.GameObject.SetActive(false);
-            panel._rowNames[i] = Label(row.GameObject, "Name", "", 32f, ArenaPalette.Text, RowNameOffset, RowWidth - LabelInset);
-            panel._rowDetails[i] = Label(row.GameObject, "Details", "", 22f, ArenaPalette.Quiet, RowDetailOffset, RowWidth - LabelInset, bold: false);
+            panel._rowNames[i] = Label(row.GameObject, "Name", "", RowName, ArenaPalette.Text);
+            panel._rowDetails[i] = Label(row.GameObject, "Details", "", RowDetails, ArenaPalette.Quiet, bold: false);
             row.GameObject.SetActive(false);
         }
-        panel._line = Label(card, "Line", "", 24f, ArenaPalette.Quiet, LineY, width, LineHeight, bold: false);
-        panel._nameCaption = Label(card, "NameCaption", "", 24f, ArenaPalette.Quiet, NameCaptionY, width, bold: false);
-        var field = Node("NameField", card, new Vector2(0f, NameY), new Vector2(NameWidth, NameHeight));
+        panel._line = Label(card, "Line", "", LineBox, ArenaPalette.Quiet, bold: false);
+        panel._nameCaption = Label(card, "NameCaption", "", NameCaption, ArenaPalette.Quiet, bold: false);
+        var field = Node("NameField", card, NameField.Centre, NameField.Size);
         Picture(field, Sprite(world, ContentPaths.Pill), ArenaPalette.Field, ImageType.Sliced);
         panel._nameField = field;
-        panel._nameLabel = Label(field, "Text", "", 30f, ArenaPalette.Quiet, 0f, NameWidth - LabelInset, NameHeight, bold: false);
-        panel._playButton = Button(world, card, "Play", "PLAY", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), 56f, ContentPaths.Button);
+        panel._nameLabel = Label(field, "Text", "", NameField.FontSize, ArenaPalette.Quiet, 0f, NameField.Width - LabelInset, NameField.Height, bold: false);
+        panel._playButton = Button(world, card, "Play", "PLAY", ArenaPalette.Play, PlayBox, ContentPaths.Button);
         panel._playButton.TabOrder = -1;
-        panel._refreshButton = Button(world, card, "Refresh", "REFRESH", ArenaPalette.Inset, new Vector2(-BottomX, BottomY), new Vector2(BottomWidth, BottomHeight), 30f, ContentPaths.Button);
-        panel._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(BottomX, BottomY), new Vector2(BottomWidth, BottomHeight), 30f, ContentPaths.Button);
+        panel._refreshButton = Button(world, card, "Refresh", "REFRESH", ArenaPalette.Inset, RefreshBox, ContentPaths.Button);
+        panel._menuButton = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, MenuBox, ContentPaths.Button);
 
         if (arena.Player == null && arena.SuggestedName is { } suggested) panel._name.Append(suggested.AsSpan(0, Math.Min(suggested.Length, ArenaApi.MaxNameLength)));
         panel.ShowName();

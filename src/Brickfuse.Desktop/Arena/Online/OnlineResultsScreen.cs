@@ -5,6 +5,7 @@ using Brickfuse.Arena.Contracts;
 using Brickfuse.Desktop.Arena;
 using Brickfuse.Game.Content;
 using Brickfuse.Game.Frontend.Widgets;
+using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Tweening;
 using Brickfuse.Platform.UI;
@@ -31,36 +32,25 @@ public sealed class OnlineResultsScreen : Behaviour
     public const float SpinnerSpeed = 300f;
     private const int NameColumn = 14;
 
-    private const float CardWidth = 660f;
-    private const float CardHeight = 1180f;
-    private const float HeaderY = 550f;
-    private const float TournamentY = 500f;
-    private const float ScoreCaptionY = 448f;
-    private const float ScoreY = 380f;
-    private const float PillY = 295f;
-    private const float PillWidth = 560f;
-    private const float PillHeight = 70f;
+    // The card, top to bottom (a height of 0: one line of the text's size).
+    private static readonly Box Card = new(0f, 0f, 660f, 1180f);
+    private const float TextWidth = 620f;
+    private static readonly Box Header = new(0f, 550f, TextWidth, 0f, 28f);
+    private static readonly Box Tournament = new(0f, 500f, TextWidth, 0f, 34f);
+    private static readonly Box ScoreCaption = new(0f, 448f, TextWidth, 0f, 26f);
+    private static readonly Box ScoreLine = new(0f, 380f, TextWidth, 104f, 88f);
+    private static readonly Box Pill = new(0f, 295f, 560f, 70f, 32f);
     private const float SpinnerSide = 40f;
-    private const float DetailY = 234f;
     /// <summary>Room for a reason of two lines between the pill and the standings.</summary>
-    private const float DetailHeight = 50f;
-    private const float DetailFontSize = 20f;
-    private const float StandingsY = 186f;
-    private const float RowTop = 140f;
+    private static readonly Box DetailBox = new(0f, 234f, TextWidth, 50f, 20f);
+    private static readonly Box StandingsCaption = new(0f, 186f, TextWidth, 0f, 26f);
+    /// <summary>The first row of the standings and its WATCH; each next row is <see cref="RowPitch"/> lower.</summary>
+    private static readonly Box FirstRow = new(-60f, 140f, 500f, 38f, 24f);
+    private static readonly Box FirstWatch = new(255f, 140f, 112f, 36f, 20f);
     private const float RowPitch = 42f;
-    private const float RowWidth = 500f;
-    private const float RowHeight = 38f;
-    private const float RowX = -60f;
-    private const float WatchX = 255f;
-    private const float WatchWidth = 112f;
-    private const float WatchHeight = 36f;
-    private const float PlayY = -430f;
-    private const float PlayWidth = 380f;
-    private const float PlayHeight = 96f;
-    private const float SmallY = -530f;
-    private const float SmallX = 140f;
-    private const float SmallWidth = 250f;
-    private const float SmallHeight = 72f;
+    private static readonly Box PlayAgainBox = new(0f, -430f, 380f, 96f, 44f);
+    private static readonly Box NewMatchBox = new(-140f, -530f, 250f, 72f, 30f);
+    private static readonly Box MenuBox = new(140f, -530f, 250f, 72f, 30f);
 
     private readonly TextLabel?[] _rows = new TextLabel?[MaxRows];
     private readonly Button?[] _watch = new Button?[MaxRows];
@@ -275,46 +265,45 @@ public sealed class OnlineResultsScreen : Behaviour
         var veil = new GameObject("Veil", root);
         veil.Transform.Stretch();
         Picture(veil, null, ArenaPalette.Veil).RaycastTarget = true;
-        var card = Node("Card", veil, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = Node("Card", veil, Card.Centre, Card.Size);
         Picture(card, Sprite(world, ContentPaths.Panel), ArenaPalette.Card, ImageType.Sliced);
         card.Transform.LocalScale = Vector3.Zero;
-        float width = CardWidth - 40f;
 
-        Label(card, "Header", "ONLINE ARENA  ·  RESULTS", 28f, ArenaPalette.Gold, HeaderY, width);
-        Label(card, "Tournament", ArenaClient.OneLine(tournamentName), 34f, ArenaPalette.Text, TournamentY, width);
-        Label(card, "Caption", "YOUR SCORE", 26f, ArenaPalette.Quiet, ScoreCaptionY, width);
-        Label(card, "Score", Score(score), 88f, ArenaPalette.Text, ScoreY, width, 104f);
+        Label(card, "Header", "ONLINE ARENA  ·  RESULTS", Header, ArenaPalette.Gold);
+        Label(card, "Tournament", ArenaClient.OneLine(tournamentName), Tournament, ArenaPalette.Text);
+        Label(card, "Caption", "YOUR SCORE", ScoreCaption, ArenaPalette.Quiet);
+        Label(card, "Score", Score(score), ScoreLine, ArenaPalette.Text);
 
         var screen = root.AddComponent<OnlineResultsScreen>();
         screen.TicketId = ticketId;
-        var pill = Node("State", card, new Vector2(0f, PillY), new Vector2(PillWidth, PillHeight));
+        var pill = Node("State", card, Pill.Centre, Pill.Size);
         screen._pill = Picture(pill, Sprite(world, ContentPaths.Pill), OnlinePalette.Sending, ImageType.Sliced);
-        screen._pillLabel = Label(pill, "Label", "", 32f, ArenaPalette.Text, 0f, PillWidth - 120f, PillHeight);
-        var spinner = Node("Spinner", pill, new Vector2(-PillWidth / 2f + 48f, 0f), new Vector2(SpinnerSide, SpinnerSide));
+        screen._pillLabel = Label(pill, "Label", "", Pill.FontSize, ArenaPalette.Text, 0f, Pill.Width - 120f, Pill.Height);
+        var spinner = Node("Spinner", pill, new Vector2(-Pill.Width / 2f + 48f, 0f), new Vector2(SpinnerSide, SpinnerSide));
         var ring = Picture(spinner, Sprite(world, ContentPaths.Ring), ArenaPalette.Text, ImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
         screen._spinner = spinner.Transform;
-        screen._detail = Label(card, "Detail", "", DetailFontSize, ArenaPalette.Quiet, DetailY, width, DetailHeight, bold: false);
-        screen._standingsCaption = Label(card, "StandingsCaption", "STANDINGS · asking the arena…", 26f, ArenaPalette.Quiet, StandingsY, width);
+        screen._detail = Label(card, "Detail", "", DetailBox, ArenaPalette.Quiet, bold: false);
+        screen._standingsCaption = Label(card, "StandingsCaption", "STANDINGS · asking the arena…", StandingsCaption, ArenaPalette.Quiet);
         for (int i = 0; i < MaxRows; i++)
         {
-            float y = RowTop - i * RowPitch;
-            var row = Label(card, "Row" + i.ToString(CultureInfo.InvariantCulture), "", 24f, ArenaPalette.Text, y, RowWidth, RowHeight, bold: false, x: RowX);
+            float down = -i * RowPitch;
+            var row = Label(card, "Row" + i.ToString(CultureInfo.InvariantCulture), "", FirstRow.OnLine(down), ArenaPalette.Text, bold: false);
             row.Monospace = true;
             row.Alignment = TextAlignment.Left;
             row.GameObject.SetActive(false);
             screen._rows[i] = row;
             var watch = Button(world, card, "Watch" + i.ToString(CultureInfo.InvariantCulture), "WATCH", ArenaPalette.Inset,
-                new Vector2(WatchX, y), new Vector2(WatchWidth, WatchHeight), 20f, ContentPaths.Pill);
+                FirstWatch.OnLine(down), ContentPaths.Pill);
             watch.GameObject.SetActive(false);
             screen._watch[i] = watch;
         }
 
-        screen._playAgain = Button(world, card, "PlayAgain", "PLAY AGAIN", ArenaPalette.Play, new Vector2(0f, PlayY), new Vector2(PlayWidth, PlayHeight), 44f, ContentPaths.Button);
+        screen._playAgain = Button(world, card, "PlayAgain", "PLAY AGAIN", ArenaPalette.Play, PlayAgainBox, ContentPaths.Button);
         screen._playAgain.TabOrder = -1;
-        screen._newMatch = Button(world, card, "NewMatch", "NEW MATCH", ArenaPalette.Inset, new Vector2(-SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), 30f, ContentPaths.Button);
-        screen._menu = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, new Vector2(SmallX, SmallY), new Vector2(SmallWidth, SmallHeight), 30f, ContentPaths.Button);
+        screen._newMatch = Button(world, card, "NewMatch", "NEW MATCH", ArenaPalette.Inset, NewMatchBox, ContentPaths.Button);
+        screen._menu = Button(world, card, "Menu", "MENU", ArenaPalette.Inset, MenuBox, ContentPaths.Button);
         screen.ShowStatus(status);
         // The match below is over: its game time stands still while the arena's screen is up.
         root.AddComponent<Pause>();
