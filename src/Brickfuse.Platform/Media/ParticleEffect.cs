@@ -28,7 +28,11 @@ public sealed class ParticleEffect : Behaviour
     private const float FullCircleDegrees = 360f;
 
     private Particle[] _particles = new Particle[DefaultMaxParticles];
+    // Live particles; they sit in the first _used slots in the order they were emitted, with the
+    // holes of those that died since (a lifetime of 0), closed up only when the particles are read
+    // or the slots run out, instead of moving every later particle down each time one dies.
     private int _count;
+    private int _used;
     private bool _playing;
     private bool _emitting;
     private bool _burstDue;
@@ -119,6 +123,7 @@ public sealed class ParticleEffect : Behaviour
         get
         {
             CatchUp();
+            CloseHoles();
             return _particles.AsSpan(0, _count);
         }
     }
@@ -147,6 +152,7 @@ public sealed class ParticleEffect : Behaviour
     public void Clear()
     {
         _count = 0;
+        _used = 0;
         _pendingSteps = 0;
     }
 
@@ -170,6 +176,7 @@ public sealed class ParticleEffect : Behaviour
         base.ResetEngineState();
         // A clone starts empty with an array of its own (the cloner copies the array itself).
         _count = 0;
+        _used = 0;
         _playing = false;
         _emitting = false;
         _burstDue = false;
@@ -196,19 +203,41 @@ public sealed class ParticleEffect : Behaviour
         // The pending steps are all of one length (the fixed step, as a rule); another length starts afresh.
         if (_pendingSteps > 0 && (!dt.Equals(_pendingDelta) || _pendingSteps == MaxPendingSteps)) CatchUp();
         _pendingDelta = dt;
-        int w = 0;
-        for (int i = 0; i < _count; i++)
+        var particles = _particles;
+        int live = 0, used = 0;
+        for (int i = 0; i < _used; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
+            if (!(p.Lifetime > 0f)) continue; // a hole
             float age = p.Age + dt;
-            if (age >= p.Lifetime) continue;
+            if (age >= p.Lifetime)
+            {
+                p.Lifetime = 0f;
+                continue;
+            }
             p.Age = age;
-            if (w != i) _particles[w] = p;
+            live++;
+            used = i + 1;
+        }
+        _count = live;
+        _used = used; // holes at the end are simply let go
+        if (live == 0) _pendingSteps = 0;
+        else _pendingSteps++;
+    }
+
+    /// <summary>Moves the live particles down over the holes of those that died, keeping their order.</summary>
+    private void CloseHoles()
+    {
+        if (_used == _count) return;
+        var particles = _particles;
+        int w = 0;
+        for (int i = 0; i < _used; i++)
+        {
+            if (!(particles[i].Lifetime > 0f)) continue;
+            if (w != i) particles[w] = particles[i];
             w++;
         }
-        _count = w;
-        if (w == 0) _pendingSteps = 0;
-        else _pendingSteps++;
+        _used = w;
     }
 
     private const int MaxPendingSteps = int.MaxValue / 2;
@@ -221,9 +250,10 @@ public sealed class ParticleEffect : Behaviour
         _pendingSteps = 0;
         float dt = _pendingDelta;
         float gravity = _gravity;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _used; i++)
         {
             ref var p = ref _particles[i];
+            if (!(p.Lifetime > 0f)) continue;
             int steps = pending - p.SyncedStep;
             p.SyncedStep = 0;
             if (steps <= 0) continue;
@@ -290,7 +320,9 @@ public sealed class ParticleEffect : Behaviour
         float size = StartSize * (1f - variation * random.NextSingle());
         float lifetime = StartLifetime * (1f - variation * random.NextSingle());
         if (!(lifetime > 0f)) return;
-        _particles[_count++] = new Particle
+        if (_used == _particles.Length) CloseHoles();
+        _count++;
+        _particles[_used++] = new Particle
         {
             Position = position,
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,

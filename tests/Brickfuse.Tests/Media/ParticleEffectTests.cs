@@ -182,7 +182,8 @@ public sealed class ParticleEffectTests
     public void Particles_read_now_and_then_are_those_read_every_frame_bit_for_bit()
     {
         // One effect looked at every frame (as the window draws it), one only at a few moments; the
-        // step changes length, gravity and the end size change, particles die and are emitted.
+        // step changes length, gravity and the end size change, particles die and are emitted, at
+        // times into a full effect.
         (Brickfuse.Platform.Hosting.HeadlessHost, ParticleEffect) Make()
         {
             var (host, effect) = Build(e =>
@@ -197,6 +198,7 @@ public sealed class ParticleEffectTests
                 e.AngularSpeed = 200f;
                 e.EndSizeFactor = 0.3f;
                 e.StartColor = Gold;
+                e.MaxParticles = 40;
             });
             host.World.EffectsRandom = new SeededRandomSource(11);
             return (host, effect);
