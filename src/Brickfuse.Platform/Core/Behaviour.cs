@@ -48,6 +48,7 @@ public abstract class Behaviour : Component
             s_overrides.TryAdd(type, overrides);
         }
         (hasUpdate, hasLateUpdate) = overrides;
+        hasFrameHook = hasUpdate || hasLateUpdate;
     }
 
     // Which of the per-frame methods a type overrides: asked once per type, not once per object

@@ -17,6 +17,8 @@ public abstract class Component
     internal bool destroyed;
     /// <summary>True while a retired copy's engine state is reset for its next start (its own objects are handed back after).</summary>
     internal bool reviving;
+    /// <summary>A behaviour with an Update or a LateUpdate of its own: one of those the frame walk calls.</summary>
+    internal bool hasFrameHook;
 
     public GameObject GameObject { get; internal set; } = null!;
     public RectTransform Transform => GameObject.Transform;

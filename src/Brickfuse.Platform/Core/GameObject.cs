@@ -12,6 +12,12 @@ public sealed class GameObject
     internal readonly List<GameObject> childList = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    /// <summary>
+    /// Behaviours with an Update or a LateUpdate in this subtree, this object's own included: the
+    /// world's update lists change only when some of them come, go or move, and its walk that
+    /// makes the lists again skips the subtrees that hold none.
+    /// </summary>
+    internal int frameHooks;
 
     /// <summary>Creates a root object of the world's current scene (or a template when the world says so).</summary>
     public GameObject(World world, string name = "GameObject")
@@ -109,13 +115,28 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        if (!component.hasFrameHook) return;
+        AddFrameHooks(1);
         World.NoteTreeChanged();
     }
 
     internal void DetachComponent(Component component)
     {
-        _components.Remove(component);
+        if (!_components.Remove(component) || !component.hasFrameHook) return;
+        AddFrameHooks(-1);
         World.NoteTreeChanged();
+    }
+
+    // Along the parent chain: every ancestor's subtree holds this one's.
+    private void AddFrameHooks(int count)
+    {
+        for (var o = this; o != null; o = o.Parent) o.frameHooks += count;
+    }
+
+    // A destroyed object keeps its parent link but has left its children: only a real removal counts.
+    private void LeaveParent()
+    {
+        if (Parent!.childList.Remove(this) && frameHooks != 0) Parent.AddFrameHooks(-frameHooks);
     }
 
     public T? GetComponent<T>() where T : class
@@ -214,16 +235,18 @@ public sealed class GameObject
 
     internal void SetParentInternal(GameObject? parent, int index)
     {
-        if (Parent != null) Parent.childList.Remove(this);
+        if (Parent != null) LeaveParent();
         else World.RemoveRoot(this);
         Parent = parent;
         if (parent != null)
         {
             if (index < 0 || index > parent.childList.Count) parent.childList.Add(this);
             else parent.childList.Insert(index, this);
+            if (frameHooks != 0) parent.AddFrameHooks(frameHooks);
         }
         else World.AddRoot(this);
-        World.NoteTreeChanged();
+        // A subtree with nothing to update may come, go and move without touching the update lists.
+        if (frameHooks != 0) World.NoteTreeChanged();
         Transform?.MarkDirty();
     }
 
@@ -237,6 +260,7 @@ public sealed class GameObject
         if (current < 0)
         {
             list.Insert(Math.Clamp(index, 0, list.Count), this);
+            if (Parent != null && frameHooks != 0) Parent.AddFrameHooks(frameHooks);
             World.NoteTreeChanged();
             return;
         }
@@ -245,7 +269,7 @@ public sealed class GameObject
         if (current == index) return;
         list.RemoveAt(current);
         list.Insert(index, this);
-        World.NoteTreeChanged();
+        if (frameHooks != 0) World.NoteTreeChanged();
     }
 
     internal void SetActiveRaw(bool value) => _activeSelf = value;
@@ -254,6 +278,8 @@ public sealed class GameObject
     {
         Parent = parent;
         parent.childList.Add(this);
+        if (frameHooks == 0) return;
+        parent.AddFrameHooks(frameHooks);
         World.NoteTreeChanged();
     }
 
@@ -297,9 +323,9 @@ public sealed class GameObject
         if (!IsAlive) return;
         if (_activeInHierarchy) DeactivateTree();
         DestroyTree();
-        if (Parent != null) Parent.childList.Remove(this);
+        if (Parent != null) LeaveParent();
         else World.RemoveRoot(this);
-        World.NoteTreeChanged();
+        if (frameHooks != 0) World.NoteTreeChanged();
     }
 
     private void DestroyTree()

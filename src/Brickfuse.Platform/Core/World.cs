@@ -224,12 +224,12 @@ public sealed class World
         }
     }
 
-    /// <summary>Something in the tree moved, came or went: the lists of behaviours to call are made again before the next walk.</summary>
+    /// <summary>Behaviours with an Update or a LateUpdate came, went or moved: the lists of behaviours to call are made again before the next walk.</summary>
     internal void NoteTreeChanged() => _treeVersion++;
 
     // Only a few dozen of the scene's behaviours have an Update or LateUpdate of their own; the
-    // frame calls them from two lists in hierarchy order, made again only when the tree changes,
-    // instead of visiting every object twice a frame.
+    // frame calls them from two lists in hierarchy order, made again only when some of them come,
+    // go or move, instead of visiting every object twice a frame.
     private void RefreshUpdateLists()
     {
         var scene = Scenes.ActiveScene;
@@ -248,10 +248,14 @@ public sealed class World
 
     private void Collect(GameObject go)
     {
-        var comps = go.Components;
+        // The scene's hundreds of pictures and texts hold nothing to update: their subtrees are skipped whole.
+        if (go.frameHooks == 0) return;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b) continue;
+            var c = comps[i];
+            if (!c.hasFrameHook) continue;
+            var b = (Behaviour)c;
             if (b.hasUpdate) _updaters.Add(b);
             if (b.hasLateUpdate) _lateUpdaters.Add(b);
         }
@@ -300,12 +304,12 @@ public sealed class World
         var scene = Scenes.BuildingScene ?? Scenes.EnsureActiveScene();
         go.Scene = scene;
         scene.rootList.Add(go);
-        NoteTreeChanged();
+        if (go.frameHooks != 0) NoteTreeChanged();
     }
 
     internal void RemoveRoot(GameObject go)
     {
-        NoteTreeChanged();
+        if (go.frameHooks != 0) NoteTreeChanged();
         if (go.IsTemplateRoot) { _templateRoots.Remove(go); go.IsTemplateRoot = false; }
         else if (go.Persistent) { _persistentRoots.Remove(go); go.Persistent = false; }
         else if (go.Scene != null) { go.Scene.rootList.Remove(go); go.Scene = null; }

@@ -25,4 +25,6 @@ public struct Particle
     public float Lifetime { get; internal set; }
     /// <summary>Age over lifetime, 0 when emitted, 1 when it dies.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
+    /// <summary>How many of its effect's pending steps had been taken when this particle was emitted: its motion is behind by the rest.</summary>
+    internal int SyncedStep { get; set; }
 }

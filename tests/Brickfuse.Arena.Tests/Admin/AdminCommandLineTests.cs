@@ -23,12 +23,13 @@ public sealed class AdminCommandLineTests : IClassFixture<ArenaServerFixture>, I
     /// <summary>The admin command line in the test's folder; <paramref name="stateVariable"/> is BRICKFUSE_ARENA_STATE (unset when null).</summary>
     private async Task<(int Code, string Output, string Errors)> RunWithStateAsync(string? stateVariable, params string[] args)
     {
-        var run = await ChildProcess.RunAsync("dotnet", [Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"), .. args], CommandLimit, start =>
-        {
-            start.WorkingDirectory = _state;
-            start.Environment.Remove(StateFolder.EnvironmentVariable);
-            if (stateVariable != null) start.Environment[StateFolder.EnvironmentVariable] = stateVariable;
-        });
+        var run = await ChildProcess.RunAsync("dotnet", [Path.Combine(AppContext.BaseDirectory, "Brickfuse.Arena.dll"), .. args], CommandLimit,
+            start =>
+            {
+                start.WorkingDirectory = _state;
+                start.Environment.Remove(StateFolder.EnvironmentVariable);
+                if (stateVariable != null) start.Environment[StateFolder.EnvironmentVariable] = stateVariable;
+            });
         if (run.TimedOut) throw new TimeoutException($"The admin command did not finish: {string.Join(' ', args)}\n{run.Output}\n{run.Errors}");
         return (run.Code, run.Output, run.Errors);
     }

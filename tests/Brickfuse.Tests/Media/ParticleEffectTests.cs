@@ -178,4 +178,67 @@ public sealed class ParticleEffectTests
         Assert.Equal(first, Run());
         Assert.True(first.Distinct().Count() > 1);
     }
+    [Fact]
+    public void Particles_read_now_and_then_are_those_read_every_frame_bit_for_bit()
+    {
+        // One effect looked at every frame (as the window draws it), one only at a few moments; the
+        // step changes length, gravity and the end size change, particles die and are emitted, at
+        // times into a full effect.
+        (Brickfuse.Platform.Hosting.HeadlessHost, ParticleEffect) Make()
+        {
+            var (host, effect) = Build(e =>
+            {
+                e.EmissionRate = 90f;
+                e.Burst = 5;
+                e.Duration = 0.7f;
+                e.StartLifetime = 0.8f;
+                e.Variation = 0.6f;
+                e.ShapeRadius = 12f;
+                e.Gravity = -300f;
+                e.AngularSpeed = 200f;
+                e.EndSizeFactor = 0.3f;
+                e.StartColor = Gold;
+                e.MaxParticles = 40;
+            });
+            host.World.EffectsRandom = new SeededRandomSource(11);
+            return (host, effect);
+        }
+
+        var (watchedHost, watched) = Make();
+        var (idleHost, idle) = Make();
+        void Compare()
+        {
+            var seen = watched.Particles.ToArray();
+            var late = idle.Particles.ToArray();
+            Assert.Equal(seen.Length, late.Length);
+            for (int i = 0; i < seen.Length; i++)
+            {
+                Assert.Equal(seen[i].Position, late[i].Position);
+                Assert.Equal(seen[i].Velocity, late[i].Velocity);
+                Assert.Equal(seen[i].Rotation, late[i].Rotation);
+                Assert.Equal(seen[i].Size, late[i].Size);
+                Assert.Equal(seen[i].Color, late[i].Color);
+                Assert.Equal(seen[i].Age, late[i].Age);
+            }
+        }
+
+        for (int frame = 1; frame <= 240; frame++)
+        {
+            foreach (var (host, effect) in new[] { (watchedHost, watched), (idleHost, idle) })
+            {
+                if (frame == 60) host.World.Time.TimeScale = 0.5f;
+                if (frame == 75) host.World.Time.TimeScale = 0f;
+                if (frame == 80) host.World.Time.TimeScale = 1f;
+                if (frame == 100) effect.Gravity = 150f;
+                if (frame == 130) effect.EndSizeFactor = 2f;
+            }
+            // Looked at between the change and the next step: the particles are still the last step's.
+            if (frame is 100 or 130) Compare();
+            watchedHost.Step();
+            idleHost.Step();
+            _ = watched.Particles;
+            if (frame % 37 == 0 || frame == 240) Compare();
+        }
+        Assert.True(watched.ParticleCount > 10);
+    }
 }

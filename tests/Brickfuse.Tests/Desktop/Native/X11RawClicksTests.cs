@@ -75,7 +75,12 @@ public sealed unsafe class X11RawClicksTests
         XErrorTrap.Forget(connection);
         _ = Xlib.XCloseDisplay(connection);
 
-        using var clicks = X11RawClicks.TryOpen(display, out var problem);
+        // A loaded machine's server can turn a connection away for a moment: ask again, as the first test does.
+        X11RawClicks? opened = null;
+        string? problem = null;
+        for (waited.Restart(); opened == null && waited.Elapsed < Timeout; Thread.Sleep(opened == null ? 100 : 0))
+            opened = X11RawClicks.TryOpen(display, out problem);
+        using var clicks = opened;
         Assert.True(clicks != null, problem);
         Assert.Equal(0, clicks!.TakeClicks());
         Exception? fromElsewhere = null;
