@@ -102,7 +102,9 @@ internal sealed class LoopbackArena : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        try { _listener.Close(); } catch (ObjectDisposedException) { }
+        // Closing looks the port up again, and another test's listener may hold it by now: the
+        // test is over either way.
+        try { _listener.Close(); } catch (Exception ex) when (ex is ObjectDisposedException or HttpListenerException) { }
         try { _loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
         _stop.Dispose();
     }
