@@ -4,6 +4,7 @@ using Brickfuse.Desktop.Audio;
 using Brickfuse.Desktop.Input;
 using Brickfuse.Desktop.Rendering;
 using Brickfuse.Platform.Core;
+using Brickfuse.Platform.Scenes;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 
@@ -43,6 +44,7 @@ public sealed class DesktopApp : IDisposable
     private Vector2 _shakeOffset;
     private bool _disposed;
     private bool _firstStepTaken;
+    private bool _collectAfterFrame;
 
     private DesktopApp(World world, FontLibrary fonts, EarlyDevices? early)
     {
@@ -52,6 +54,7 @@ public sealed class DesktopApp : IDisposable
         _renderer = new SceneRenderer(_textures, _fonts);
         world.Render = DrawWorld;
         world.Device.VibrationRequested += OnVibrate;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
         if (!_fonts.HasSystemFont) world.Log.Warn("No TrueType font found through fontconfig; using the built-in pixel font.");
         if (early == null)
         {
@@ -216,6 +219,15 @@ public sealed class DesktopApp : IDisposable
         _drawing = false;
         FramesShown++;
         if (FramesShown == 1) FirstFrameShown?.Invoke();
+        if (_collectAfterFrame)
+        {
+            // The scene before is garbage now: collected here, once per scene load, and what it
+            // held given back to the system (an aggressive collection decommits what it frees).
+            // Left to the collector's budgets, a window's resident memory grew by about 1.4 MB a
+            // match, over twenty matches and more.
+            _collectAfterFrame = false;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         if (FramesShown % SweepInterval == 0)
         {
             _textures.ReleaseCollected();
@@ -322,11 +334,14 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    private void OnSceneLoaded(Scene scene) => _collectAfterFrame = true;
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         _world.Device.VibrationRequested -= OnVibrate;
+        _world.Scenes.SceneLoaded -= OnSceneLoaded;
         _world.Render = null;
         _audio?.Dispose();
         _input.Dispose();

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
-/// One loaded font atlas (a typeface at one pixel size) with a direct codepoint-to-glyph table,
-/// so that laying out text never searches. Metrics are in atlas pixels, measured down from the
-/// top of a line as the atlas stores them.
+/// One loaded face (a typeface at one pixel size, its glyphs on a page of the glyph atlas) with a
+/// direct codepoint-to-glyph table, so that laying out text never searches. Metrics are in atlas
+/// pixels, measured down from the top of a line as the rasteriser gives them.
 /// </summary>
 public sealed unsafe class FontFace
 {

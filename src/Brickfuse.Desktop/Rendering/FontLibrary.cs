@@ -27,6 +27,7 @@ public sealed class FontLibrary : IDisposable
     private readonly FontFace?[] _monoFull = new FontFace?[AtlasSizes.Length];
     private readonly int[] _ascii = BuildAscii();
     private readonly int[] _codepoints = BuildCodepoints();
+    private readonly GlyphAtlas _atlas = new();
     private FontFace? _builtIn;
 
     public FontLibrary(string? regularPath, string? boldPath, string? monoPath = null)
@@ -88,19 +89,29 @@ public sealed class FontLibrary : IDisposable
 
     public static int AtlasSize(int slot) => AtlasSizes[slot];
 
+    /// <summary>The window library's padding around each glyph of an atlas it makes.</summary>
+    private const int GlyphPadding = 4;
+
     private unsafe FontFace Load(string path, int size, int[] codepoints)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        // Raylib answers a failed load with its own font; that one is shared and never unloaded.
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            return BuiltIn();
-        // Each glyph's own picture stays in memory after the atlas is made; only the atlas is drawn from.
-        for (int i = 0; i < font.GlyphCount; i++)
+        // Read outside the collected heap: a face's file is needed only while it is rasterised.
+        int length = 0;
+        byte* file = Raylib.LoadFileData(path, ref length);
+        if (file == null) return BuiltIn();
+        GlyphInfo* glyphs;
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(file, length, size, points, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(file);
+        if (glyphs == null) return BuiltIn();
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+        var texture = _atlas.Add(glyphs, codepoints.Length, GlyphPadding, recs);
+        // Each glyph's own picture is on the page now; only the page is drawn from.
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
         return new FontFace(font, owned: true);
     }
 
@@ -134,15 +145,21 @@ public sealed class FontLibrary : IDisposable
         Unload(_boldFull);
         Unload(_mono);
         Unload(_monoFull);
+        _atlas.Dispose();
     }
 
-    private static void Unload(FontFace?[] faces)
+    private static unsafe void Unload(FontFace?[] faces)
     {
         for (int i = 0; i < faces.Length; i++)
         {
             var f = faces[i];
             if (f == null) continue;
-            if (f.Owned) Raylib.UnloadFont(f.Font);
+            // The glyphs' texture is a shared page of the atlas, which goes with the atlas.
+            if (f.Owned)
+            {
+                Raylib.UnloadFontData(f.Font.Glyphs, f.Font.GlyphCount);
+                Raylib.MemFree(f.Font.Recs);
+            }
             faces[i] = null;
         }
     }

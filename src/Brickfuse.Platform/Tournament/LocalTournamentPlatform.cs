@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Platform.Tournament;
@@ -26,8 +25,9 @@ public sealed class LocalTournamentPlatform : ITournamentPlatform
     private readonly World _world;
     // Drawn once per platform, apart from the world's seeded randomness: a headless run's
     // matches all count from 1, and several runs at once must still never share an id (their
-    // replays are named after it).
-    private readonly string _idMark = RandomNumberGenerator.GetHexString(MatchIdMarkLength, lowercase: true);
+    // replays are named after it). A random Guid's first digits come from the system's random
+    // source; the cryptography classes would load OpenSSL (about 4 MB resident) at start for them.
+    private readonly string _idMark = Guid.NewGuid().ToString("N")[..MatchIdMarkLength];
     private SeededRandom? _stream;
     private string? _lastSubmittedMatchId;
     private int _matchCount;
