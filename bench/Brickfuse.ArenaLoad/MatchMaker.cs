@@ -12,8 +12,8 @@ namespace Brickfuse.ArenaLoad;
 
 /// <summary>
 /// Plays matches with the game's built-in player, headless at the fixed step as the desktop's
-/// headless autoplay does, and keeps each one's replay: what a real client would send. One
-/// match at a time (the game's match components are reached process-wide for now).
+/// headless autoplay does, and keeps each one's replay: what a real client would send. Each
+/// match plays in a world of its own, sharing one content library.
 /// </summary>
 public sealed class MatchMaker
 {
