@@ -26,6 +26,8 @@ public sealed class SceneRenderer
 
     /// <summary>A texture drawn at less than this share of its own size gets mipmaps; at or above it, it is drawn from its pixels as they are.</summary>
     private const float NativeSizeShare = 0.999f;
+    /// <summary>How far from a sliced picture's own size its rectangle may be and still be drawn as one quad: float rounding, no visible stretch.</summary>
+    private const float NativeSizeTolerance = 1e-4f;
 
     private readonly TextureCache _textures;
     private readonly QuadPainter _quads = new();
@@ -449,6 +451,13 @@ public sealed class SceneRenderer
         var b = sprite.Border;
         float tw = sprite.Texture.Width, th = sprite.Texture.Height;
         float ppu = sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit : 1f;
+        if (IsNativeSize(r.Width * ppu, tw) && IsNativeSize(r.Height * ppu, th))
+        {
+            // At the picture's own size nothing is stretched: the nine slices would map the
+            // texture exactly as one quad does, for nine times the vertices.
+            _quads.Quad(tex, in m, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f, color);
+            return;
+        }
         float left = b.Left / ppu, right = b.Right / ppu, bottom = b.Bottom / ppu, top = b.Top / ppu;
         // A rectangle smaller than its borders squeezes them rather than overlapping them.
         if (left + right > r.Width && left + right > 0f)
@@ -472,6 +481,9 @@ public sealed class SceneRenderer
             for (int i = 0; i < 3; i++)
                 _quads.Quad(tex, in m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j + 1], us[i + 1], vs[j], color);
     }
+
+    /// <summary>True when a rectangle <paramref name="texels"/> texture pixels long is the texture's own <paramref name="size"/>, to within rounding.</summary>
+    private static bool IsNativeSize(float texels, float size) => MathF.Abs(texels - size) <= NativeSizeTolerance * size;
 
     private void DrawFilled(uint tex, Image image, in Matrix3x2 m, RectF r, RayColor color)
     {

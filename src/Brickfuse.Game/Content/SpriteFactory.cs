@@ -24,6 +24,13 @@ public static class SpriteFactory
     public const float BrickLipHeight = 7f;
     /// <summary>Logical nine-slice border of bricks and cells (holds the corner and the lip).</summary>
     public const float BrickBorder = 32f;
+    /// <summary>
+    /// Logical side the board draws its bricks and cells at. Their pictures are painted at this
+    /// size (the corners and the lip as on every other brick), so that on the board, where a frame
+    /// shows dozens of them, each is drawn whole rather than in nine slices; elsewhere they are
+    /// sliced as before.
+    /// </summary>
+    public const float BoardBrickSide = 124f;
 
     public const int PanelSize = 64;
     public const float PanelCornerRadius = 24f;
@@ -92,7 +99,7 @@ public static class SpriteFactory
     private static readonly Color GoldJewel = Color.FromHex("#F29E1F");
 
     /// <summary>The numbered brick: a white rounded square with a darker bottom edge.</summary>
-    public static Sprite Brick() => BrickLike("Brick", Color.White, Gray(FaceBottomGrey), Gray(LipGrey));
+    public static Sprite Brick() => BrickLike("Brick", BoardBrickSide, Color.White, Gray(FaceBottomGrey), Gray(LipGrey));
 
     /// <summary>The top brick: a gold face with a white crown and two small sparkles.</summary>
     public static Sprite XBrick()
@@ -110,7 +117,7 @@ public static class SpriteFactory
 
     internal static void PaintXBrick(PixelCanvas canvas)
     {
-        PaintBrickBody(canvas, GoldLight, GoldDeep, GoldLip);
+        PaintBrickBody(canvas, BrickSize, GoldLight, GoldDeep, GoldLip);
 
         // The crown, first as a soft shadow a little lower, then in white.
         var crown = CrownPoints(0f);
@@ -128,10 +135,11 @@ public static class SpriteFactory
     /// <summary>An empty board cell: a rounded square that looks pressed in (darker rim at the top).</summary>
     public static Sprite EmptyCell()
     {
-        var canvas = new PixelCanvas(Tex(BrickSize), Tex(BrickSize), PixelsPerUnit, Color.White);
+        const float side = BoardBrickSide;
+        var canvas = new PixelCanvas(Tex(side), Tex(side), PixelsPerUnit, Color.White);
         var radius = BrickSize * BrickCornerShare;
-        canvas.Fill(RoundedBox.FromEdges(0.5f, 0.5f, BrickSize - 0.5f, BrickSize - 0.5f, radius), Gray(CellRimGrey));
-        canvas.Fill(RoundedBox.FromEdges(0.5f, CellInset, BrickSize - 0.5f, BrickSize - 0.5f, radius), Color.White);
+        canvas.Fill(RoundedBox.FromEdges(0.5f, 0.5f, side - 0.5f, side - 0.5f, radius), Gray(CellRimGrey));
+        canvas.Fill(RoundedBox.FromEdges(0.5f, CellInset, side - 0.5f, side - 0.5f, radius), Color.White);
         return Finish(canvas, "EmptyCell", Slice(BrickBorder));
     }
 
@@ -271,21 +279,22 @@ public static class SpriteFactory
         return new Border(pixels, pixels, pixels, pixels);
     }
 
-    private static Sprite BrickLike(string name, Color faceTop, Color faceBottom, Color lip)
+    private static Sprite BrickLike(string name, float side, Color faceTop, Color faceBottom, Color lip)
     {
-        var canvas = new PixelCanvas(Tex(BrickSize), Tex(BrickSize), PixelsPerUnit, faceTop);
-        PaintBrickBody(canvas, faceTop, faceBottom, lip);
+        var canvas = new PixelCanvas(Tex(side), Tex(side), PixelsPerUnit, faceTop);
+        PaintBrickBody(canvas, side, faceTop, faceBottom, lip);
         return Finish(canvas, name, Slice(BrickBorder));
     }
 
-    private static void PaintBrickBody(PixelCanvas canvas, Color faceTop, Color faceBottom, Color lip)
+    /// <summary>A brick's body on a canvas <paramref name="side"/> units square: the corners and the lip keep their size whatever the side.</summary>
+    private static void PaintBrickBody(PixelCanvas canvas, float side, Color faceTop, Color faceBottom, Color lip)
     {
         var radius = BrickSize * BrickCornerShare;
         var edge = 0.5f;
-        canvas.Fill(RoundedBox.FromEdges(edge, edge, BrickSize - edge, BrickSize - edge, radius), lip);
-        var faceBottomY = BrickSize - BrickLipHeight;
+        canvas.Fill(RoundedBox.FromEdges(edge, edge, side - edge, side - edge, radius), lip);
+        var faceBottomY = side - BrickLipHeight;
         canvas.Fill(
-            RoundedBox.FromEdges(edge, edge, BrickSize - edge, faceBottomY, radius),
+            RoundedBox.FromEdges(edge, edge, side - edge, faceBottomY, radius),
             new VerticalGradient(0, faceTop, faceBottomY, faceBottom));
     }
 

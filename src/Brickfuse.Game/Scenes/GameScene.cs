@@ -1,3 +1,4 @@
+using Brickfuse.Game.Content;
 using Brickfuse.Platform.Core;
 
 namespace Brickfuse.Game.Scenes;
@@ -28,7 +29,7 @@ public static class GameScene
     public const float BoardCentre = 670f;
     public const float BoardSide = 660f;
     public const float BoardPanelSide = 684f;
-    public const float BrickSide = 124f;
+    public const float BrickSide = SpriteFactory.BoardBrickSide;
     public const float TrayCentre = 1135f;
     /// <summary>
     /// Height of the tray's anchor point above the bottom of the screen. The tray follows the

@@ -212,7 +212,7 @@ internal static class MenuPanelBuilder
         var label = Text(Node("Number", go), number.ToString(CultureInfo.InvariantCulture), side * LogoNumberShare,
             theme?.GetLabelColor(number - 1) ?? Color.White, bold: true);
         // The number sits on the face, above the darker lip.
-        float lip = side * SpriteFactory.BrickLipHeight / SpriteFactory.BrickSize;
+        float lip = side * SpriteFactory.BrickLipHeight / SpriteFactory.BoardBrickSide; // the picture is painted at the board's side
         label.Transform.Stretch(0f, lip, 0f, 0f);
         var picture = Picture(Node("Picture", go), null, Color.White);
         picture.Transform.Stretch(0f, lip, 0f, 0f);

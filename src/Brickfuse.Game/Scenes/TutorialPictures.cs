@@ -206,7 +206,7 @@ internal sealed class TutorialPictures
         // Drawn whole, not sliced: at this small size the slices would meet in seams.
         var face = Picture(go, _content.GetSprite(ContentPaths.Brick), _colors.BrickFace(number));
         var labelObject = Node("Label", go);
-        labelObject.Transform.Stretch(0f, SpriteFactory.BrickLipHeight * side / SpriteFactory.BrickSize, 0f, 0f);
+        labelObject.Transform.Stretch(0f, SpriteFactory.BrickLipHeight * side / SpriteFactory.BoardBrickSide, 0f, 0f);
         var label = Text(labelObject, NumberedBrick.NumberText(number), side * BrickNumberShare, _colors.BrickLabel(number));
         var imageObject = Node("LabelImage", go);
         imageObject.Transform.Stretch();

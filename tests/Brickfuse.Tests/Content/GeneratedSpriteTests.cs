@@ -28,9 +28,9 @@ public sealed class GeneratedSpriteTests(ContentFixture content) : IClassFixture
     private Sprite Get(string path) => content.Library.GetSprite(path);
 
     [Theory]
-    [InlineData(ContentPaths.Brick, 256, 256, 2f)]
+    [InlineData(ContentPaths.Brick, 248, 248, 2f)]
     [InlineData(ContentPaths.XBrick, 256, 256, 2f)]
-    [InlineData(ContentPaths.EmptyCell, 256, 256, 2f)]
+    [InlineData(ContentPaths.EmptyCell, 248, 248, 2f)]
     [InlineData(ContentPaths.Panel, 128, 128, 2f)]
     [InlineData(ContentPaths.Pill, 128, 128, 2f)]
     [InlineData(ContentPaths.Bar, 56, 56, 2f)]

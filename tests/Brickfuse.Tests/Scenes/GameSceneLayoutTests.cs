@@ -1,8 +1,11 @@
 using Brickfuse.Game.Board;
+using Brickfuse.Game.Frontend.Menu;
+using Brickfuse.Game.Match;
 using Brickfuse.Game.Scenes;
 using Brickfuse.Platform.Core;
 using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
+using Brickfuse.Platform.UI;
 using Brickfuse.Tests.Board;
 
 namespace Brickfuse.Tests.Scenes;
@@ -39,6 +42,45 @@ public sealed class GameSceneLayoutTests
             Assert.True(boosters.Y >= field.YMax, "The board overlaps the boosters.");
             Assert.True(field.Y >= tray.YMax, "The tray overlaps the board.");
             Assert.Equal(width / 2f, field.Center.X, 1);
+        }
+        finally
+        {
+            foreach (var root in world.AllLiveRoots()) world.Destroy(root);
+            host.Step();
+        }
+    }
+
+    /// <summary>
+    /// The window draws a sliced picture whole when its rectangle is the picture's own size: the
+    /// board's cells and bricks, dozens a frame, must stay at that size on every screen shape.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void Board_cells_and_bricks_are_drawn_at_their_pictures_own_size(int width, int height)
+    {
+        var world = new World(new ScreenInfo { Width = width, Height = height });
+        world.Tournament = new LocalTournamentPlatform(world, new LocalTournamentSettings { Seed = 3, Level = 12, AutoStart = true });
+        GameSetup.Initialize(world, BoardFixture.Content);
+        world.Tournament.LaunchTournament(new TournamentMatchDelegate(world));
+        world.Scenes.LoadPendingNow();
+        var host = new HeadlessHost(world);
+        try
+        {
+            host.Step();
+            host.RunUntil(() => Magistrate.Instance!.GameStarted, BoardFixture.MaxFramesToStart, "the countdown to start the match");
+            int checkedImages = 0;
+            foreach (var image in Find(world, "PlayArea").GetComponentsInChildren<Image>())
+            {
+                if (image.Type != ImageType.Sliced || image.Sprite is not { } sprite) continue;
+                if (sprite.Name != "Brick" && sprite.Name != "EmptyCell") continue;
+                var size = image.Transform.Rect;
+                Assert.Equal(sprite.Texture.Width / sprite.PixelsPerUnit, size.Width, 3);
+                Assert.Equal(sprite.Texture.Height / sprite.PixelsPerUnit, size.Height, 3);
+                checkedImages++;
+            }
+            // Every cell, the starting bricks and the piece in the tray.
+            Assert.True(checkedImages >= 25 + 13 + 1, $"Only {checkedImages} cells and bricks were found.");
         }
         finally
         {
