@@ -48,11 +48,11 @@ public static class Program
         // --help, an unreadable replay or a storage problem closes the hidden window unseen.
         var displayChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var preparing = OwnThread.Run("Prepare", () => Prepare(args, displayChecked.Task));
-        var noDisplay = X11Display.FindProblem();
+        var noDisplay = X11Display.FindProblem(out int screenWidth, out int screenHeight);
         displayChecked.SetResult(noDisplay);
         // A headless run needs no window (and no display): none is started for it.
         bool windowless = Array.IndexOf(args, HeadlessOption) >= 0;
-        var window = noDisplay == null && !windowless ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight) : null;
+        var window = noDisplay == null && !windowless ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, screenWidth, screenHeight) : null;
         Prepared prepared;
         try
         {

@@ -112,20 +112,25 @@ public sealed class DesktopApp : IDisposable
     /// can be opened (no display).
     /// </summary>
     public static DesktopApp? Open(World world, out string? error) =>
-        Open(world, StartWindow(world.Screen.Width, world.Screen.Height), null, out error);
+        Open(world, StartWindow(world.Screen.Width, world.Screen.Height, 0, 0), null, out error);
 
     /// <summary>
-    /// Starts the window library with its window hidden (sized for now; <see cref="Open(World, PendingWindow?, EarlyDevices?, out string?)"/>
-    /// fits it to the monitor), and the font look-up beside it. Null when no window can be opened.
+    /// Starts the window library with its window hidden, and the font look-up beside it. The
+    /// window opens at the size it takes on a monitor of <paramref name="monitorWidth"/> ×
+    /// <paramref name="monitorHeight"/> pixels when they are known (else at a fallback size);
+    /// <see cref="Open(World, PendingWindow?, EarlyDevices?, out string?)"/> fits it to the
+    /// monitor the window library finds, which with one monitor leaves it as it is: every resize
+    /// leaves the graphics driver's buffers for the size before behind. Null when no window can
+    /// be opened.
     /// </summary>
-    public static PendingWindow? StartWindow(int logicalWidth, int logicalHeight)
+    public static PendingWindow? StartWindow(int logicalWidth, int logicalHeight, int monitorWidth, int monitorHeight)
     {
         // Raylib's own chatter (and its warnings about oversized glyphs) stays out of the game's output.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // fontconfig is asked while the window opens.
         var fonts = OwnThread.Run("Fonts", FontLibrary.FromSystem);
-        var (w, h) = WindowLayout.WindowSize(logicalWidth, logicalHeight, WindowLayout.FallbackScalePercent);
+        var (w, h) = WindowLayout.WindowSize(logicalWidth, logicalHeight, WindowLayout.InitialScalePercent(logicalWidth, logicalHeight, monitorWidth, monitorHeight));
         Raylib.InitWindow(w, h, WindowTitle);
         if (!Raylib.IsWindowReady()) return null;
         AppIconFiles.SetWindowIcon();
@@ -161,7 +166,7 @@ public sealed class DesktopApp : IDisposable
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         int percent = WindowLayout.InitialScalePercent(screen.Width, screen.Height, mw, mh);
         var (w, h) = WindowLayout.WindowSize(screen.Width, screen.Height, percent);
-        Raylib.SetWindowSize(w, h);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 

@@ -16,8 +16,17 @@ public static class X11Display
     /// Null when a display can be opened (or the platform does not use X), else one line saying
     /// what is missing.
     /// </summary>
-    public static string? FindProblem()
+    public static string? FindProblem() => FindProblem(out _, out _);
+
+    /// <summary>
+    /// As <see cref="FindProblem()"/>, also telling the size of the display's default screen in
+    /// pixels (0 × 0 when it is not known: no display, or not X). With one monitor that is the
+    /// monitor's size, so the window can open at the size it will keep; with several it is their
+    /// whole area, a first guess the window library corrects once it knows the monitor.
+    /// </summary>
+    public static string? FindProblem(out int screenWidth, out int screenHeight)
     {
+        screenWidth = screenHeight = 0;
         // Windows and macOS windows need no X server.
         if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable(DisplayVariable);
@@ -27,6 +36,9 @@ public static class X11Display
             return $"the X library {LibraryName} is not installed, so no window can be opened on {DisplayVariable}={name}.";
         var display = Xlib.XOpenDisplay(null);
         if (display == IntPtr.Zero) return $"cannot connect to the X display {DisplayVariable}={name} (it is not running, or access is refused).";
+        int screen = Xlib.XDefaultScreen(display);
+        screenWidth = Math.Max(0, Xlib.XDisplayWidth(display, screen));
+        screenHeight = Math.Max(0, Xlib.XDisplayHeight(display, screen));
         _ = Xlib.XCloseDisplay(display);
         return null;
     }

@@ -16,6 +16,15 @@ internal static unsafe partial class Xlib
     public static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(NativeLibraries.X11)]
+    public static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(NativeLibraries.X11)]
+    public static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport(NativeLibraries.X11)]
+    public static partial int XDisplayHeight(IntPtr display, int screen);
+
+    [LibraryImport(NativeLibraries.X11)]
     public static partial int XFlush(IntPtr display);
 
     [LibraryImport(NativeLibraries.X11)]

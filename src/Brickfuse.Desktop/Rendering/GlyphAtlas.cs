@@ -1,10 +1,13 @@
+using Brickfuse.Desktop.Native;
 using Raylib_cs;
 
 namespace Brickfuse.Desktop.Rendering;
 
 /// <summary>
 /// The glyphs of every font face the game rasterises, packed tightly into a few shared pages
-/// (grey and alpha, drawn bilinear without mipmaps, as a face's own atlas was). The window
+/// (drawn bilinear without mipmaps, as a face's own atlas was). A page keeps one byte a texel,
+/// the glyph's coverage, read as white with that alpha (the texture's swizzle); where the
+/// swizzle cannot be set it keeps grey and alpha, twice the memory for the same picture. The window
 /// library sizes each face's atlas to a power of two with room to spare (the largest face took
 /// 4 MB, half of it empty), and every face was a texture of its own. Each glyph sits in a block
 /// of its padding plus one texel more, all white and see-through, so that filtering at a glyph's
@@ -18,13 +21,18 @@ public sealed class GlyphAtlas : IDisposable
     public const int MinPageHeight = 256;
     /// <summary>The see-through texels around a glyph's padding.</summary>
     public const int Gap = 1;
-    private const int BytesPerPixel = 2;
+
+    // Decided when the first page is made: 1 (alpha) when the swizzle is set, else 2 (grey and alpha).
+    private int _bytesPerPixel;
 
     private readonly List<Page> _pages = new();
     private bool _disposed;
 
     /// <summary>Pages made so far (for the tests and the frame-time tools).</summary>
     public int PageCount => _pages.Count;
+
+    /// <summary>Bytes a page keeps per texel: 1 (alpha alone) or 2 (grey and alpha); 0 before the first page.</summary>
+    public int BytesPerPixel => _bytesPerPixel;
 
     /// <summary>
     /// Packs a face's glyphs (grey pictures, as the window library rasterises them) with
@@ -39,15 +47,15 @@ public sealed class GlyphAtlas : IDisposable
         var at = new (int X, int Y)[count];
         var page = PageFor(sizes, at);
         int largest = 0;
-        for (int i = 0; i < count; i++) largest = Math.Max(largest, sizes[i].Width * sizes[i].Height * BytesPerPixel);
+        for (int i = 0; i < count; i++) largest = Math.Max(largest, sizes[i].Width * sizes[i].Height * _bytesPerPixel);
         var block = new byte[largest];
         for (int i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;
             int w = Math.Max(0, image.Width), h = Math.Max(0, image.Height);
             var gray = image.Data == null ? ReadOnlySpan<byte>.Empty : new ReadOnlySpan<byte>(image.Data, w * h);
-            var bytes = block.AsSpan(0, sizes[i].Width * sizes[i].Height * BytesPerPixel);
-            WriteBlock(gray, w, h, padding, bytes);
+            var bytes = block.AsSpan(0, sizes[i].Width * sizes[i].Height * _bytesPerPixel);
+            WriteBlock(gray, w, h, padding, bytes, _bytesPerPixel);
             fixed (byte* data = bytes)
                 Raylib.UpdateTextureRec(page.Texture, new Rectangle(at[i].X, at[i].Y, sizes[i].Width, sizes[i].Height), data);
             recs[i] = new Rectangle(at[i].X + Gap + padding, at[i].Y + Gap + padding, w, h);
@@ -60,24 +68,34 @@ public sealed class GlyphAtlas : IDisposable
         (Math.Max(0, width) + 2 * (padding + Gap), Math.Max(0, height) + 2 * (padding + Gap));
 
     /// <summary>
-    /// Writes a glyph's block as grey and alpha: white everywhere, the glyph's grey as the alpha
-    /// of its own texels and none elsewhere (the window library's own atlases hold the same).
+    /// Writes a glyph's block, <paramref name="bytesPerPixel"/> 1: the glyph's grey as the
+    /// coverage of its own texels and none elsewhere; 2: as grey and alpha, white everywhere
+    /// with that coverage as alpha (the window library's own atlases hold the same).
     /// </summary>
-    public static void WriteBlock(ReadOnlySpan<byte> gray, int width, int height, int padding, Span<byte> block)
+    public static void WriteBlock(ReadOnlySpan<byte> gray, int width, int height, int padding, Span<byte> block, int bytesPerPixel)
     {
+        if (bytesPerPixel is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(bytesPerPixel), "A page keeps 1 or 2 bytes a texel.");
         var (bw, bh) = BlockSize(width, height, padding);
-        if (block.Length != bw * bh * BytesPerPixel) throw new ArgumentException("The block has not the glyph's block size.", nameof(block));
+        if (block.Length != bw * bh * bytesPerPixel) throw new ArgumentException("The block has not the glyph's block size.", nameof(block));
         if (gray.Length != 0 && gray.Length != width * height) throw new ArgumentException("The glyph's pixels do not match its size.", nameof(gray));
-        for (int i = 0; i < block.Length; i += BytesPerPixel)
+        if (bytesPerPixel == 1)
         {
-            block[i] = byte.MaxValue;
-            block[i + 1] = 0;
+            block.Clear();
+        }
+        else
+        {
+            for (int i = 0; i < block.Length; i += 2)
+            {
+                block[i] = byte.MaxValue;
+                block[i + 1] = 0;
+            }
         }
         if (gray.IsEmpty) return;
         int inset = padding + Gap;
+        int alpha = bytesPerPixel - 1;
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                block[((y + inset) * bw + x + inset) * BytesPerPixel + 1] = gray[y * width + x];
+                block[((y + inset) * bw + x + inset) * bytesPerPixel + alpha] = gray[y * width + x];
     }
 
     private Page PageFor((int Width, int Height)[] sizes, (int X, int Y)[] at)
@@ -91,11 +109,27 @@ public sealed class GlyphAtlas : IDisposable
         return page;
     }
 
-    private static unsafe Texture2D CreateTexture(int width, int height)
+    private unsafe Texture2D CreateTexture(int width, int height)
     {
-        // Only the glyphs' blocks are written and only they are ever read.
-        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayAlpha, 1);
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        if (_bytesPerPixel == 0 || _bytesPerPixel == 1)
+        {
+            // Only the glyphs' blocks are written and only they are ever read.
+            var alpha = Load(width, height, PixelFormat.UncompressedGrayscale);
+            if (OpenGl.TrySwizzleRedToAlpha(alpha.Id))
+            {
+                _bytesPerPixel = 1;
+                return alpha;
+            }
+            Raylib.UnloadTexture(alpha);
+        }
+        _bytesPerPixel = 2;
+        return Load(width, height, PixelFormat.UncompressedGrayAlpha);
+    }
+
+    private static unsafe Texture2D Load(int width, int height, PixelFormat format)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, format, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brickfuse.Desktop.Native;
 using Brickfuse.Platform.Media;
 using Raylib_cs;
 using EngineTexture = Brickfuse.Platform.Media.Texture2D;
@@ -21,6 +22,9 @@ public sealed class TextureCache : IDisposable
 {
     private readonly List<Entry> _entries = new();
     private bool _disposed;
+    // Whether a mask can go up as one byte a texel, read as white with that alpha (the
+    // texture's swizzle): found out with the first mask; null until then.
+    private bool? _masksSwizzled;
 
     public int Count => _entries.Count;
 
@@ -54,7 +58,7 @@ public sealed class TextureCache : IDisposable
             gpu = default;
             return false;
         }
-        entry = new Entry(this, Upload(texture, minified), texture.Version) { Mipmapped = minified, Opaque = AllOpaque(texture) };
+        entry = new Entry(this, Upload(texture, minified, out bool swizzled), texture.Version) { Mipmapped = minified, Opaque = AllOpaque(texture), Swizzled = swizzled };
         entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
@@ -88,17 +92,31 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>. What the
-    /// upload needs beside the texture's own pixels (a chain, a white mask widened to grey and
-    /// alpha) is made outside the collected heap and given back at once: the GPU keeps its own copy.
+    /// Uploads the pixels, with a full mipmap chain when <paramref name="mipmapped"/>. A white
+    /// mask goes up as it is, one byte a texel, with the swizzle that reads it as white and
+    /// alpha (<paramref name="swizzled"/>); where that cannot be set, widened to grey and alpha.
+    /// What the upload needs beside the texture's own pixels (a chain, a widened mask) is made
+    /// outside the collected heap and given back at once: the GPU keeps its own copy.
     /// </summary>
-    private static unsafe GpuTexture2D Upload(EngineTexture texture, bool mipmapped)
+    private unsafe GpuTexture2D Upload(EngineTexture texture, bool mipmapped, out bool swizzled)
     {
+        swizzled = false;
+        if (texture.Format == TextureFormat.Alpha8 && _masksSwizzled != false)
+        {
+            var mask = Upload(texture.Pixels, texture.Width, texture.Height, 1, PixelFormat.UncompressedGrayscale, mipmapped);
+            if (OpenGl.TrySwizzleRedToAlpha(mask.Id))
+            {
+                _masksSwizzled = swizzled = true;
+                return mask;
+            }
+            Raylib.UnloadTexture(mask);
+            _masksSwizzled = false;
+        }
         int width = texture.Width, height = texture.Height;
-        byte* widened = null, chain = null;
+        byte* widened = null;
         try
         {
-            // The window library has no alpha-only format: a white mask goes up as white grey and alpha.
+            // The window library has no alpha-only format: without the swizzle a white mask goes up as white grey and alpha.
             ReadOnlySpan<byte> pixels = texture.Pixels;
             var format = texture.Format == TextureFormat.Rgba32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha;
             int bytesPerPixel = texture.BytesPerPixel;
@@ -114,19 +132,30 @@ public sealed class TextureCache : IDisposable
                 }
                 pixels = gray;
             }
-            if (!mipmapped)
-            {
-                fixed (byte* data = pixels) return Load(width, height, data, 1, format, TextureFilter.Bilinear);
-            }
-            int length = Mipmaps.ChainLength(width, height, bytesPerPixel);
-            chain = (byte*)NativeMemory.Alloc((nuint)length);
+            return Upload(pixels, width, height, bytesPerPixel, format, mipmapped);
+        }
+        finally
+        {
+            NativeMemory.Free(widened);
+        }
+    }
+
+    private static unsafe GpuTexture2D Upload(ReadOnlySpan<byte> pixels, int width, int height, int bytesPerPixel, PixelFormat format, bool mipmapped)
+    {
+        if (!mipmapped)
+        {
+            fixed (byte* data = pixels) return Load(width, height, data, 1, format, TextureFilter.Bilinear);
+        }
+        int length = Mipmaps.ChainLength(width, height, bytesPerPixel);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
             int levels = Mipmaps.Chain(pixels, width, height, bytesPerPixel, new Span<byte>(chain, length));
             return Load(width, height, chain, levels, format, TextureFilter.Trilinear);
         }
         finally
         {
             NativeMemory.Free(chain);
-            NativeMemory.Free(widened);
         }
     }
 
@@ -148,23 +177,25 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    private static void AddMipmaps(Entry entry, EngineTexture texture)
+    private void AddMipmaps(Entry entry, EngineTexture texture)
     {
         Raylib.UnloadTexture(entry.Gpu);
-        entry.Gpu = Upload(texture, mipmapped: true);
+        entry.Gpu = Upload(texture, mipmapped: true, out bool swizzled);
+        entry.Swizzled = swizzled;
         entry.Mipmapped = true;
     }
 
-    private static void Refresh(Entry entry, EngineTexture texture)
+    private void Refresh(Entry entry, EngineTexture texture)
     {
         // Changing pixels are drawn as they are: a mipmap chain per update would cost more than it shows.
         entry.Changing = true;
         entry.Opaque = AllOpaque(texture);
-        // A mask's GPU copy is wider than its pixels: it goes up whole again.
-        if (entry.Mipmapped || texture.Format == TextureFormat.Alpha8)
+        // A widened mask's GPU copy is wider than its pixels: it goes up whole again.
+        if (entry.Mipmapped || (texture.Format == TextureFormat.Alpha8 && !entry.Swizzled))
         {
             Raylib.UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture, mipmapped: false);
+            entry.Gpu = Upload(texture, mipmapped: false, out bool swizzled);
+            entry.Swizzled = swizzled;
             entry.Mipmapped = false;
         }
         else
@@ -225,6 +256,8 @@ public sealed class TextureCache : IDisposable
         public RenderTexture2D? Target { get; init; }
         public bool Mipmapped { get; set; }
         public bool Opaque { get; set; }
+        /// <summary>A mask kept as one byte a texel, read as white and alpha.</summary>
+        public bool Swizzled { get; set; }
         /// <summary>Set once the pixels were updated after the first upload.</summary>
         public bool Changing { get; set; }
         /// <summary>The engine texture, held weakly: the GPU copy must not keep it alive.</summary>

@@ -78,30 +78,38 @@ public sealed class GlyphAtlasTests
         Assert.False(new GlyphShelves(128, height - 1).TryPlace(sizes, new (int X, int Y)[sizes.Length]));
     }
 
-    [Fact]
-    public void A_glyph_block_is_white_and_see_through_but_for_the_glyph_inset_by_its_padding_and_the_gap()
+    [Theory]
+    [InlineData(1)] // coverage alone, read as white through the page's swizzle
+    [InlineData(2)] // grey and alpha, where the swizzle cannot be set
+    public void A_glyph_block_is_white_and_see_through_but_for_the_glyph_inset_by_its_padding_and_the_gap(int bytesPerPixel)
     {
         const int w = 3, h = 2, padding = 2;
         byte[] gray = [10, 20, 30, 40, 50, 60];
         var (bw, bh) = GlyphAtlas.BlockSize(w, h, padding);
         Assert.Equal((w + 2 * (padding + GlyphAtlas.Gap), h + 2 * (padding + GlyphAtlas.Gap)), (bw, bh));
-        var block = new byte[bw * bh * 2];
+        var block = new byte[bw * bh * bytesPerPixel];
         Array.Fill(block, (byte)77); // whatever the buffer held before
-        GlyphAtlas.WriteBlock(gray, w, h, padding, block);
+        GlyphAtlas.WriteBlock(gray, w, h, padding, block, bytesPerPixel);
         int inset = padding + GlyphAtlas.Gap;
         for (int y = 0; y < bh; y++)
             for (int x = 0; x < bw; x++)
             {
-                int i = (y * bw + x) * 2;
-                Assert.Equal(255, block[i]);
+                int i = (y * bw + x) * bytesPerPixel;
+                if (bytesPerPixel == 2) Assert.Equal(255, block[i]);
                 bool inGlyph = x >= inset && x < inset + w && y >= inset && y < inset + h;
-                Assert.Equal(inGlyph ? gray[(y - inset) * w + x - inset] : 0, block[i + 1]);
+                Assert.Equal(inGlyph ? gray[(y - inset) * w + x - inset] : 0, block[i + bytesPerPixel - 1]);
             }
 
         // A glyph without pixels (a space) is all padding.
-        var empty = new byte[bw * bh * 2];
-        GlyphAtlas.WriteBlock(ReadOnlySpan<byte>.Empty, w, h, padding, empty);
-        for (int i = 0; i < empty.Length; i += 2) Assert.Equal((255, 0), (empty[i], empty[i + 1]));
-        Assert.Throws<ArgumentException>(() => GlyphAtlas.WriteBlock(gray, w, h, padding, new byte[4]));
+        var empty = new byte[bw * bh * bytesPerPixel];
+        Array.Fill(empty, (byte)77);
+        GlyphAtlas.WriteBlock(ReadOnlySpan<byte>.Empty, w, h, padding, empty, bytesPerPixel);
+        for (int i = 0; i < empty.Length; i += bytesPerPixel)
+        {
+            if (bytesPerPixel == 2) Assert.Equal(255, empty[i]);
+            Assert.Equal(0, empty[i + bytesPerPixel - 1]);
+        }
+        Assert.Throws<ArgumentException>(() => GlyphAtlas.WriteBlock(gray, w, h, padding, new byte[4], bytesPerPixel));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GlyphAtlas.WriteBlock(gray, w, h, padding, block, 4));
     }
 }
