@@ -7,9 +7,10 @@ namespace Brickfuse.Desktop.Rendering;
 /// picks the atlas just above the size it is drawn at, so a glyph is never scaled down by more
 /// than one step nor up at all below the largest size: text stays crisp at every size.
 /// Without a usable system font every request gets Raylib's built-in font. An atlas holds
-/// printable ASCII, what nearly every text needs; a text with other characters is drawn from a
-/// second atlas that holds the whole set, made only when such a text first shows, so that the
-/// large sizes stay small in memory and quick to make.
+/// printable ASCII, what nearly every text needs; a text with other characters is drawn from an
+/// atlas that also holds the signs the game's own texts use, or, for a text beyond those (a
+/// player's name with accents), from one that holds the whole set. Each is made only when such
+/// a text first shows, so that the large sizes stay small in memory and quick to make.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -18,15 +19,15 @@ public sealed class FontLibrary : IDisposable
 
     private readonly string? _regularPath;
     private readonly string? _boldPath;
-    private readonly FontFace?[] _regular = new FontFace?[AtlasSizes.Length];
-    private readonly FontFace?[] _bold = new FontFace?[AtlasSizes.Length];
-    private readonly FontFace?[] _regularFull = new FontFace?[AtlasSizes.Length];
-    private readonly FontFace?[] _boldFull = new FontFace?[AtlasSizes.Length];
+    private static readonly int SetCount = Enum.GetValues<GlyphSet>().Length;
+    // Faces by typeface (regular, bold, fixed-width), glyph set and size.
+    private readonly FontFace?[] _faces = new FontFace?[3 * SetCount * AtlasSizes.Length];
     private readonly string? _monoPath;
-    private readonly FontFace?[] _mono = new FontFace?[AtlasSizes.Length];
-    private readonly FontFace?[] _monoFull = new FontFace?[AtlasSizes.Length];
-    private readonly int[] _ascii = BuildAscii();
-    private readonly int[] _codepoints = BuildCodepoints();
+    /// <summary>The punctuation and signs beyond ASCII the game's texts use (the times sign and middle dot of Latin-1 among them), in order.</summary>
+    private static readonly int[] Signs = { 0xA0, 0xB7, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713 };
+    private static readonly int[] Ascii = BuildAscii();
+    private static readonly int[] Symbols = BuildSymbols();
+    private static readonly int[] Codepoints = BuildCodepoints();
     private readonly GlyphAtlas _atlas = new();
     private FontFace? _builtIn;
 
@@ -56,27 +57,41 @@ public sealed class FontLibrary : IDisposable
     public string? MonoPath => _monoPath;
 
     /// <summary>The face for text of printable ASCII drawn at <paramref name="pixelSize"/> screen pixels.</summary>
-    public FontFace Get(bool bold, float pixelSize) => Get(bold, pixelSize, fullSet: false);
+    public FontFace Get(bool bold, float pixelSize) => Get(bold, pixelSize, GlyphSet.Ascii);
 
-    /// <summary>The face for text drawn at <paramref name="pixelSize"/> screen pixels; with <paramref name="fullSet"/>, one that holds every character the game's texts use.</summary>
-    public FontFace Get(bool bold, float pixelSize, bool fullSet) => Get(bold, pixelSize, fullSet, mono: false);
+    /// <summary>The face for text drawn at <paramref name="pixelSize"/> screen pixels that holds the characters of <paramref name="set"/>.</summary>
+    public FontFace Get(bool bold, float pixelSize, GlyphSet set) => Get(bold, pixelSize, set, mono: false);
 
     /// <summary>As above; with <paramref name="mono"/>, the fixed-width face (seeds and codes a player reads out or copies).</summary>
-    public FontFace Get(bool bold, float pixelSize, bool fullSet, bool mono)
+    public FontFace Get(bool bold, float pixelSize, GlyphSet set, bool mono)
     {
         var path = mono ? _monoPath : bold ? _boldPath : _regularPath;
         if (path == null) return BuiltIn();
         int slot = SlotFor(pixelSize);
-        var faces = mono ? (fullSet ? _monoFull : _mono) : fullSet ? (bold ? _boldFull : _regularFull) : (bold ? _bold : _regular);
-        return faces[slot] ??= Load(path, AtlasSizes[slot], fullSet ? _codepoints : _ascii);
+        int typeface = mono ? 2 : bold ? 1 : 0;
+        ref var face = ref _faces[(typeface * SetCount + (int)set) * AtlasSizes.Length + slot];
+        return face ??= Load(path, AtlasSizes[slot], CodepointsOf(set));
     }
 
-    /// <summary>True when <paramref name="text"/> holds a character beyond printable ASCII, so that it needs the full set.</summary>
-    public static bool NeedsFullSet(ReadOnlySpan<char> text)
+    /// <summary>The characters a face of <paramref name="set"/> holds, in order.</summary>
+    public static ReadOnlySpan<int> CodepointsOf(GlyphSet set) => set switch
     {
+        GlyphSet.Ascii => Ascii,
+        GlyphSet.Symbols => Symbols,
+        _ => Codepoints,
+    };
+
+    /// <summary>The smallest set that holds every character of <paramref name="text"/>.</summary>
+    public static GlyphSet SetFor(ReadOnlySpan<char> text)
+    {
+        var set = GlyphSet.Ascii;
         foreach (char c in text)
-            if (c > LastAscii) return true;
-        return false;
+        {
+            if (c <= LastAscii) continue;
+            if (Array.BinarySearch(Symbols, c) < 0) return GlyphSet.Full;
+            set = GlyphSet.Symbols;
+        }
+        return set;
     }
 
     /// <summary>The smallest atlas at least as large as the drawn size, else the largest.</summary>
@@ -92,7 +107,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The window library's padding around each glyph of an atlas it makes.</summary>
     private const int GlyphPadding = 4;
 
-    private unsafe FontFace Load(string path, int size, int[] codepoints)
+    private unsafe FontFace Load(string path, int size, ReadOnlySpan<int> codepoints)
     {
         // Read outside the collected heap: a face's file is needed only while it is rasterised.
         int length = 0;
@@ -127,24 +142,23 @@ public sealed class FontLibrary : IDisposable
         return list;
     }
 
-    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols a game's texts use.</summary>
+
+    /// <summary>Printable ASCII and the signs, in order (so that a look-up can search it).</summary>
+    private static int[] BuildSymbols() => [.. BuildAscii(), .. Signs];
+
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the signs, in order.</summary>
     private static int[] BuildCodepoints()
     {
         var list = new List<int>(BuildAscii());
         for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713 };
-        list.AddRange(extra);
+        foreach (int c in Signs)
+            if (c > 0x17F) list.Add(c);
         return list.ToArray();
     }
 
     public void Dispose()
     {
-        Unload(_regular);
-        Unload(_bold);
-        Unload(_regularFull);
-        Unload(_boldFull);
-        Unload(_mono);
-        Unload(_monoFull);
+        Unload(_faces);
         _atlas.Dispose();
     }
 

@@ -78,7 +78,7 @@ public sealed class TextPainter
     /// <summary>True when drawing at <paramref name="pixelScale"/> picks the atlases the layout was made with.</summary>
     private bool SameFaces(Layout layout, TextLabel label, float pixelScale)
     {
-        if (_fonts.Get(label.Bold, label.FontSize * pixelScale, false, label.Monospace) != layout.BaseFace) return false;
+        if (_fonts.Get(label.Bold, label.FontSize * pixelScale, GlyphSet.Ascii, label.Monospace) != layout.BaseFace) return false;
         var runs = layout.Runs;
         for (int r = 0; r < runs.Count; r++)
             if (FaceFor(runs[r], pixelScale, label.Monospace) != layout.Faces[r]) return false;
@@ -93,7 +93,7 @@ public sealed class TextPainter
         layout.Glyphs.Clear();
         layout.Faces.Clear();
         for (int r = 0; r < runs.Count; r++) layout.Faces.Add(FaceFor(runs[r], pixelScale, label.Monospace));
-        layout.BaseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale, false, label.Monospace);
+        layout.BaseFace = _fonts.Get(label.Bold, label.FontSize * pixelScale, GlyphSet.Ascii, label.Monospace);
         if (runs.Count == 0) return;
         Collect(runs, layout.Faces);
         BreakLines(_items, rect.Width, _lines);
@@ -102,7 +102,7 @@ public sealed class TextPainter
 
     /// <summary>The atlas a run is drawn from: the size it shows at, and the full character set only when it needs it.</summary>
     private FontFace FaceFor(RichTextRun run, float pixelScale, bool mono) =>
-        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.NeedsFullSet(run.Chars.Span), mono);
+        _fonts.Get(run.Bold, run.Size * pixelScale, FontLibrary.SetFor(run.Chars.Span), mono);
 
     private void Collect(List<RichTextRun> runs, List<FontFace> faces)
     {
