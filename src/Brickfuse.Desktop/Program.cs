@@ -45,11 +45,11 @@ public static class Program
         // Where a display can be reached, the window library starts at once, its window hidden,
         // while another thread reads the command line and makes storage and the game ready: the
         // two take about as long, so the first frame comes that much sooner. A bad command line,
-        // --help, an unreadable replay or a storage problem closes the hidden window unseen.
-        var displayChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var preparing = OwnThread.Run("Prepare", () => Prepare(args, displayChecked.Task));
+        // --help, an unreadable replay or a storage problem closes the hidden window unseen. The
+        // display is asked first, alone: that thread's start would only slow the answer, which
+        // the window library waits for, and the thread has time enough while the window opens.
         var noDisplay = X11Display.FindProblem(out int screenWidth, out int screenHeight);
-        displayChecked.SetResult(noDisplay);
+        var preparing = OwnThread.Run("Prepare", () => Prepare(args, noDisplay));
         // A headless run needs no window (and no display): none is started for it.
         bool windowless = Array.IndexOf(args, HeadlessOption) >= 0;
         var window = noDisplay == null && !windowless ? DesktopApp.StartWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, screenWidth, screenHeight) : null;
@@ -121,7 +121,7 @@ public static class Program
     /// replay is to be played) the first scene with its first step taken, so that the window's
     /// first frame only has to draw.
     /// </summary>
-    private static Prepared Prepare(string[] args, Task<string?> displayProblem)
+    private static Prepared Prepare(string[] args, string? displayProblem)
     {
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null || options.ShowHelp) return new Prepared(options, error, null, null, false);
@@ -130,7 +130,7 @@ public static class Program
         ReplayFile? replay = null;
         if (options.Replay != null && !ReplayVerification.TryRead(options.Replay, out replay, out var unreadable))
             return new Prepared(options, unreadable, null, null, true);
-        bool play = displayProblem.GetAwaiter().GetResult() == null;
+        bool play = displayProblem == null;
         if (!play || options.Headless) return new Prepared(options, null, null, replay, false) { ArenaOptions = arenaOptions };
         // Every picture is drawn on other cores meanwhile; what a scene needs first waits for it.
         var content = new ContentLibrary();
