@@ -175,6 +175,7 @@ public static class Program
         if (replay != null) PlayReplay(app, world, replay, options.Replay!);
         if (prepared.Online != null) prepared.Online.Watcher = (watched, done) => WatchReplay(app, world, watched, done);
         app.Uncapped = options.Uncapped;
+        app.GroupByTexture = Environment.GetEnvironmentVariable(DesktopApp.SceneOrderVariable) != "1";
         if (options.Autoplay && prepared.Arena != null)
         {
             var autoplay = new Autoplay.WindowAutoplay(world, prepared.Arena, Autoplay.HeadlessAutoplay.MakePlayer(options, options.Seed ?? 0), options.MatchCount);

@@ -92,6 +92,20 @@ public sealed class DesktopApp : IDisposable
     /// <summary>When set, frames follow each other as fast as they can be made, whatever rate the game asks for.</summary>
     public bool Uncapped { get; set; }
 
+    /// <summary>Whether the drawing groups quads by texture; false sends them in the scene's order (<see cref="SceneOrderVariable"/>).</summary>
+    public bool GroupByTexture
+    {
+        get => _renderer.GroupByTexture;
+        set => _renderer.GroupByTexture = value;
+    }
+
+    /// <summary>
+    /// Set to 1, the window draws every quad in the scene's order rather than grouped by
+    /// texture: the same picture, with a texture switch wherever the scene changes texture
+    /// (to compare pictures and frame times with the grouped drawing).
+    /// </summary>
+    public const string SceneOrderVariable = "BRICKFUSE_SCENE_ORDER";
+
     /// <summary>
     /// Called before each step of the world; while it is set the window's mouse, keys and focus
     /// are not read, so a replay can hand the world its recorded inputs instead.
@@ -219,7 +233,7 @@ public sealed class DesktopApp : IDisposable
         if (!_drawing) DrawWorld(_world);
         _audio?.Update();
         Rlgl.DrawRenderBatchActive();
-        if (FramesShown >= WarmUpFrames) Stats.Add(Stopwatch.GetTimestamp() - start);
+        if (FramesShown >= WarmUpFrames) Stats.Add(Stopwatch.GetTimestamp() - start, _renderer.TextureSwitches);
         Raylib.EndDrawing();
         _drawing = false;
         FramesShown++;

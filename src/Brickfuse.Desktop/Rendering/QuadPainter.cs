@@ -12,10 +12,20 @@ namespace Brickfuse.Desktop.Rendering;
 /// towards opaque, so every target holds premultiplied colour. Pictures read back from such a
 /// target are drawn premultiplied too (<see cref="Premultiplied"/>) and, being stored bottom row
 /// first, upside down (<see cref="FlipV"/>).
+/// <para>
+/// Quads are kept, not sent at once, and go to the driver grouped by texture
+/// (<see cref="TextureGroups"/>) when the painter changes the clip or the blending, at
+/// <see cref="End"/>, or when the buffer is full: a brick's picture and its number's glyphs
+/// otherwise alternate, and each switch of texture is a draw call of its own. Anything drawn
+/// into the same target other than through the painter must come before <see cref="Begin(int, int)"/>,
+/// after <see cref="End"/> or after <see cref="Flush"/>.
+/// </para>
 /// </summary>
 public sealed class QuadPainter
 {
     private const int MaxClipDepth = 64;
+    /// <summary>Quads kept at most before they are sent (the driver's own batch holds twice as many).</summary>
+    public const int MaxKeptQuads = 4096;
     /// <summary>Below this many target pixels an opaque quad blends like the rest: the two batch breaks would cost more.</summary>
     private const float OpaqueDrawMinimumPixels = 256f * 256f;
 
@@ -26,6 +36,10 @@ public sealed class QuadPainter
     private const int GlFuncAdd = 0x8006;
 
     private bool _premultiplied;
+    private readonly TextureGroups _groups = new();
+    private Corners[] _corners = new Corners[TextureGroups.InitialCapacity];
+    /// <summary>The texture of the group sent last in this drawing (0: none yet).</summary>
+    private uint _sentTexture;
 
     private readonly RectI[] _clips = new RectI[MaxClipDepth];
     private int _clipDepth;
@@ -41,6 +55,19 @@ public sealed class QuadPainter
 
     /// <summary>Target pixels per world unit of what is being drawn.</summary>
     public float Scale => _scale;
+
+    /// <summary>Whether quads may move earlier to join a group of their texture (false: sent in the order they were drawn).</summary>
+    public bool GroupByTexture
+    {
+        get => _groups.Reorder;
+        set => _groups.Reorder = value;
+    }
+
+    /// <summary>Groups of one texture sent to the driver since <see cref="Begin(int, int)"/>.</summary>
+    public int SentGroups { get; private set; }
+
+    /// <summary>How often a group sent since <see cref="Begin(int, int)"/> had another texture than the one before it (the first counts).</summary>
+    public int TextureSwitches { get; private set; }
 
     /// <summary>Starts drawing on a target of the given size, one world unit a pixel (call inside its texture mode).</summary>
     public void Begin(int targetWidth, int targetHeight) =>
@@ -64,6 +91,10 @@ public sealed class QuadPainter
         _clipDepth = 0;
         _clipToBounds = clipToBounds;
         FlipV = false;
+        _groups.Clear();
+        _sentTexture = 0;
+        SentGroups = 0;
+        TextureSwitches = 0;
         // Mirrored objects (negative scale) reverse the winding; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
         ApplyBlend(premultiplied: false);
@@ -78,6 +109,7 @@ public sealed class QuadPainter
 
     public void End()
     {
+        Flush();
         if (_clipDepth > 0 || _clipToBounds) Raylib.EndScissorMode();
         _clipToBounds = false;
         _clipDepth = 0;
@@ -99,6 +131,7 @@ public sealed class QuadPainter
     private void ApplyBlend(bool premultiplied)
     {
         _premultiplied = premultiplied;
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(premultiplied ? GlOne : GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -136,21 +169,14 @@ public sealed class QuadPainter
             v0 = 1f - v0;
             v1 = 1f - v1;
         }
-        var tl = ToTarget(new Vector2(x0, y1), m);
-        var bl = ToTarget(new Vector2(x0, y0), m);
-        var br = ToTarget(new Vector2(x1, y0), m);
-        var tr = ToTarget(new Vector2(x1, y1), m);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        ref var c = ref Keep(texture,
+            ToTarget(new Vector2(x0, y1), m), ToTarget(new Vector2(x0, y0), m),
+            ToTarget(new Vector2(x1, y0), m), ToTarget(new Vector2(x1, y1), m));
+        c.Uv0 = new Vector2(u0, v0);
+        c.Uv1 = new Vector2(u0, v1);
+        c.Uv2 = new Vector2(u1, v1);
+        c.Uv3 = new Vector2(u1, v0);
+        c.Color = color;
     }
 
     /// <summary>
@@ -167,9 +193,11 @@ public sealed class QuadPainter
             Quad(texture, in m, x0, y0, x1, y1, u0, v0, u1, v1, color);
             return;
         }
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Quad(texture, in m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -184,20 +212,70 @@ public sealed class QuadPainter
             ub.Y = 1f - ub.Y;
             uc.Y = 1f - uc.Y;
         }
-        var ta = ToTarget(a, m);
-        var tb = ToTarget(b, m);
         var tc = ToTarget(c, m);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        ref var k = ref Keep(texture, ToTarget(a, m), ToTarget(b, m), tc, tc);
+        k.Uv0 = ua;
+        k.Uv1 = ub;
+        k.Uv2 = uc;
+        k.Uv3 = uc;
+        k.Color = color;
+    }
+
+    /// <summary>Keeps a quad with its target corners (in drawing order round it) and returns it, for its texture coordinates and colour.</summary>
+    private ref Corners Keep(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        if (_groups.Count == MaxKeptQuads) Flush();
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        int i = _groups.Add(texture, min.X, min.Y, max.X, max.Y);
+        if (i == _corners.Length) Array.Resize(ref _corners, i * 2);
+        ref var c = ref _corners[i];
+        c.P0 = p0;
+        c.P1 = p1;
+        c.P2 = p2;
+        c.P3 = p3;
+        return ref c;
+    }
+
+    /// <summary>
+    /// Sends the kept quads to the driver's batch, a group of one texture after the other.
+    /// Call before drawing into the target other than through the painter.
+    /// </summary>
+    public void Flush()
+    {
+        int groups = _groups.GroupCount;
+        if (groups == 0) return;
+        // Room for them all in the driver's batch (drawn now if not): the kept quads are fewer than it holds.
+        Rlgl.CheckRenderBatchLimit(4 * _groups.Count);
+        // Colour and normal are the driver's current values, kept for the vertices that follow.
         Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(ta.X, ta.Y);
-        Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(tb.X, tb.Y);
-        Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(tc.X, tc.Y);
-        Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(tc.X, tc.Y);
-        Rlgl.End();
+        var color = _corners[_groups.FirstOf(0)].Color;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int g = 0; g < groups; g++)
+        {
+            uint texture = _groups.TextureOf(g);
+            if (texture != _sentTexture) TextureSwitches++;
+            _sentTexture = texture;
+            SentGroups++;
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int q = _groups.FirstOf(g); q >= 0; q = _groups.NextOf(q))
+            {
+                ref readonly var c = ref _corners[q];
+                if (c.Color.R != color.R || c.Color.G != color.G || c.Color.B != color.B || c.Color.A != color.A)
+                {
+                    color = c.Color;
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                }
+                Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+                Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+                Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+                Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+            }
+            Rlgl.End();
+        }
         Rlgl.SetTexture(0);
+        _groups.Clear();
     }
 
     /// <summary>
@@ -209,6 +287,7 @@ public sealed class QuadPainter
         var rect = RectI.FromEdges(_offsetX + worldX * _scale, _offsetY + (_targetHeight - (worldY + worldHeight)) * _scale,
             _offsetX + (worldX + worldWidth) * _scale, _offsetY + (_targetHeight - worldY) * _scale);
         rect = rect.Intersect(_clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : _bounds);
+        Flush();
         if (_clipDepth < MaxClipDepth) _clips[_clipDepth] = rect;
         _clipDepth++;
         Apply();
@@ -217,6 +296,7 @@ public sealed class QuadPainter
     public void PopClip()
     {
         if (_clipDepth == 0) return;
+        Flush();
         _clipDepth--;
         if (_clipDepth > 0) Apply();
         else if (_clipToBounds) ClipToBounds();
@@ -232,6 +312,14 @@ public sealed class QuadPainter
     {
         var r = Current;
         Raylib.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+    }
+
+    /// <summary>A kept quad: its corners in the target, in the order they are sent, their texture coordinates and its colour.</summary>
+    private struct Corners
+    {
+        public Vector2 P0, P1, P2, P3;
+        public Vector2 Uv0, Uv1, Uv2, Uv3;
+        public RayColor Color;
     }
 
     /// <summary>A pixel rectangle of the target, origin top-left.</summary>

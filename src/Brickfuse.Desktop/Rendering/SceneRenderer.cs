@@ -44,6 +44,19 @@ public sealed class SceneRenderer
     /// <summary>Graphics drawn in the last frame (for the frame-time tools).</summary>
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>Groups of one texture the last frame sent to the driver (each a draw call at least).</summary>
+    public int DrawGroups { get; private set; }
+
+    /// <summary>How often the last frame's drawing switched from one texture to another.</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Whether quads are grouped by texture (false: sent in the scene's order, to compare pictures and frame times).</summary>
+    public bool GroupByTexture
+    {
+        get => _quads.GroupByTexture;
+        set => _quads.GroupByTexture = value;
+    }
+
     /// <summary>The colour the screen is cleared with: the main camera's, opaque, else a neutral grey.</summary>
     public static Color BackgroundOf(World world)
     {
@@ -125,6 +138,8 @@ public sealed class SceneRenderer
         _canvases.Clear();
         DrawFocusRing(world.Navigation);
         _quads.End();
+        DrawGroups = _quads.SentGroups;
+        TextureSwitches = _quads.TextureSwitches;
     }
 
     /// <summary>Gap between a focused control and its ring, and the ring's width, in logical pixels.</summary>
