@@ -38,6 +38,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public static RaylibAudioOutput? TryOpen(GameTime clock)
     {
         ArgumentNullException.ThrowIfNull(clock);
+        // Where nothing could play sound the libraries are not even loaded.
+        if (SoundOutputs.NoneReachable()) return null;
         // The sound libraries complain on stderr when there is no card; the outcome is reported by the caller.
         QuietSoundLibrary.Run(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady()) return null;
