@@ -49,7 +49,8 @@ public sealed class DesktopApp : IDisposable
     private DesktopApp(World world, FontLibrary fonts, EarlyDevices? early)
     {
         _world = world;
-        _textures = new TextureCache();
+        // The window is the only reader of its pictures once they are up.
+        _textures = new TextureCache { ReleaseFixedPixels = true };
         _fonts = fonts;
         _renderer = new SceneRenderer(_textures, _fonts);
         world.Render = DrawWorld;

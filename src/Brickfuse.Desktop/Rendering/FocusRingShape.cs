@@ -11,10 +11,14 @@ namespace Brickfuse.Desktop.Rendering;
 public static class FocusRingShape
 {
     /// <summary>Alpha below which a picture's corner counts as clear.</summary>
-    private const byte ClearAlpha = 32;
+    private const byte ClearAlpha = TextureCache.ClearCornerAlpha;
 
-    /// <summary>The corner radius of <paramref name="control"/> in logical pixels, at most half its shorter side.</summary>
-    public static float CornerRadius(Selectable control)
+    /// <summary>
+    /// The corner radius of <paramref name="control"/> in logical pixels, at most half its
+    /// shorter side. A picture whose CPU pixels went once it was uploaded is asked of
+    /// <paramref name="uploaded"/>, which noted its corner then.
+    /// </summary>
+    public static float CornerRadius(Selectable control, TextureCache? uploaded = null)
     {
         ArgumentNullException.ThrowIfNull(control);
         var r = control.Transform.WorldRect;
@@ -27,7 +31,7 @@ public static class FocusRingShape
             var b = sprite.Border;
             return MathF.Min(MathF.Min(b.Left, b.Top) / sprite.PixelsPerUnit, half);
         }
-        return CornerIsClear(sprite.Texture) ? half : 0f;
+        return CornerIsClear(sprite.Texture, uploaded) ? half : 0f;
     }
 
     /// <summary>A control drawn by its children (a booster's face under its rings): the first picture that takes its presses.</summary>
@@ -39,8 +43,9 @@ public static class FocusRingShape
         return null;
     }
 
-    private static bool CornerIsClear(Texture2D texture)
+    private static bool CornerIsClear(Texture2D texture, TextureCache? uploaded)
     {
+        if (texture.PixelsReleased) return uploaded?.CornerIsClear(texture) ?? false;
         if (texture.Width == 0 || texture.Height == 0) return false;
         var (_, _, _, a) = texture.GetPixel(0, 0);
         return a < ClearAlpha;

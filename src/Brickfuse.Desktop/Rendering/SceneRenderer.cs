@@ -161,7 +161,7 @@ public sealed class SceneRenderer
         if (focused == null || !focused.IsAlive || !focused.GameObject.ActiveInHierarchy) return;
         var r = focused.Transform.WorldRect;
         float x0 = r.X - FocusRingGap, y0 = r.Y - FocusRingGap, x1 = r.XMax + FocusRingGap, y1 = r.Y + r.Height + FocusRingGap;
-        float radius = FocusRingShape.CornerRadius(focused) + FocusRingGap;
+        float radius = FocusRingShape.CornerRadius(focused, _textures) + FocusRingGap;
         RoundedRing(x0 + FocusRingEdge, y0 + FocusRingEdge, x1 - FocusRingEdge, y1 - FocusRingEdge, MathF.Max(0f, radius - FocusRingEdge),
             FocusRingWidth + 2f * FocusRingEdge, _quads.Tint(FocusRingShadow, 1f));
         RoundedRing(x0, y0, x1, y1, radius, FocusRingWidth, _quads.Tint(navigation.RingColor, 1f));
@@ -372,7 +372,7 @@ public sealed class SceneRenderer
         if (!_textures.TryGet(texture, minified, out var gpu))
         {
             // A camera's texture that no camera has drawn yet: made before the next frame, empty until then.
-            if (!_pendingTargets.Contains(texture)) _pendingTargets.Add(texture);
+            if (texture.IsRenderTarget && !_pendingTargets.Contains(texture)) _pendingTargets.Add(texture);
             id = 0;
             return false;
         }

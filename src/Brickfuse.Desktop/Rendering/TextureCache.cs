@@ -53,18 +53,49 @@ public sealed class TextureCache : IDisposable
             gpu = entry.Gpu;
             return true;
         }
-        if (texture.IsRenderTarget)
+        if (texture.IsRenderTarget || texture.PixelsReleased)
         {
+            // A released picture's pixels went with the other cache that uploaded it: nothing to draw here.
             gpu = default;
             return false;
         }
-        entry = new Entry(this, Upload(texture, minified, out bool swizzled), texture.Version) { Mipmapped = minified, Opaque = AllOpaque(texture), Swizzled = swizzled };
+        // A picture that never changes goes up whole, with every level it may be drawn at, and
+        // its CPU pixels go: the GPU's copy is the only one it needs from then on.
+        bool release = ReleaseFixedPixels && texture.IsFixed;
+        if (release) minified = texture.MipChain;
+        entry = new Entry(this, Upload(texture, minified, out bool swizzled), texture.Version)
+        {
+            Mipmapped = minified,
+            Opaque = AllOpaque(texture),
+            CornerClear = CornerAlpha(texture) < ClearCornerAlpha,
+            Swizzled = swizzled,
+        };
         entry.Source = new WeakReference<EngineTexture>(texture);
         texture.HostHandle = entry;
         _entries.Add(entry);
+        if (release) texture.ReleasePixels();
         gpu = entry.Gpu;
         return true;
     }
+
+    /// <summary>
+    /// Whether a picture that never changes (<see cref="EngineTexture.IsFixed"/>) lets its CPU
+    /// pixels go once uploaded (the window's own cache does; one sharing its pictures with
+    /// something that reads them would not).
+    /// </summary>
+    public bool ReleaseFixedPixels { get; init; }
+
+    /// <summary>Alpha below which a picture's top-left corner counts as clear.</summary>
+    public const byte ClearCornerAlpha = 32;
+
+    /// <summary>
+    /// Whether the top-left corner of an uploaded <paramref name="texture"/> is clear (alpha below
+    /// <see cref="ClearCornerAlpha"/>), as its pixels said when it went up; null when it has not.
+    /// </summary>
+    public bool? CornerIsClear(EngineTexture texture) =>
+        texture.HostHandle is Entry { Target: null } entry && entry.Owner == this ? entry.CornerClear : null;
+
+    private static byte CornerAlpha(EngineTexture texture) => texture.Pixels.Length == 0 ? byte.MaxValue : texture.GetPixel(0, 0).A;
 
     /// <summary>The GPU render texture behind a render-target texture, made on first use (never while another target is being drawn).</summary>
     public RenderTexture2D GetTarget(EngineTexture texture)
@@ -258,6 +289,8 @@ public sealed class TextureCache : IDisposable
         public bool Opaque { get; set; }
         /// <summary>A mask kept as one byte a texel, read as white and alpha.</summary>
         public bool Swizzled { get; set; }
+        /// <summary>Whether the picture's top-left corner is clear (for the focus ring's shape).</summary>
+        public bool CornerClear { get; set; }
         /// <summary>Set once the pixels were updated after the first upload.</summary>
         public bool Changing { get; set; }
         /// <summary>The engine texture, held weakly: the GPU copy must not keep it alive.</summary>

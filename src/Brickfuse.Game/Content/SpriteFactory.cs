@@ -206,7 +206,7 @@ public static class SpriteFactory
                 pixels[y * size + x] = Color.ToByte(alpha);
             }
         }
-        var texture = new Texture2D(size, size, pixels, TextureFormat.Alpha8) { Name = "EdgeGlow" };
+        var texture = new Texture2D(size, size, pixels, TextureFormat.Alpha8) { Name = "EdgeGlow", IsFixed = true };
         return new Sprite(texture, "EdgeGlow", new Border(EdgeGlowWidth, EdgeGlowWidth, EdgeGlowWidth, EdgeGlowWidth));
     }
 

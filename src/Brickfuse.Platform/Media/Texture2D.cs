@@ -13,16 +13,34 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Format = format;
-        Pixels = pixels ?? new byte[width * height * BytesPerPixel];
-        if (Pixels.Length != width * height * BytesPerPixel) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        _pixels = pixels ?? new byte[width * height * BytesPerPixel];
+        if (_pixels.Length != width * height * BytesPerPixel) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
     }
+
+    private byte[] _pixels;
 
     public int Width { get; }
     public int Height { get; }
     public TextureFormat Format { get; }
     public int BytesPerPixel => BytesPerPixelOf(Format);
-    /// <summary>The pixels, <see cref="BytesPerPixel"/> bytes each, alpha last.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>The pixels, <see cref="BytesPerPixel"/> bytes each, alpha last; empty once <see cref="ReleasePixels"/> let them go.</summary>
+    public byte[] Pixels => _pixels;
+
+    /// <summary>True once the CPU pixels were let go (<see cref="ReleasePixels"/>): the host's copy is all there is.</summary>
+    public bool PixelsReleased { get; private set; }
+
+    /// <summary>
+    /// Lets the CPU pixels go, for a host that keeps a copy of its own which it never needs to
+    /// make again: a picture that does not change, uploaded whole (with every mipmap level it
+    /// may be drawn at). The texture keeps its size, format and name; its pixels can no longer be
+    /// read or changed.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (!IsFixed) throw new InvalidOperationException($"The pixels of '{Name}' may change: they are kept.");
+        _pixels = [];
+        PixelsReleased = true;
+    }
     public string Name { get; set; } = "";
     /// <summary>Bumped by <see cref="Apply"/> after the pixels were changed.</summary>
     public int Version { get; private set; }
@@ -32,6 +50,11 @@ public sealed class Texture2D
     /// change would cost more than it shows.
     /// </summary>
     public bool MipChain { get; init; } = true;
+    /// <summary>
+    /// Whether the pixels never change once made (a painted picture): a host that keeps a copy of
+    /// its own may then let the CPU pixels go (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public bool IsFixed { get; init; }
     /// <summary>Slot for the host's uploaded copy (the desktop keeps its GPU texture here).</summary>
     public object? HostHandle { get; set; }
 
@@ -40,7 +63,11 @@ public sealed class Texture2D
     /// <summary>Bits of the depth buffer of a render target; 0 for plain textures.</summary>
     public int DepthBufferBits { get; private init; }
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        if (PixelsReleased) throw new InvalidOperationException($"The pixels of '{Name}' were let go; they can no longer change.");
+        Version++;
+    }
 
     public static int BytesPerPixelOf(TextureFormat format) => format switch
     {
@@ -53,6 +80,7 @@ public sealed class Texture2D
     public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(x < 0 || x >= Width ? nameof(x) : nameof(y), "The pixel is outside the texture.");
+        if (PixelsReleased) throw new InvalidOperationException($"The pixels of '{Name}' were let go.");
         int i = (y * Width + x) * BytesPerPixel;
         return Format switch
         {

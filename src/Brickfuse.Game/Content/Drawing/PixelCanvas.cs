@@ -201,7 +201,7 @@ internal sealed unsafe class PixelCanvas : IDisposable
             }
         }
         Dispose();
-        return new Texture2D(Width, Height, bytes, format) { Name = name };
+        return new Texture2D(Width, Height, bytes, format) { Name = name, IsFixed = true };
     }
 
     /// <summary>A working pixel as straight colour in 0..255, rounded (to be cut to bytes); a pixel with no cover takes the bleed colour.</summary>

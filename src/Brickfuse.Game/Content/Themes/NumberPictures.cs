@@ -52,7 +52,7 @@ public static class NumberPictures
     {
         if (number < 1 || number > Count) throw new ArgumentOutOfRangeException(nameof(number), number, $"Numbers run from 1 to {Count}.");
         var pips = Layouts[number - 1];
-        var texture = new Texture2D(Size, Size) { Name = PathOf(number) };
+        var texture = new Texture2D(Size, Size) { Name = PathOf(number), IsFixed = true };
         var pixels = texture.Pixels;
         float radius = PipRadiusShare * Size;
         for (int y = 0; y < Size; y++)
