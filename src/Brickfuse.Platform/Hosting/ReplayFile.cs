@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 using Brickfuse.Platform.Diagnostics;
 using Brickfuse.Platform.Input;
@@ -55,10 +54,20 @@ public sealed record ReplayFile
     // ---- writing -----------------------------------------------------------------------------
 
     /// <summary>The SHA-256 of the canonical content, in lower-case hex.</summary>
-    public string ComputeChecksum() => Convert.ToHexStringLower(SHA256.HashData(Serialize(checksum: null, indented: false)));
+    public string ComputeChecksum()
+    {
+        using var canonical = Serialize(checksum: null, indented: false);
+        Span<byte> digest = stackalloc byte[Sha256.HashSizeInBytes];
+        Sha256.HashData(canonical.GetBuffer().AsSpan(0, (int)canonical.Length), digest);
+        return Convert.ToHexStringLower(digest);
+    }
 
     /// <summary>The file's bytes, with the checksum of this content.</summary>
-    public byte[] ToBytes() => Serialize(ComputeChecksum(), indented: true);
+    public byte[] ToBytes()
+    {
+        using var file = Serialize(ComputeChecksum(), indented: true);
+        return file.ToArray();
+    }
 
     /// <summary>Writes the replay to <paramref name="path"/> atomically (a temporary file, then a rename); false, with a warning, when it could not.</summary>
     /// <param name="path">Where the replay goes.</param>
@@ -82,9 +91,9 @@ public sealed record ReplayFile
         }
     }
 
-    private byte[] Serialize(string? checksum, bool indented)
+    private MemoryStream Serialize(string? checksum, bool indented)
     {
-        using var buffer = new MemoryStream();
+        var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
@@ -115,7 +124,7 @@ public sealed record ReplayFile
             if (checksum != null) w.WriteString("checksum", checksum);
             w.WriteEndObject();
         }
-        return buffer.ToArray();
+        return buffer;
     }
 
     private static List<string> SortedKeys(IReadOnlyDictionary<string, string> parameters)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json.Nodes;
 using Brickfuse.Game.Board;
 using Brickfuse.Game.Frontend.Menu;
 using Brickfuse.Game.Match;
@@ -9,6 +11,7 @@ using Brickfuse.Platform.Hosting;
 using Brickfuse.Platform.Tournament;
 using Brickfuse.Tests.Board;
 using Brickfuse.Tests.Desktop.Replay;
+using Brickfuse.Tests.Storage;
 
 namespace Brickfuse.Tests.Hosting;
 
@@ -80,6 +83,46 @@ public sealed class ReplayTests
 
         Assert.Equal((limit, (float?)null), (session.FrameLimit, session.ReachedScore));
         Assert.InRange(session.Frame, limit, limit + 2);
+    }
+
+    public static TheoryData<string> ChecksummedReplays => new() { "an earlier build's", "a recorded match's", "one with as many inputs as a replay may hold" };
+
+    /// <summary>
+    /// The checksum is the SHA-256 of the file's content written without indentation and without
+    /// the checksum itself, as the system's SHA-256 computes it: stored replays and the arena keep
+    /// agreeing with the game.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChecksummedReplays))]
+    public void A_replays_checksum_is_the_standard_SHA256_of_its_canonical_content(string which)
+    {
+        ReplayFile replay;
+        byte[] file;
+        switch (which)
+        {
+            case "an earlier build's":
+                file = File.ReadAllBytes(StoredFileFixtureTests.Fixture("local-fixture-1.replay.json"));
+                replay = ReplayFile.Parse(file);
+                break;
+            case "a recorded match's":
+                file = RecordedMatch.Instance.File;
+                replay = ReplayFile.Parse(file);
+                break;
+            default:
+                var r = RecordedMatch.Instance.Replay;
+                var inputs = new RecordedInput[ReplayFile.MaxInputs];
+                for (int i = 0; i < inputs.Length; i++) inputs[i] = r.Inputs[i % r.Inputs.Count] with { Frame = 1 + i };
+                replay = r with { Inputs = inputs };
+                file = replay.ToBytes();
+                break;
+        }
+        var content = JsonNode.Parse(file)!.AsObject();
+        string stored = (string)content["checksum"]!;
+        content.Remove("checksum");
+        string expected = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(content.ToJsonString())));
+
+        Assert.Equal(expected, stored);
+        Assert.Equal(expected, replay.ComputeChecksum());
     }
 
     private static Vector2 TrayPosition()

@@ -108,5 +108,8 @@ public sealed class StoredFileFixtureTests : IDisposable
         ],
     };
 
+    /// <summary>The path of the copy an earlier build wrote of <paramref name="name"/>.</summary>
+    internal static string Fixture(string name) => Path.Combine(FixtureFolder(), name);
+
     private static string FixtureFolder([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Fixtures");
 }
