@@ -63,9 +63,6 @@ public sealed class QuadPainter
         set => _groups.Reorder = value;
     }
 
-    /// <summary>Groups of one texture sent to the driver since <see cref="Begin(int, int)"/>.</summary>
-    public int SentGroups { get; private set; }
-
     /// <summary>How often a group sent since <see cref="Begin(int, int)"/> had another texture than the one before it (the first counts).</summary>
     public int TextureSwitches { get; private set; }
 
@@ -93,7 +90,6 @@ public sealed class QuadPainter
         FlipV = false;
         _groups.Clear();
         _sentTexture = 0;
-        SentGroups = 0;
         TextureSwitches = 0;
         // Mirrored objects (negative scale) reverse the winding; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
@@ -256,7 +252,6 @@ public sealed class QuadPainter
             uint texture = _groups.TextureOf(g);
             if (texture != _sentTexture) TextureSwitches++;
             _sentTexture = texture;
-            SentGroups++;
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
             for (int q = _groups.FirstOf(g); q >= 0; q = _groups.NextOf(q))

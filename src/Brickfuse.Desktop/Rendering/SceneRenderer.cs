@@ -44,9 +44,6 @@ public sealed class SceneRenderer
     /// <summary>Graphics drawn in the last frame (for the frame-time tools).</summary>
     public int DrawnGraphics { get; private set; }
 
-    /// <summary>Groups of one texture the last frame sent to the driver (each a draw call at least).</summary>
-    public int DrawGroups { get; private set; }
-
     /// <summary>How often the last frame's drawing switched from one texture to another.</summary>
     public int TextureSwitches { get; private set; }
 
@@ -138,7 +135,6 @@ public sealed class SceneRenderer
         _canvases.Clear();
         DrawFocusRing(world.Navigation);
         _quads.End();
-        DrawGroups = _quads.SentGroups;
         TextureSwitches = _quads.TextureSwitches;
     }
 
